@@ -1,0 +1,83 @@
+using LetterRails.Platform.Rendering;
+
+namespace LetterRails.Platform.Assets;
+
+public enum TextureWrapMode { Repeat = 0, Clamp = 1, Mirror = 2, MirrorOnce = 3 }
+
+/// <summary>A texture asset: pixels in memory; the window backend uploads them on first use.</summary>
+public sealed class Texture
+{
+    private static int _nextId;
+
+    public Texture(string name, ImageData image)
+    {
+        Name = name;
+        Image = image;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    public int Id { get; }
+    public string Name { get; set; }
+    public ImageData Image { get; private set; }
+    public int Width => Image.Width;
+    public int Height => Image.Height;
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>Bumped when the pixels change so the backend uploads again.</summary>
+    public int Version { get; private set; }
+
+    public bool IsReleased { get; private set; }
+
+    public void Replace(ImageData image) { Image = image; Version++; }
+
+    /// <summary>Raised once when the asset is released; the backend frees its GPU copy.</summary>
+    public static event Action<Texture>? Released;
+
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        Released?.Invoke(this);
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}
+
+/// <summary>A rectangle of a texture. Rect is in pixels with the origin at the texture's bottom left.</summary>
+public sealed class Sprite(string name, Texture texture, RectF rect, System.Numerics.Vector2 pivot, float pixelsPerUnit = 100f)
+{
+    public string Name { get; } = name;
+    public Texture Texture { get; } = texture;
+    public RectF Rect { get; } = rect;
+    public System.Numerics.Vector2 Pivot { get; } = pivot;
+    public float PixelsPerUnit { get; } = pixelsPerUnit;
+
+    /// <summary>The source rectangle with the origin at the top left, as renderers want it.</summary>
+    public RectF SourceRect => new(Rect.X, Texture.Height - Rect.Y - Rect.Height, Rect.Width, Rect.Height);
+
+    public static Sprite Whole(Texture t, string? name = null) =>
+        new(name ?? t.Name, t, new RectF(0, 0, t.Width, t.Height), new(0.5f, 0.5f));
+}
+
+/// <summary>A named set of sprites on one or more textures.</summary>
+public sealed class SpriteAtlas(string name)
+{
+    private readonly Dictionary<string, Sprite> _sprites = new();
+
+    public string Name { get; } = name;
+    public IReadOnlyCollection<Sprite> Sprites => _sprites.Values;
+
+    public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
+    public Sprite? Get(string name) => _sprites.GetValueOrDefault(name);
+    public bool Contains(string name) => _sprites.ContainsKey(name);
+}
+
+/// <summary>A material: a named shader with parameters; renderers that do not know the shader draw plainly.</summary>
+public sealed class Material(string shaderName)
+{
+    public string ShaderName { get; } = shaderName;
+    public Texture? MainTexture { get; set; }
+    public Texture? Mask { get; set; }
+    public Dictionary<string, float> Floats { get; } = new();
+    public Color Color { get; set; } = Color.White;
+}

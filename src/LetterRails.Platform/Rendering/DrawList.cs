@@ -1,0 +1,121 @@
+using System.Numerics;
+using LetterRails.Platform.Assets;
+using LetterRails.Platform.Hosting;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Platform.Rendering;
+
+public enum DrawKind { Texture, Text, Rect }
+
+/// <summary>One thing to draw: a quad in world space with its content, tint, clip and order.</summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+    public Texture? Texture;
+    /// <summary>Source rectangle in texture pixels, origin top left.</summary>
+    public RectF Source;
+    public Material? Material;
+    public string? Text;
+    public float FontSize;
+    public TextAlignment Alignment;
+    public float CornerRadius;
+    /// <summary>Maps the widget's local rectangle to world units (origin screen centre, y up).</summary>
+    public Matrix3x2 Transform;
+    public RectF LocalRect;
+    public Color Tint;
+    /// <summary>Clip rectangle in screen pixels (origin top left), when clipped.</summary>
+    public RectF? Clip;
+    public int PanelDepth;
+    public int Depth;
+    public int Order;
+}
+
+/// <summary>The sorted list of what to draw this frame; built by the engine, drawn by a backend.</summary>
+public sealed class DrawList
+{
+    private DrawItem[] _items = new DrawItem[256];
+    private int _count;
+    private int _order;
+    private static readonly Comparison<DrawItem> ByOrder = (a, b) =>
+    {
+        int c = a.PanelDepth.CompareTo(b.PanelDepth);
+        if (c != 0) return c;
+        c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
+    private static readonly IComparer<DrawItem> Sorter = Comparer<DrawItem>.Create(ByOrder);
+
+    public int Count => _count;
+    public ReadOnlySpan<DrawItem> Items => new(_items, 0, _count);
+    public Color Background { get; set; } = Color.FromHex("#8FC7EA");
+
+    internal void Build(Engine engine)
+    {
+        _count = 0;
+        _order = 0;
+        Visit(engine.Root, engine.Screen, 0, 1f, null);
+        Array.Sort(_items, 0, _count, Sorter);
+    }
+
+    private void Visit(SceneNode node, ScreenInfo screen, int panelDepth, float alpha, RectF? clip)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is DrawPanel p && p.Enabled)
+            {
+                panelDepth = p.Depth;
+                alpha *= p.Alpha;
+                if (p.Clipping == PanelClipping.SoftClip) clip = Intersect(clip, PanelClip(p, screen));
+            }
+        }
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Widget w || !w.Enabled) continue;
+            float a = alpha * w.Alpha * w.Color.A;
+            if (a <= 0.001f) continue;
+            var item = new DrawItem
+            {
+                Transform = node.WorldMatrix,
+                LocalRect = w.LocalRect,
+                Tint = w.Color with { A = a },
+                Clip = clip,
+                PanelDepth = panelDepth,
+                Depth = w.Depth,
+                Order = _order++,
+            };
+            if (!w.Describe(ref item)) continue;
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[_count++] = item;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], screen, panelDepth, alpha, clip);
+    }
+
+    private static RectF PanelClip(DrawPanel p, ScreenInfo screen)
+    {
+        var m = p.Node.WorldMatrix;
+        var c = Vector2.Transform(p.ClipCenter, m);
+        var s = p.ClipSize * p.Node.WorldScale;
+        var topLeft = screen.WorldToScreen(new Vector2(c.X - s.X / 2, c.Y + s.Y / 2));
+        return new RectF(topLeft.X, topLeft.Y, s.X, s.Y);
+    }
+
+    private static RectF Intersect(RectF? a, RectF b)
+    {
+        if (a is not { } r) return b;
+        float x0 = MathF.Max(r.X, b.X), y0 = MathF.Max(r.Y, b.Y);
+        float x1 = MathF.Min(r.XMax, b.XMax), y1 = MathF.Min(r.YMax, b.YMax);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}
+
+/// <summary>A backend that draws the list (the window); headless runs have none.</summary>
+public interface IRenderer
+{
+    void Render(DrawList list);
+}
