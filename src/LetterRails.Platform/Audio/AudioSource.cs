@@ -89,7 +89,7 @@ public sealed class AudioSource : Component
         StopVoice();
     }
 
-    internal void Update()
+    internal void Advance()
     {
         if (double.IsNaN(_startAt) || _clip == null) return;
         if (_waiting && Engine.Clock.Time >= _startAt - 1e-9)

@@ -23,7 +23,7 @@ public sealed class AudioSystem
         {
             var s = _playing[i];
             if (s.IsDestroyed || s.Node == null) { _playing.RemoveAt(i); continue; }
-            s.Update();
+            s.Advance();
             if (!s.IsPlaying) _playing.RemoveAt(i);
         }
         Device.Update();

@@ -7,8 +7,8 @@ namespace LetterRails.Platform.Scene;
 ///              (for everything present at scene start, every Awake runs before any Start);
 ///   OnEnable   after Awake and each time node and component become active again;
 ///   Start      once, before the first tick the component receives;
-///   FixedTick  every fixed step (0.02 s) while active;
-///   Tick       every frame while active; LateTick after every Tick of the frame;
+///   FixedUpdate every fixed step (0.02 s) while active;
+///   Update     every frame while active; LateUpdate after every Update of the frame;
 ///   OnDisable  when node or component stops being active (immediately);
 ///   OnDestroy  at the end of the frame in which the node or component was destroyed.
 /// Ticks iterate over a snapshot, so components added or removed during a tick take effect next frame.
@@ -48,9 +48,9 @@ public abstract class Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void FixedTick() { }
-    protected internal virtual void Tick() { }
-    protected internal virtual void LateTick() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     /// <summary>Called after each frame has been drawn (the draw list was built).</summary>

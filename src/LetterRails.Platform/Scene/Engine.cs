@@ -128,15 +128,15 @@ public sealed class Engine
         {
             Clock.CountFixedTick();
             Snapshot();
-            foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.FixedTick, "FixedTick");
+            foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.FixedUpdate, "FixedUpdate");
         }
         RunPendingStarts();
         Touch.Dispatch(Input);
         Snapshot();
-        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.Tick, "Tick");
+        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.Update, "Update");
         Tasks.RunFrameStep();
         Snapshot();
-        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.LateTick, "LateTick");
+        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.LateUpdate, "LateUpdate");
         Audio.Update();
         if (Renderer != null)
         {

@@ -1,0 +1,186 @@
+using System.Numerics;
+using LetterRails.Framework.Animations;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Popup;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Framework.Pages;
+
+/// <summary>Moves between pages with a horizontal slide or behind the loading screen.</summary>
+public class NavigationController : NavigationControllerBase
+{
+    public enum NaivgationDirection { Dismiss = -1, Present = 1 }
+
+    public static TimeSpan NavigationAnimationDuration { get; set; } = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>A transition is running; further requests are dropped.</summary>
+    public bool IsNavigationRan { get; private set; }
+
+    private NavigationControl? _nextPage;
+    private NavigationControl? _currentPage;
+    private readonly NavigationControl _startPage;
+
+    public NavigationController(PageBase startPage) : base(startPage)
+    {
+        _startPage = startPage;
+        startPage.Node.SetActive(true);
+        InitStartPage(startPage);
+    }
+
+    public NavigationControl? TransitionNextPage => _nextPage;
+    public NavigationControl? TransitionCurrentPage => _currentPage;
+
+    private static Engine Engine => RunContext.Current.Engine;
+
+    public void NavitageTo(IPageBaseLink page, EntryPointBase.LoadPage loadType) => NavitageTo(page, null, loadType);
+
+    public override void NavitageTo(IPageBaseLink page, object? args, EntryPointBase.LoadPage loadType)
+    {
+        if (IsNavigationRan) return;
+        var current = ActivPage();
+        CurrentPageIndex++;
+        if (CurrentPageIndex < Pages.Count) Pages[CurrentPageIndex] = page;
+        else Pages.Add(page);
+        if (current == null || page is not NavigationControl next) return;
+        MakeNavigation(current.Node, next.Node, NaivgationDirection.Present, args, loadType);
+    }
+
+    public override void GoBack(object? args, EntryPointBase.LoadPage loadType)
+    {
+        if (IsNavigationRan) return;
+        if (!CanGoBack()) { QuitApplication(); return; }
+        var current = ActivPage()!;
+        if (current.PopUps.Count > 0)
+        {
+            var popup = current.PopUps[^1];
+            current.PopUps.RemoveAt(current.PopUps.Count - 1);
+            popup.Close(() =>
+            {
+                popup.Node.SetActive(false);
+                popup.Node.Destroy();
+            });
+            return;
+        }
+        var target = Pages[CurrentPageIndex - 1] as NavigationControl;
+        CurrentPageIndex--;
+        if (target == null) return;
+        MakeNavigation(current.Node, target.Node, NaivgationDirection.Dismiss, args, loadType);
+    }
+
+    public override void GoToStartPage(EntryPointBase.LoadPage loadType)
+    {
+        if (IsNavigationRan) return;
+        var current = Pages[^1] as NavigationControl;
+        var start = Pages[0] as NavigationControl;
+        if (current == null || start == null) return;
+        // Already home: nothing to do, and the history stays as it is.
+        if (current == start && Pages.Count == 1) return;
+        while (current.PopUps.Count > 0)
+        {
+            var popup = current.PopUps[0];
+            popup.Node.SetActive(false);
+            popup.Node.Destroy();
+            current.PopUps.RemoveAt(0);
+        }
+        MakeNavigation(current.Node, start.Node, NaivgationDirection.Dismiss, null, loadType);
+        var first = Pages[0];
+        Pages.Clear();
+        Pages.Add(first);
+        CurrentPageIndex = 0;
+    }
+
+    protected virtual void MakeNavigation(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
+    {
+        switch (loadType)
+        {
+            case EntryPointBase.LoadPage.LoadingPage: LoadingPage(currentPage, nextPage, direction, args); break;
+            case EntryPointBase.LoadPage.Scrolling: Scrolling(currentPage, nextPage, direction, args); break;
+        }
+    }
+
+    private void Scrolling(SceneNode currentNode, SceneNode nextNode, NaivgationDirection direction, object? args)
+    {
+        IsNavigationRan = true;
+        _nextPage = nextNode.GetComponent<NavigationControl>();
+        _currentPage = currentNode.GetComponent<NavigationControl>();
+        int dir = (int)direction;
+        float width = Engine.Screen.Width;
+        nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
+        nextNode.SetActive(true);
+        _currentPage?.OnNavigatedFrom();
+        _nextPage?.OnNavigatedTo(args);
+
+        var storyboard = currentNode.AddComponent<Storyboard>();
+        var slide = new DoubleAnimation { From = 0, To = width, Duration = NavigationAnimationDuration };
+        slide.Tick += value =>
+        {
+            float v = (float)value;
+            var p = currentNode.LocalPosition;
+            currentNode.LocalPosition = new Vector3(-v * dir, p.Y, p.Z);
+            nextNode.LocalPosition = new Vector3((width - v) * dir, 0, 0);
+        };
+        storyboard.Children.Add(slide);
+        var leaving = _currentPage;
+        var entering = _nextPage;
+        storyboard.Completed += (_, _) =>
+        {
+            IsNavigationRan = false;
+            leaving?.OnNavigatedFromCompleted();
+            nextNode.LocalPosition = Vector3.Zero;
+            entering?.OnNavigatedToCompleted();
+            nextNode.GetComponent<DrawPanel>()?.Rebuild();
+            currentNode.SetActive(false);
+            currentNode.LocalPosition = Vector3.Zero;
+            if (direction == NaivgationDirection.Dismiss && leaving is IPageBaseLink link) Pages.Remove(link);
+        };
+        storyboard.Begin();
+    }
+
+    private EventHandler? _pageLoadedHandler;
+
+    private void LoadingPage(SceneNode currentNode, SceneNode nextNode, NaivgationDirection direction, object? args)
+    {
+        var loading = EntryPointBase.Loading;
+        var screen = loading?.GetComponent<LoadingPageSplashScreen>();
+        if (loading == null || screen == null)
+        {
+            // No loading screen configured: slide instead, so the controller never stays marked as running.
+            Engine.Log.Warning("NavigationController: no loading screen, sliding instead");
+            Scrolling(currentNode, nextNode, direction, args);
+            return;
+        }
+        IsNavigationRan = true;
+        loading.SetActive(true);
+        screen.OnRenderFirstly = () =>
+        {
+            _nextPage = nextNode.GetComponent<NavigationControl>();
+            _currentPage = currentNode.GetComponent<NavigationControl>();
+            _currentPage?.OnNavigatedFrom();
+            currentNode.SetActive(false);
+            nextNode.LocalPosition = Vector3.Zero;
+            nextNode.SetActive(true);
+            _nextPage?.OnNavigatedTo(args);
+            if (_nextPage != null)
+            {
+                if (_pageLoadedHandler != null) _nextPage.OnPageLoaded -= _pageLoadedHandler;
+                _pageLoadedHandler = OnPageLoaded;
+                _nextPage.OnPageLoaded += _pageLoadedHandler;
+            }
+            _currentPage?.OnNavigatedFromCompleted();
+            if (direction == NaivgationDirection.Dismiss && _currentPage is IPageBaseLink link) Pages.Remove(link);
+            if (_nextPage == null) { loading.SetActive(false); IsNavigationRan = false; }
+        };
+    }
+
+    private void OnPageLoaded(object? sender, EventArgs e)
+    {
+        if (sender is NavigationControl page)
+        {
+            page.OnNavigatedToCompleted();
+            if (_pageLoadedHandler != null) page.OnPageLoaded -= _pageLoadedHandler;
+        }
+        EntryPointBase.Loading?.SetActive(false);
+        IsNavigationRan = false;
+    }
+}

@@ -1,0 +1,35 @@
+using LetterRails.Platform.Input;
+using LetterRails.Platform.Scene;
+
+namespace LetterRails.Framework.Pages;
+
+/// <summary>A button: raises Click when the user acts on it.</summary>
+public abstract class UIButtonSimpleBase : Component
+{
+    public event EventHandler? Click;
+
+    /// <summary>The touch area of the node (added with the widget's size when missing).</summary>
+    public TouchArea? Area { get; private set; }
+
+    public void HandleUsersAction() => Click?.Invoke(this, EventArgs.Empty);
+
+    protected override void Awake()
+    {
+        Area = Node.GetComponent<TouchArea>() ?? Node.AddComponent<TouchArea>();
+        var widget = Node.GetComponent<LetterRails.Platform.Widgets.Widget>();
+        if (widget != null && Area.Size == new System.Numerics.Vector2(100, 100)) Area.Size = widget.Size;
+        Area.Click += _ => OnToolkitClick();
+        Area.Press += (_, down) => OnToolkitPress(down);
+        Area.DragOut += _ => OnToolkitDragOut();
+    }
+
+    protected virtual void OnToolkitClick() { }
+    protected virtual void OnToolkitPress(bool down) { }
+    protected virtual void OnToolkitDragOut() { }
+}
+
+/// <summary>A plain button: a click raises Click at once.</summary>
+public class UIButtonSimple : UIButtonSimpleBase
+{
+    protected override void OnToolkitClick() => HandleUsersAction();
+}
