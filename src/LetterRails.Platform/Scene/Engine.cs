@@ -104,7 +104,7 @@ public sealed class Engine
         _started = true;
         var present = new List<Component>();
         CollectActive(Root, present);
-        foreach (var c in present) if (!c.Awoken && !c.Destroyed) { c.Awoken = true; Safe(c, c.Awake, "Awake"); }
+        foreach (var c in present) if (!c.Awoken && !c.Destroyed && c.Node.ActiveInHierarchy) { c.Awoken = true; Safe(c, c.Awake, "Awake"); }
         foreach (var c in present) if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
         RunPendingStarts();
     }

@@ -1,0 +1,76 @@
+using LetterRails.App.Scripting;
+using LetterRails.Platform.Headless;
+using LetterRails.Platform.Logging;
+
+namespace LetterRails.App;
+
+/// <summary>The command line's behaviour: exit 0 when all went well, 1 when an expectation failed, 2 for bad input.</summary>
+public static class AppMain
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var (cl, error) = CommandLine.Parse(args);
+        if (cl == null)
+        {
+            stderr.WriteLine($"LetterRails: {error}");
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (cl.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+
+        List<ScriptCommand>? script = null;
+        if (cl.ScriptFile != null)
+        {
+            string text;
+            try { text = File.ReadAllText(cl.ScriptFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"LetterRails: cannot read script {cl.ScriptFile}: {e.Message}");
+                return 2;
+            }
+            var (commands, parseError) = PlayScript.Parse(text);
+            if (commands == null) { stderr.WriteLine($"LetterRails: {cl.ScriptFile}: {parseError}"); return 2; }
+            script = commands;
+        }
+
+        var log = new Log { ConsoleLevel = LogLevel.Warning };
+        int seed = cl.Seed ?? Environment.TickCount;
+
+        if (cl.CheckAssets) return AssetCheck.Run(cl, log, stdout);
+        if (cl.LetterSheetFile != null) return LetterSheetCommand.Run(cl, log, stdout, stderr);
+
+        if (cl.Headless) return RunHeadless(cl, script, seed, log, stdout);
+        return WindowMode.Run(cl, script, seed, log, stdout, stderr);
+    }
+
+    private static int RunHeadless(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout)
+    {
+        var session = GameSession.Create(new SessionOptions
+        {
+            DataDir = cl.DataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
+        }, wholeProcess: true).Start();
+        var engine = session.Engine;
+        var runner = new HeadlessRunner(engine);
+        try
+        {
+            if (script == null)
+            {
+                // Without a script: start, show the start page, and end.
+                runner.Wait(2.0);
+                return 0;
+            }
+            var scriptRunner = new ScriptRunner(engine, script, stdout, null);
+            foreach (var input in scriptRunner.Run())
+            {
+                engine.Input.SetMouse(input.Mouse, input.Held);
+                if (input.Back) engine.Input.PressBack();
+                engine.RunFrame(HeadlessRunner.FrameTime);
+            }
+            return scriptRunner.Failures.Count > 0 ? 1 : engine.ExitCode;
+        }
+        finally
+        {
+            log.Close();
+        }
+    }
+}

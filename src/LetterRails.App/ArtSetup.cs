@@ -1,0 +1,12 @@
+using LetterRails.Platform.Assets;
+using LetterRails.Platform.Scene;
+
+namespace LetterRails.App;
+
+/// <summary>Connects the picture library to the asset store.</summary>
+public static class ArtSetup
+{
+    public static IImageCodec? Codec() => null;
+
+    public static void Register(Engine engine) { }
+}

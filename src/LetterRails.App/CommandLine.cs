@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace LetterRails.App;
+
+/// <summary>The parsed command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 800;
+    public int? Seed { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool CheckAssets { get; private set; }
+    public string? LetterSheetFile { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: LetterRails [options]
+          --headless          no window and no audio device; a virtual clock runs as fast as it can
+          --data-dir DIR      where preferences and logs live (default: the user's data folder)
+          --size WxH          window or virtual screen size in pixels (default 1280x800)
+          --seed N            seed for every random choice (default: from the clock)
+          --script FILE       run the play script, then quit
+          --fullscreen        start full screen (F11 toggles)
+          --check-assets      print ok PATH or missing PATH for every picture and sound path, then quit
+          --letter-sheet FILE draw every letter and digit of the tracing table on one PNG, then quit
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments, or returns an error message.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": cl.Headless = true; break;
+                case "--fullscreen": cl.Fullscreen = true; break;
+                case "--check-assets": cl.CheckAssets = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--data-dir":
+                    cl.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(cl.DataDir)) return (null, "--data-dir needs a folder");
+                    break;
+                case "--script":
+                    cl.ScriptFile = Value();
+                    if (string.IsNullOrWhiteSpace(cl.ScriptFile)) return (null, "--script needs a file");
+                    break;
+                case "--letter-sheet":
+                    cl.LetterSheetFile = Value();
+                    if (string.IsNullOrWhiteSpace(cl.LetterSheetFile)) return (null, "--letter-sheet needs a file");
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        return (null, $"--seed needs a whole number, not '{v}'");
+                    cl.Seed = seed;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value() ?? "";
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 240 || w > 16384 || h > 16384)
+                        return (null, $"--size needs WIDTHxHEIGHT between 320x240 and 16384x16384, not '{v}'");
+                    cl.Width = w;
+                    cl.Height = h;
+                    break;
+                }
+                default:
+                    return (null, $"unknown option '{a}'");
+            }
+        }
+        return (cl, null);
+    }
+}

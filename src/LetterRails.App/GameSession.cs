@@ -1,0 +1,88 @@
+using LetterRails.Framework.App;
+using LetterRails.Game;
+using LetterRails.Game.Scene;
+using LetterRails.Platform.Assets;
+using LetterRails.Platform.Audio;
+using LetterRails.Platform.Hosting;
+using LetterRails.Platform.Logging;
+using LetterRails.Platform.Rendering;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Storage;
+
+namespace LetterRails.App;
+
+/// <summary>What a session is built from; tests fill it directly.</summary>
+public sealed class SessionOptions
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public int Seed { get; init; } = 1;
+    public Log? Log { get; init; }
+    public IHostServices? Host { get; init; }
+    public IAudioDevice? AudioDevice { get; init; }
+    public IRenderer? Renderer { get; init; }
+    public string? ResourcesFolder { get; init; }
+    /// <summary>Write the log to a file in the data folder.</summary>
+    public bool LogToFile { get; init; }
+}
+
+/// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
+public sealed class GameSession
+{
+    private GameSession(Engine engine, RunContext context, Application app)
+    {
+        Engine = engine;
+        Context = context;
+        App = app;
+    }
+
+    public Engine Engine { get; }
+    public RunContext Context { get; }
+    public Application App { get; }
+
+    public static GameSession Create(SessionOptions o, bool wholeProcess = false)
+    {
+        var log = o.Log ?? new Log();
+        string dataDir = o.DataDir ?? DataFolders.Default();
+        if (o.LogToFile) log.OpenFile(dataDir);
+        var prefs = new PreferenceStore(dataDir, log);
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = o.Seed,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+            Log = log,
+            Host = o.Host ?? new HeadlessHost(log, dataDir),
+            AudioDevice = o.AudioDevice,
+            Preferences = prefs,
+            ResourcesFolder = o.ResourcesFolder,
+            ImageCodec = ArtSetup.Codec(),
+            Renderer = o.Renderer,
+        });
+        ArtSetup.Register(engine);
+        var context = new RunContext(engine).Activate(wholeProcess);
+        var app = GameScene.Build(engine);
+        return new GameSession(engine, context, app);
+    }
+
+    /// <summary>Runs the creation and first-activation steps.</summary>
+    public GameSession Start()
+    {
+        Context.Activate();
+        Engine.Start();
+        return this;
+    }
+}
+
+/// <summary>Where preferences and logs live by default.</summary>
+public static class DataFolders
+{
+    public static string Default()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, "letter-rails");
+    }
+}

@@ -1,0 +1,3 @@
+using LetterRails.App;
+
+return AppMain.Run(args, Console.Out, Console.Error);

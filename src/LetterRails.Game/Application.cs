@@ -1,0 +1,33 @@
+using LetterRails.Framework.App;
+using LetterRails.Game.Media;
+using LetterRails.Game.Options;
+
+namespace LetterRails.Game;
+
+/// <summary>The game's entry point: creates the game's options and media player around the framework's start-up.</summary>
+public sealed class Application : ApplicationBase
+{
+    /// <summary>The game's options (the same object as EntryPointBase.Options).</summary>
+    public static OptionsProvider AppOptions => RunContext.Current.Get<OptionsProvider>()
+        ?? throw new InvalidOperationException("Application.AppOptions: the game has not started");
+
+    /// <summary>The game's media player.</summary>
+    public static new MediaPlayer MediaPlayer => RunContext.Current.Get<MediaPlayer>()
+        ?? throw new InvalidOperationException("Application.MediaPlayer: the game has not started");
+
+    protected override void Awake()
+    {
+        Current = this;
+        var options = new OptionsProvider(Engine.Preferences);
+        RunContext.Current.Set(options);
+        Options = options;
+        FrameworkAwake();
+        RunContext.Current.Set(new MediaPlayer(Node, "Sounds/"));
+    }
+
+    protected override void Start()
+    {
+        FrameworkStart();
+        ToolkitStart();
+    }
+}

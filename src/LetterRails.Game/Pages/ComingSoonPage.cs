@@ -1,0 +1,19 @@
+using System.Numerics;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Pages;
+using LetterRails.Platform.Rendering;
+
+namespace LetterRails.Game.Pages;
+
+/// <summary>Stands in for an activity that is not built yet: says so and leads back.</summary>
+public sealed class ComingSoonPage : DesignPage
+{
+    protected override void Build()
+    {
+        Picture("Background", "Images/common/background_sky", Vector2.Zero, DesignSize, 0);
+        Picture("Engine", "Images/trains/1/side-right", new Vector2(0, 60), new Vector2(720, 420), 5);
+        Label("Message", "This ride is still being built!", new Vector2(0, -330), 110, 6, Color.FromHex("#2E3A59"));
+        var home = Button<UIButtonSimple>("HomeButton", "Images/common/button_back", new Vector2(-860, 600), new Vector2(200, 200), 10);
+        home.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
+    }
+}

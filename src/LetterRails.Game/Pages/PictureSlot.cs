@@ -1,0 +1,27 @@
+using System.Numerics;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Game.Pages;
+
+/// <summary>A texture widget that a page fills from a resource path when shown and empties when left.</summary>
+public sealed class PictureSlot
+{
+    public PictureSlot(SceneNode parent, string name, string path, Vector2 designPosition, Vector2 designSize, int depth)
+    {
+        Path = path;
+        Node = parent.AddChild(name);
+        Node.LocalPosition = new Vector3(designPosition, 0);
+        Widget = Node.AddComponent<TextureWidget>();
+        Widget.Size = designSize;
+        Widget.Depth = depth;
+    }
+
+    public string Path { get; }
+    public SceneNode Node { get; }
+    public TextureWidget Widget { get; }
+
+    public void Load() => Widget.Texture = Node.Engine.Assets.LoadTexture(Path);
+
+    public void Release() => Widget.Texture = null;
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Pages;
+using LetterRails.Platform.Rendering;
+
+namespace LetterRails.Game.Pages;
+
+/// <summary>The first page: the hillside, the title and the big green play signal.</summary>
+public sealed class WelcomePage : DesignPage
+{
+    public PageBase? NextPage { get; set; }
+
+    protected override void Build()
+    {
+        Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
+        Label("Title", "Letter Rails", new Vector2(0, 560), 150, 5, Color.FromHex("#2E3A59"));
+        var play = Button<UIButtonSimple>("ButtonPlay", "Images/menu/button_play", new Vector2(0, -80), new Vector2(420, 420), 10);
+        play.Click += (_, _) =>
+        {
+            if (NextPage != null) EntryPointBase.NavigationController?.NavitageTo(NextPage);
+        };
+    }
+}

@@ -1,0 +1,27 @@
+using LetterRails.Game.Pages;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Game.Scene;
+
+/// <summary>Assembles the game's scene: the entry point and every page below it.</summary>
+public static class GameScene
+{
+    public static Application Build(Engine engine)
+    {
+        var root = engine.CreateNode("EntryPoint");
+        var welcome = AddPage<WelcomePage>(root, nameof(WelcomePage), 1);
+        var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 2);
+        welcome.NextPage = comingSoon;
+        var app = root.AddComponent<Application>();
+        app.StartPage = welcome;
+        return app;
+    }
+
+    private static T AddPage<T>(SceneNode root, string name, int depth) where T : DesignPage, new()
+    {
+        var node = root.AddChild(name);
+        node.AddComponent<DrawPanel>().Depth = depth;
+        return node.AddComponent<T>();
+    }
+}
