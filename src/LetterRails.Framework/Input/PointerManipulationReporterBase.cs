@@ -13,6 +13,8 @@ public abstract class PointerManipulationReporterBase : Component
     private bool _wasLMBDown;
     private bool _pointsCountEqualZero = true;
     private Vector3 _lastMousePosition;
+    // Built into a reused list so an idle frame allocates nothing; each report gets its own copy.
+    private readonly List<Pointer> _scratch = new();
 
     public event ManipulatedEventHandler? Manipulated;
 
@@ -29,25 +31,25 @@ public abstract class PointerManipulationReporterBase : Component
 
     protected override void Tick()
     {
-        var pointers = BuildTouchList();
+        _scratch.Clear();
+        BuildTouchList(_scratch);
         // Touches and mouse are never mixed in one report.
-        if (pointers.Count == 0) BuildMouseList(pointers);
+        if (_scratch.Count == 0) BuildMouseList(_scratch);
 
-        if (pointers.Count > 0)
+        if (_scratch.Count > 0)
         {
             _pointsCountEqualZero = false;
-            OnManipulated(pointers);
+            OnManipulated(new List<Pointer>(_scratch));
         }
         else if (!_pointsCountEqualZero)
         {
             _pointsCountEqualZero = true;
-            OnManipulated(pointers);
+            OnManipulated(new List<Pointer>());
         }
     }
 
-    private List<Pointer> BuildTouchList()
+    private void BuildTouchList(List<Pointer> list)
     {
-        var list = new List<Pointer>();
         var touches = Engine.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -58,7 +60,6 @@ public abstract class PointerManipulationReporterBase : Component
             var delta = new Vector2(touch.Delta.X, -touch.Delta.Y);
             list.Add(new Pointer(touch.Id, MapPhase(touch.Phase), position, delta));
         }
-        return list;
     }
 
     private void BuildMouseList(List<Pointer> list)
