@@ -49,7 +49,8 @@ public class Storyboard : Component
             if (!child.IsEnabled) continue;
             allFinished = false;
             child.OnTick(delta);
-            if (!IsEnabled) return; // a handler stopped the storyboard
+            // A handler stopped the storyboard or removed it (or its node): the rest would animate dead objects.
+            if (!IsEnabled || IsDestroyed || !Node.ActiveInHierarchy) return;
         }
         if (!allFinished) return;
         IsEnabled = false;

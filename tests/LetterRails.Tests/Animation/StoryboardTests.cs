@@ -345,6 +345,28 @@ public class StoryboardTests
     }
 
     [Fact]
+    public void A_handler_that_destroys_the_node_ends_the_frame_for_the_other_children()
+    {
+        var rig = new AnimTestRig();
+        var board = rig.Node.AddComponent<Storyboard>();
+        var first = new DoubleAnimation { Duration = TimeSpan.FromSeconds(1) };
+        var second = new DoubleAnimation { Duration = TimeSpan.FromSeconds(1) };
+        int secondValues = 0;
+        bool completed = false;
+        first.Tick += _ => rig.Node.Destroy();
+        second.Tick += _ => secondValues++;
+        board.Children.AddRange(new[] { first, second });
+        board.Completed += (_, _) => completed = true;
+        board.Begin();
+
+        rig.Runner.Frames(3);
+
+        Assert.Equal(0, secondValues);
+        Assert.False(completed);
+        Assert.True(board.IsDestroyed);
+    }
+
+    [Fact]
     public void Easing_function_cannot_be_null()
     {
         Assert.Throws<ArgumentNullException>(() => new DoubleAnimation { EasingFunction = null! });
