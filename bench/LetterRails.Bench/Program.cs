@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(LetterRails.Bench.FrameCostBenchmark).Assembly).Run(args);
