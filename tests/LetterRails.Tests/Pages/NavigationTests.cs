@@ -1,0 +1,120 @@
+using LetterRails.Framework.Pages;
+
+namespace LetterRails.Tests.Pages;
+
+public class NavigationTests
+{
+    [Fact]
+    public void Start_page_is_completed_after_its_load_wait_without_a_splash()
+    {
+        var f = new NavigationFixture();
+        Assert.Equal(["to"], f.Start.Calls);
+        f.Runner.Frames(59);
+        Assert.DoesNotContain("to-completed", f.Start.Calls);
+        f.Runner.Frames(3);
+        Assert.Equal(["to", "loaded", "to-completed"], f.Start.Calls);
+        Assert.True(f.Start.IsActiv);
+        Assert.False(f.A.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_request_during_a_transition_is_dropped()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Controller.NavitageTo(f.B);
+        Assert.Equal(1, NavigationControllerBase.CurrentPageIndex);
+        f.Runner.Wait(0.4);
+        Assert.Same(f.A, f.Controller.ActivPage());
+        Assert.Empty(f.B.Calls);
+        Assert.False(f.Start.Node.ActiveSelf);
+        Assert.Equal(["to", "loaded", "to-completed", "from", "from-completed"], f.Start.Calls);
+        Assert.Equal(System.Numerics.Vector3.Zero, f.A.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void Pages_slide_for_three_hundred_milliseconds_forward_and_back()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Frames(9);   // 0.15 s: half way
+        Assert.InRange(f.A.Node.LocalPosition.X, 500, 780);
+        Assert.InRange(f.Start.Node.LocalPosition.X, -780, -500);
+        f.Runner.Frames(10);
+        Assert.Contains("to-completed", f.A.Calls);
+        f.Controller.GoBack();
+        f.Runner.Frames(9);
+        Assert.True(f.A.Node.LocalPosition.X > 0, "going back the left page leaves to the right");
+        f.Runner.Frames(10);
+        Assert.Same(f.Start, f.Controller.ActivPage());
+        Assert.Equal([f.Start], NavigationControllerBase.Pages);
+    }
+
+    [Fact]
+    public void Back_closes_the_newest_popup_first_then_leaves_the_page()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        var older = (TestPopUp)f.A.CreatePopUp()!;
+        var newer = (TestPopUp)f.A.CreatePopUp()!;
+        f.Runner.Back();
+        Assert.True(newer.Closed);
+        Assert.False(older.Closed);
+        f.Runner.Back();
+        Assert.True(older.Closed);
+        Assert.Same(f.A, f.Controller.ActivPage());
+        f.Runner.Back();
+        f.Runner.Wait(0.4);
+        Assert.Same(f.Start, f.Controller.ActivPage());
+    }
+
+    [Fact]
+    public void Back_at_the_start_page_closes_a_popup_and_then_quits()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Start.CreatePopUp();
+        f.Runner.Back();
+        Assert.False(f.Engine.QuitRequested);
+        f.Runner.Back();
+        Assert.True(f.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Home_from_deep_resets_the_history_at_once_and_drops_the_popups()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        f.Controller.NavitageTo(f.B);
+        f.Runner.Wait(0.4);
+        f.B.CreatePopUp();
+        f.Controller.GoToStartPage();
+        Assert.Empty(f.B.PopUps);
+        Assert.Equal([f.Start], NavigationControllerBase.Pages);
+        Assert.Equal(0, NavigationControllerBase.CurrentPageIndex);
+        f.Runner.Frames(3);
+        Assert.True(f.Start.Node.LocalPosition.X < 0, "the start page slides in from the left");
+        f.Runner.Wait(0.4);
+        Assert.False(f.B.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-2f, 1.0)]
+    [InlineData(0.5f, 0.5)]
+    public void The_loading_wait_uses_one_second_for_a_negative_setting(float wait, double expected)
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.A.WaitTimeLoadScreen = wait;
+        f.Controller.NavitageTo(f.A);
+        double start = f.Engine.Clock.Time;
+        while (!f.A.IsActiv) f.Runner.Frame();
+        Assert.InRange(f.Engine.Clock.Time - start, expected - 1e-6, expected + 0.05);
+    }
+}
