@@ -279,4 +279,17 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal('a', _options.TraceLetters_LastLetter);
         Assert.Equal(DateTime.MaxValue, _options.GetValueOrDefault("When", DateTime.MaxValue));
     }
+
+    [Fact]
+    public void UnreadablePreferenceFileStartsFreshWithDefaults()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, PreferenceStore.FileName), "{ not json");
+
+        var options = Reopen();
+
+        Assert.Equal(1, options.MenuSelectedTrain);
+        options.TraceLetters_LastLetter = 'm';
+        Assert.Equal('m', Reopen().TraceLetters_LastLetter);
+    }
 }
