@@ -1,4 +1,5 @@
 using LetterRails.Framework.App;
+using LetterRails.Framework.Native;
 using LetterRails.Game.Media;
 using LetterRails.Game.Options;
 
@@ -18,11 +19,13 @@ public sealed class Application : ApplicationBase
     protected override void Awake()
     {
         Current = this;
-        var options = new OptionsProvider(Engine.Preferences);
+        var options = new OptionsProvider(Engine.Preferences, Engine.Log);
         RunContext.Current.Set(options);
         Options = options;
         FrameworkAwake();
-        RunContext.Current.Set(new MediaPlayer(Node, "Sounds/"));
+        var natives = RunContext.Current.Get<NativePluginFactory>() ?? new NativePluginFactory(Engine);
+        RunContext.Current.Set(natives);
+        RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }
 
     protected override void Start()

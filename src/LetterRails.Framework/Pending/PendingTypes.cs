@@ -1,15 +1,4 @@
 // Temporary stand-ins until the subsystems land; removed at merge.
-namespace LetterRails.Framework.Storage
-{
-    public abstract class OptionsProviderBase
-    {
-        public abstract int LaunchCount { get; set; }
-    }
-}
-namespace LetterRails.Framework.Media
-{
-    public abstract class MediaPlayerBase { public virtual void StopAllSounds() { } }
-}
 namespace LetterRails.Framework.Resources
 {
     public abstract class ResourcesLoaderBase { public virtual void SetNavigationController(LetterRails.Framework.Pages.NavigationControllerBase c) { } }
