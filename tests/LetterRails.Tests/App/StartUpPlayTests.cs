@@ -1,0 +1,76 @@
+using LetterRails.App;
+using LetterRails.Platform.Logging;
+using LetterRails.Platform.Storage;
+
+namespace LetterRails.Tests.App;
+
+/// <summary>Whole runs of the program, headless, through its command line.</summary>
+[Collection("Whole program runs")]
+public class StartUpPlayTests
+{
+    private static (int Code, string Out) Run(string dataDir, string script)
+    {
+        var file = Path.Combine(TestEngine.TempFolder(), "script.txt");
+        File.WriteAllText(file, script);
+        var stdout = new StringWriter();
+        int code = AppMain.Run(["--headless", "--data-dir", dataDir, "--seed", "3", "--script", file], stdout, new StringWriter());
+        return (code, stdout.ToString());
+    }
+
+    [Fact]
+    public void Launches_are_counted_across_runs_and_a_failed_expectation_names_its_line()
+    {
+        var data = TestEngine.TempFolder();
+        Assert.Equal(0, Run(data, "expect-option LaunchCount 1\n").Code);
+        Assert.Equal(0, Run(data, "expect-option LaunchCount 2\n").Code);
+        var (code, output) = Run(data, "# third\nexpect-option LaunchCount 7\n");
+        Assert.Equal(1, code);
+        Assert.Contains("expect failed: line 2: expect-option LaunchCount 7", output);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_exits_with_two()
+    {
+        var file = Path.Combine(TestEngine.TempFolder(), "bad.txt");
+        File.WriteAllText(file, "wait 1\njump\n");
+        var stderr = new StringWriter();
+        Assert.Equal(2, AppMain.Run(["--headless", "--script", file], new StringWriter(), stderr));
+        Assert.Contains("line 2", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_corrupt_preference_file_is_kept_aside_and_the_game_starts_fresh()
+    {
+        var data = TestEngine.TempFolder();
+        var junk = new byte[512];
+        new Random(5).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(data, PreferenceStore.FileName), junk);
+        var log = new Log { WriteToConsole = false };
+        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = log }).Start();
+        Assert.True(1 == log.Count(LogLevel.Warning), string.Join("\n", log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message)));
+        Assert.Equal(1, LetterRails.Game.Application.AppOptions.LaunchCount);
+        var files = Directory.GetFiles(data).Select(Path.GetFileName).ToList();
+        Assert.Contains(PreferenceStore.FileName, files);
+        var aside = Assert.Single(files, f => f!.StartsWith(PreferenceStore.FileName + ".unreadable"));
+        Assert.Equal(junk, File.ReadAllBytes(Path.Combine(data, aside!)));
+        GC.KeepAlive(session);
+    }
+
+    [Fact]
+    public void The_start_page_leads_forward_and_back()
+    {
+        var data = TestEngine.TempFolder();
+        var (code, output) = Run(data, """
+            wait 1.5
+            expect-page WelcomePage
+            tap ButtonPlay
+            wait 0.5
+            expect-page ComingSoonPage
+            back
+            wait 0.5
+            expect-page WelcomePage
+            back
+            """);
+        Assert.True(code == 0, output);
+    }
+}
