@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             RaylibLog.Install(log);
             Rl.InitAudioDevice();
             Available = Rl.IsAudioDeviceReady();
+            RaylibLog.Quiet();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -14,11 +14,15 @@ internal static unsafe class RaylibLog
     public static void Install(Log log)
     {
         _target = log;
+        // Start-up messages (GL driver, audio backend) are worth keeping in the log file.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         if (_installed) return;
         _installed = true;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
     }
+
+    /// <summary>After start-up only raylib's warnings and errors are kept; every stream it opens would log otherwise.</summary>
+    public static void Quiet() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)

@@ -37,6 +37,7 @@ public sealed class RaylibWindow : IDisposable
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is there a display?).");
         _open = this;
+        RaylibLog.Quiet();
 
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
@@ -68,11 +69,18 @@ public sealed class RaylibWindow : IDisposable
             Rl.SetTargetFPS(_targetFps);
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // The queue also holds keys pressed and released between two polls, which IsKeyPressed misses.
+        bool back = false, toggle = false;
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) back = true;
+            else if (key == (int)KeyboardKey.F11) toggle = true;
+        }
+        if (toggle) ToggleFullScreen();
         SyncSize();
         SyncFocus();
         PollPointers();
-        if (Rl.IsKeyPressed(KeyboardKey.Escape)) _engine.Input.PressBack();
+        if (back) _engine.Input.PressBack();
 
         Rl.BeginDrawing();
         try { _engine.RunFrame(Rl.GetFrameTime()); }
