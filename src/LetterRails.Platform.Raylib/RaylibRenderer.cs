@@ -1,0 +1,432 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Text;
+using LetterRails.Platform.Assets;
+using LetterRails.Platform.Hosting;
+using LetterRails.Platform.Logging;
+using LetterRails.Platform.Rendering;
+using LetterRails.Platform.Widgets;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Rl = Raylib_cs.Raylib;
+using Texture = LetterRails.Platform.Assets.Texture;
+using Material = LetterRails.Platform.Assets.Material;
+
+namespace LetterRails.Platform.Raylib;
+
+/// <summary>
+/// Draws the engine's draw list with raylib. Every item is a quad whose corners go through the item's
+/// world transform, so rotation, pivot and non-uniform scale come out exact. Must be used on the thread
+/// that owns the window.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int RlQuads = 0x0007;
+
+    private static readonly object RegistryGate = new();
+    private static readonly Dictionary<string, ShaderSource> Registry = new();
+
+    private readonly ScreenInfo _screen;
+    private readonly Log _log;
+    private readonly Dictionary<int, GpuTexture> _textures = new();
+    private readonly ConcurrentQueue<int> _released = new();
+    private readonly Dictionary<string, CompiledShader> _shaders = new();
+    private readonly HashSet<string> _warned = new();
+    private readonly Action<Texture> _onReleased;
+    private byte[] _text = new byte[256];
+    private bool _disposed;
+
+    private RectF? _clip;
+    private bool _clipActive;
+
+    public RaylibRenderer(ScreenInfo screen, Log log)
+    {
+        _screen = screen;
+        _log = log;
+        _onReleased = t => _released.Enqueue(t.Id);
+        Texture.Released += _onReleased;
+        // Scaled text looks far better filtered than with raylib's nearest-pixel default.
+        Rl.SetTextureFilter(Rl.GetFontDefault().Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>GPU copies currently held (for tests and diagnostics).</summary>
+    public int UploadedTextureCount => _textures.Count;
+
+    /// <summary>
+    /// Makes a shader available to materials named <paramref name="shaderName"/>. A null vertex source uses
+    /// raylib's default. The main texture is bound as texture0; the mask (if any) as "mask"; each entry of
+    /// Material.Floats as the float uniform of that name; Material.Color as "materialColor";
+    /// <paramref name="bindParams"/> then sets anything else. Registering a name again replaces its shader.
+    /// </summary>
+    public static void RegisterShader(string shaderName, string? vertexGlsl, string fragmentGlsl, Action<Shader, Material>? bindParams)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(shaderName);
+        ArgumentNullException.ThrowIfNull(fragmentGlsl);
+        lock (RegistryGate)
+        {
+            int version = Registry.TryGetValue(shaderName, out var old) ? old.Version + 1 : 1;
+            Registry[shaderName] = new ShaderSource(vertexGlsl, fragmentGlsl, bindParams, version);
+        }
+    }
+
+    public static bool IsShaderRegistered(string shaderName)
+    {
+        lock (RegistryGate) return Registry.ContainsKey(shaderName);
+    }
+
+    public void Render(DrawList list)
+    {
+        if (_disposed) return;
+        FreeReleased();
+        Rl.ClearBackground(ToRl(list.Background, 1f));
+        // Mirrored widgets (negative scale) turn their quads around; they must still be drawn.
+        Rlgl.DisableBackfaceCulling();
+        _clip = null;
+        _clipActive = false;
+
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            SetClip(item.Clip);
+            if (_clipActive && _clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+            switch (item.Kind)
+            {
+                case DrawKind.Texture: DrawTexture(in item); break;
+                case DrawKind.Rect: DrawRect(in item); break;
+                case DrawKind.Text: DrawText(in item); break;
+            }
+        }
+        if (_clipActive) Rl.EndScissorMode();
+        _clipActive = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetClip(RectF? clip)
+    {
+        if (_clipActive == clip.HasValue && (!clip.HasValue || clip.Value == _clip!.Value)) return;
+        if (_clipActive) Rl.EndScissorMode();
+        _clip = clip;
+        _clipActive = clip.HasValue;
+        if (clip is { } r)
+        {
+            int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+            int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+            Rl.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    // ---- textures ------------------------------------------------------------------------------
+
+    private void DrawTexture(in DrawItem item)
+    {
+        var texture = item.Texture;
+        if (texture == null || texture.IsReleased) return;
+        if (!TryGetGpu(texture, out var gpu)) return;
+
+        CompiledShader? shader = null;
+        if (item.Material is { } material) shader = BeginMaterial(material);
+
+        float iw = 1f / gpu.Width, ih = 1f / gpu.Height;
+        var s = item.Source;
+        float u0 = s.X * iw, u1 = s.XMax * iw, v0 = s.Y * ih, v1 = s.YMax * ih;
+        Quad(in item, gpu.Texture.Id, u0, v0, u1, v1);
+
+        if (shader != null) EndMaterial();
+    }
+
+    private bool TryGetGpu(Texture texture, out GpuTexture gpu)
+    {
+        if (_textures.TryGetValue(texture.Id, out gpu) && gpu.Version == texture.Version)
+        {
+            if (gpu.Wrap != texture.WrapMode)
+            {
+                Rl.SetTextureWrap(gpu.Texture, ToRl(texture.WrapMode));
+                gpu.Wrap = texture.WrapMode;
+                _textures[texture.Id] = gpu;
+            }
+            return gpu.Texture.Id != 0;
+        }
+        gpu = Upload(texture, _textures.TryGetValue(texture.Id, out var old) ? old : null);
+        _textures[texture.Id] = gpu;
+        return gpu.Texture.Id != 0;
+    }
+
+    private GpuTexture Upload(Texture texture, GpuTexture? old)
+    {
+        var image = texture.Image;
+        int w = image.Width, h = image.Height;
+        if (w <= 0 || h <= 0)
+        {
+            if (old is { } o && o.Texture.Id != 0) Rl.UnloadTexture(o.Texture);
+            return new GpuTexture(default, texture.Version, texture.WrapMode);
+        }
+        fixed (byte* pixels = image.Rgba)
+        {
+            if (old is { } prev && prev.Texture.Id != 0 && prev.Width == w && prev.Height == h)
+            {
+                // Items already batched this frame still point at the old pixels.
+                Rlgl.DrawRenderBatchActive();
+                Rl.UpdateTexture(prev.Texture, pixels);
+                if (prev.Wrap != texture.WrapMode) Rl.SetTextureWrap(prev.Texture, ToRl(texture.WrapMode));
+                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode);
+            }
+            if (old is { } stale && stale.Texture.Id != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rl.UnloadTexture(stale.Texture);
+            }
+            uint id = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0)
+            {
+                if (_warned.Add("tex:" + texture.Id)) _log.Warning($"Renderer: could not upload texture '{texture.Name}' ({w}x{h})");
+                return new GpuTexture(default, texture.Version, texture.WrapMode);
+            }
+            var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
+            return new GpuTexture(t, texture.Version, texture.WrapMode);
+        }
+    }
+
+    private void FreeReleased()
+    {
+        bool flushed = false;
+        while (_released.TryDequeue(out int id))
+        {
+            if (!_textures.Remove(id, out var gpu) || gpu.Texture.Id == 0) continue;
+            if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
+            Rl.UnloadTexture(gpu.Texture);
+        }
+    }
+
+    // ---- rectangles ----------------------------------------------------------------------------
+
+    private void DrawRect(in DrawItem item)
+    {
+        var r = item.LocalRect;
+        float radius = MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2);
+        if (radius <= 0.01f || r.Width <= 0 || r.Height <= 0)
+        {
+            Quad(in item, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+            return;
+        }
+        // Drawn in the widget's own units under its transform, so a turned or stretched box stays exact.
+        PushTransform(ScreenMatrix(item.Transform));
+        float roundness = radius * 2 / MathF.Min(r.Width, r.Height);
+        int segments = Math.Clamp((int)(radius * MathF.Max(1f, ScaleOf(item.Transform)) / 3), 4, 24);
+        Rl.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, segments, ToRl(item.Tint));
+        Rlgl.PopMatrix();
+    }
+
+    // ---- text ----------------------------------------------------------------------------------
+
+    private void DrawText(in DrawItem item)
+    {
+        var text = item.Text;
+        if (string.IsNullOrEmpty(text) || item.FontSize <= 0) return;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_text.Length < needed) _text = new byte[Math.Max(needed, _text.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text, _text);
+        _text[length] = 0;
+
+        var font = Rl.GetFontDefault();
+        float size = item.FontSize;
+        float spacing = size / Math.Max(1, font.BaseSize);
+        float lineHeight = size * 1.2f;
+        var r = item.LocalRect;
+        var color = ToRl(item.Tint);
+
+        int lines = 1;
+        for (int i = 0; i < length; i++) if (_text[i] == (byte)'\n') lines++;
+        float y = (r.Height - lines * lineHeight) / 2 + (lineHeight - size) / 2;
+
+        // Text space: origin at the rectangle's top left, y down, in the widget's units.
+        var m = ScreenMatrix(item.Transform);
+        var textSpace = new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22,
+            m.M11 * r.X + m.M21 * r.YMax + m.M31, m.M12 * r.X + m.M22 * r.YMax + m.M32);
+        PushTransform(textSpace);
+        fixed (byte* bytes = _text)
+        {
+            int start = 0;
+            while (start <= length)
+            {
+                int end = start;
+                while (end < length && bytes[end] != (byte)'\n') end++;
+                bytes[end] = 0;
+                if (end > start && bytes[end - 1] == (byte)'\r') bytes[end - 1] = 0;
+                var line = (sbyte*)(bytes + start);
+                float width = Rl.MeasureTextEx(font, line, size, spacing).X;
+                float x = item.Alignment switch
+                {
+                    TextAlignment.Left => 0,
+                    TextAlignment.Right => r.Width - width,
+                    _ => (r.Width - width) / 2,
+                };
+                Rl.DrawTextEx(font, line, new Vector2(x, y), size, spacing, color);
+                y += lineHeight;
+                start = end + 1;
+            }
+        }
+        Rlgl.PopMatrix();
+    }
+
+    // ---- materials -----------------------------------------------------------------------------
+
+    private CompiledShader? BeginMaterial(Material material)
+    {
+        var shader = Resolve(material.ShaderName);
+        if (shader == null) return null;
+        Rl.BeginShaderMode(shader.Shader);
+        var floats = material.Floats;
+        foreach (var pair in floats)
+        {
+            int loc = shader.Location(pair.Key);
+            if (loc >= 0) Rl.SetShaderValue(shader.Shader, loc, pair.Value, ShaderUniformDataType.Float);
+        }
+        if (shader.MaterialColorLoc >= 0)
+        {
+            var c = material.Color;
+            Rl.SetShaderValue(shader.Shader, shader.MaterialColorLoc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        }
+        if (shader.MaskLoc >= 0 && material.Mask is { IsReleased: false } mask && TryGetGpu(mask, out var gpuMask))
+            Rl.SetShaderValueTexture(shader.Shader, shader.MaskLoc, gpuMask.Texture);
+        try { shader.Bind?.Invoke(shader.Shader, material); }
+        catch (Exception e)
+        {
+            if (_warned.Add("bind:" + material.ShaderName)) _log.Error($"Renderer: binding shader '{material.ShaderName}' failed: {e.Message}");
+        }
+        return shader;
+    }
+
+    private static void EndMaterial() => Rl.EndShaderMode();
+
+    private CompiledShader? Resolve(string name)
+    {
+        ShaderSource? source;
+        lock (RegistryGate) Registry.TryGetValue(name, out source);
+        if (source == null)
+        {
+            if (_warned.Add("shader:" + name)) _log.Warning($"Renderer: no shader named '{name}'; drawing plainly");
+            return null;
+        }
+        if (_shaders.TryGetValue(name, out var compiled) && compiled.Version == source.Version)
+            return compiled.Valid ? compiled : null;
+        if (compiled is { Valid: true }) Rl.UnloadShader(compiled.Shader);
+        compiled = Compile(name, source);
+        _shaders[name] = compiled;
+        return compiled.Valid ? compiled : null;
+    }
+
+    private CompiledShader Compile(string name, ShaderSource source)
+    {
+        var shader = Rl.LoadShaderFromMemory(source.Vertex, source.Fragment);
+        // A shader that fails to compile comes back as raylib's default one.
+        bool valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!valid) _log.Error($"Renderer: shader '{name}' did not compile; drawing plainly");
+        return new CompiledShader(shader, source.Version, valid, source.Bind);
+    }
+
+    // ---- geometry ------------------------------------------------------------------------------
+
+    /// <summary>World transform followed by world-to-screen (origin top left, y down).</summary>
+    private Matrix3x2 ScreenMatrix(in Matrix3x2 world)
+    {
+        float hw = _screen.Width / 2f, hh = _screen.Height / 2f;
+        return new Matrix3x2(world.M11, -world.M12, world.M21, -world.M22, world.M31 + hw, hh - world.M32);
+    }
+
+    private static float ScaleOf(in Matrix3x2 m) =>
+        MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12, m.M21 * m.M21 + m.M22 * m.M22));
+
+    private void Quad(in DrawItem item, uint textureId, float u0, float v0, float u1, float v1)
+    {
+        var m = ScreenMatrix(item.Transform);
+        var r = item.LocalRect;
+        var tl = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var bl = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var br = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var tr = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var c = ToRl(item.Tint);
+
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void PushTransform(in Matrix3x2 m)
+    {
+        // rlgl takes column-major 4x4 matrices.
+        float* f = stackalloc float[16];
+        for (int i = 0; i < 16; i++) f[i] = 0;
+        f[0] = m.M11; f[1] = m.M12;
+        f[4] = m.M21; f[5] = m.M22;
+        f[10] = 1;
+        f[12] = m.M31; f[13] = m.M32;
+        f[15] = 1;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(f);
+    }
+
+    private static RlColor ToRl(Rendering.Color c, float alphaOverride = -1f) => new(
+        Byte(c.R), Byte(c.G), Byte(c.B), Byte(alphaOverride >= 0 ? alphaOverride : c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static TextureWrap ToRl(TextureWrapMode mode) => mode switch
+    {
+        TextureWrapMode.Repeat => TextureWrap.Repeat,
+        TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+        TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
+        _ => TextureWrap.Clamp,
+    };
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Texture.Released -= _onReleased;
+        foreach (var gpu in _textures.Values) if (gpu.Texture.Id != 0) Rl.UnloadTexture(gpu.Texture);
+        _textures.Clear();
+        foreach (var s in _shaders.Values) if (s.Valid) Rl.UnloadShader(s.Shader);
+        _shaders.Clear();
+    }
+
+    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap)
+    {
+        public int Width => Texture.Width;
+        public int Height => Texture.Height;
+    }
+
+    private sealed record ShaderSource(string? Vertex, string Fragment, Action<Shader, Material>? Bind, int Version);
+
+    private sealed class CompiledShader(Shader shader, int version, bool valid, Action<Shader, Material>? bind)
+    {
+        private readonly Dictionary<string, int> _locations = new();
+
+        public Shader Shader { get; } = shader;
+        public int Version { get; } = version;
+        public bool Valid { get; } = valid;
+        public Action<Shader, Material>? Bind { get; } = bind;
+        public int MaskLoc { get; } = valid ? Rl.GetShaderLocation(shader, "mask") : -1;
+        public int MaterialColorLoc { get; } = valid ? Rl.GetShaderLocation(shader, "materialColor") : -1;
+
+        public int Location(string name)
+        {
+            if (!_locations.TryGetValue(name, out int loc))
+            {
+                loc = Rl.GetShaderLocation(Shader, name);
+                _locations[name] = loc;
+            }
+            return loc;
+        }
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using LetterRails.Platform.Input;
+using LetterRails.Platform.Scene;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace LetterRails.Platform.Raylib;
+
+/// <summary>
+/// The game's native window: feeds input, size and focus into the engine and draws one frame per
+/// <see cref="Step"/>. Raylib keeps one window per process, so only one may be open at a time.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static RaylibWindow? _open;
+
+    private readonly Engine _engine;
+    private Dictionary<int, Vector2> _touches = new();
+    private Dictionary<int, Vector2> _nextTouches = new();
+    private bool _lastReportedFocus;
+    private int _targetFps;
+    private RenderTexture2D _capture;
+    private bool _disposed;
+
+    /// <summary>Opens a resizable window of the engine's screen size and attaches a <see cref="RaylibRenderer"/> to the engine.</summary>
+    /// <exception cref="InvalidOperationException">Another window is open, or no window could be created (no display).</exception>
+    public RaylibWindow(Engine engine, bool fullscreen, string title = "Letter Rails")
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
+        _engine = engine;
+        RaylibLog.Install(engine.Log);
+
+        // No vsync: SetTargetFPS paces the loop, and under Xvfb a swap interval would only stall.
+        Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Rl.InitWindow(engine.Screen.Width, engine.Screen.Height, title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is there a display?).");
+        _open = this;
+        RaylibLog.Quiet();
+
+        // Escape is the game's back key, not a way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 240);
+        _targetFps = engine.TargetFrameRate;
+        Rl.SetTargetFPS(_targetFps);
+        _lastReportedFocus = Rl.IsWindowFocused();
+
+        Renderer = new RaylibRenderer(engine.Screen, engine.Log);
+        engine.Renderer = Renderer;
+        if (fullscreen) ToggleFullScreen();
+        SyncSize();
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Covering the whole monitor (a borderless window the size of the monitor; the video mode is left alone).</summary>
+    public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Runs one frame; false when the window was closed or the game asked to quit.</summary>
+    public bool Step()
+    {
+        if (_disposed) return false;
+        if (Rl.WindowShouldClose() || _engine.QuitRequested) return false;
+
+        if (_engine.TargetFrameRate != _targetFps)
+        {
+            _targetFps = _engine.TargetFrameRate;
+            Rl.SetTargetFPS(_targetFps);
+        }
+
+        // The queue also holds keys pressed and released between two polls, which IsKeyPressed misses.
+        bool back = false, toggle = false;
+        for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) back = true;
+            else if (key == (int)KeyboardKey.F11) toggle = true;
+        }
+        if (toggle) ToggleFullScreen();
+        SyncSize();
+        SyncFocus();
+        PollPointers();
+        if (back) _engine.Input.PressBack();
+
+        Rl.BeginDrawing();
+        try { _engine.RunFrame(Rl.GetFrameTime()); }
+        finally { Rl.EndDrawing(); }
+
+        return !(Rl.WindowShouldClose() || _engine.QuitRequested);
+    }
+
+    /// <summary>Switches between a window and full screen; the engine's screen follows the new size.</summary>
+    public void ToggleFullScreen()
+    {
+        Rl.ToggleBorderlessWindowed();
+        SyncSize();
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG, replacing any file there.</summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public void SaveScreenshot(string pngPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pngPath);
+        if (_disposed) throw new ObjectDisposedException(nameof(RaylibWindow));
+        int w = _engine.Screen.Width, h = _engine.Screen.Height;
+
+        // The back buffer is undefined after the swap, so draw the last frame's list again off screen.
+        if (_capture.Id == 0 || _capture.Texture.Width != w || _capture.Texture.Height != h)
+        {
+            if (_capture.Id != 0) Rl.UnloadRenderTexture(_capture);
+            _capture = Rl.LoadRenderTexture(w, h);
+            if (_capture.Id == 0) throw new IOException("Screenshot: could not create an off-screen buffer.");
+        }
+        Rl.BeginTextureMode(_capture);
+        Renderer.Render(_engine.DrawList);
+        Rl.EndTextureMode();
+
+        var image = Rl.LoadImageFromTexture(_capture.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            // Blending leaves partial alpha in the buffer; the screen shows it opaque.
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            string full = Path.GetFullPath(pngPath);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // raylib picks the format by extension, and a rename keeps a half-written file from showing.
+            string temp = full + ".tmp.png";
+            if (!Rl.ExportImage(image, temp))
+            {
+                TryDelete(temp);
+                throw new IOException($"Screenshot: could not write '{pngPath}'.");
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private void SyncSize()
+    {
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        // A minimised window reports 0 x 0; the screen keeps its last real size.
+        if (w > 0 && h > 0) _engine.Screen.Resize(w, h);
+    }
+
+    private void SyncFocus()
+    {
+        // Act on changes only: with no window manager (Xvfb) a window never reports focus at all.
+        bool focused = Rl.IsWindowFocused();
+        if (focused == _lastReportedFocus) return;
+        _lastReportedFocus = focused;
+        _engine.SetFocus(focused);
+    }
+
+    private void PollPointers()
+    {
+        var input = _engine.Input;
+        var mouse = Rl.GetMousePosition();
+        bool held = Rl.IsMouseButtonDown(MouseButton.Left);
+        input.SetMouse(mouse, held);
+
+        _nextTouches.Clear();
+        int count = Rl.GetTouchPointCount();
+        var first = Vector2.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            int id = Rl.GetTouchPointId(i);
+            var pos = Rl.GetTouchPosition(i);
+            if (i == 0) first = pos;
+            _nextTouches[id] = pos;
+        }
+        // On desktops raylib mirrors the held mouse as touch point 0; the mouse path already carries it.
+        if (count == 1 && held && Vector2.DistanceSquared(first, mouse) < 0.25f)
+            _nextTouches.Clear();
+
+        if (_nextTouches.Count > 0 || _touches.Count > 0)
+        {
+            input.TouchSupported = true;
+            foreach (var (id, pos) in _nextTouches)
+            {
+                if (_touches.TryGetValue(id, out var before))
+                {
+                    var delta = pos - before;
+                    input.AddTouch(new TouchPoint(id, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, pos, delta));
+                }
+                else input.AddTouch(new TouchPoint(id, TouchPhase.Began, pos, Vector2.Zero));
+            }
+            foreach (var (id, pos) in _touches)
+                if (!_nextTouches.ContainsKey(id)) input.AddTouch(new TouchPoint(id, TouchPhase.Ended, pos, Vector2.Zero));
+        }
+        (_touches, _nextTouches) = (_nextTouches, _touches);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(_engine.Renderer, Renderer)) _engine.Renderer = null;
+        Renderer.Dispose();
+        if (_capture.Id != 0) Rl.UnloadRenderTexture(_capture);
+        _capture = default;
+        Rl.CloseWindow();
+        if (_open == this) _open = null;
+    }
+}
