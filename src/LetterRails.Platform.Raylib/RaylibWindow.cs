@@ -54,6 +54,9 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>While set, the pointer comes from a play script (set on the engine's input before each step), not the mouse.</summary>
+    public bool ScriptedPointer { get; set; }
+
     /// <summary>Covering the whole monitor (a borderless window the size of the monitor; the video mode is left alone).</summary>
     public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -79,7 +82,7 @@ public sealed class RaylibWindow : IDisposable
         if (toggle) ToggleFullScreen();
         SyncSize();
         SyncFocus();
-        PollPointers();
+        if (!ScriptedPointer) PollPointers();
         if (back) _engine.Input.PressBack();
 
         Rl.BeginDrawing();

@@ -16,7 +16,7 @@ public sealed class RaylibInputTests
     {
         public readonly List<(Vector2 Mouse, bool Held, bool Down, bool Up, bool Back)> Frames = new();
 
-        protected internal override void Tick()
+        protected internal override void Update()
         {
             var i = Engine.Input;
             Frames.Add((i.MousePosition, i.MouseHeld, i.MouseWentDown, i.MouseWentUp, i.BackKeyDown));
