@@ -1,0 +1,7 @@
+namespace LetterRails.Art;
+
+public sealed partial class ProceduralPictures
+{
+    private void RegisterScenes() { }
+    private void RegisterLetters() { }
+}
