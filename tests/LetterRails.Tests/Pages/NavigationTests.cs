@@ -118,3 +118,53 @@ public class NavigationTests
         Assert.InRange(f.Engine.Clock.Time - start, expected - 1e-6, expected + 0.05);
     }
 }
+
+public class LoadingScreenNavigationTests
+{
+    private static NavigationFixture WithLoadingScreen(LetterRails.Framework.App.EntryPointBase.GoBackType backType) => new(e =>
+    {
+        e.GoBackLoadType = backType;
+        e.LoadingSplashScreenTemplate = new LetterRails.Platform.Scene.SceneTemplate("Loading", engine =>
+        {
+            var n = engine.CreateNode("Loading");
+            n.SetActive(false);
+            n.AddComponent<LetterRails.Platform.Widgets.DrawPanel>().Depth = 50;
+            n.AddComponent<LetterRails.Framework.App.LoadingPageSplashScreen>();
+            return n;
+        });
+    });
+
+    [Fact]
+    public void A_back_button_set_to_the_loading_screen_is_used_by_the_back_key()
+    {
+        var f = WithLoadingScreen(LetterRails.Framework.App.EntryPointBase.GoBackType.ChildrenButtonBackType);
+        var back = f.A.Node.AddChild("Back").AddComponent<UIButtonGoBack>();
+        back.LoadTypyDefault = false;
+        back.LoadTypy = LetterRails.Framework.App.EntryPointBase.LoadPage.LoadingPage;
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);   // slides
+        f.Runner.Frames(3);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, f.A.Node.LocalPosition);
+        f.Runner.Wait(1.2);
+        f.Runner.Back();
+        var loading = LetterRails.Framework.App.EntryPointBase.Loading!;
+        Assert.True(loading.ActiveSelf);
+        Assert.True(f.Controller.IsNavigationRan);
+        f.Runner.Wait(1.2);   // drawn once, then the start page's loading wait
+        Assert.False(loading.ActiveSelf);
+        Assert.False(f.Controller.IsNavigationRan);
+        Assert.Same(f.Start, f.Controller.ActivPage());
+        Assert.Equal(System.Numerics.Vector3.Zero, f.Start.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_loading_screen_request_without_a_loading_screen_never_leaves_the_controller_running()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A, LetterRails.Framework.App.EntryPointBase.LoadPage.LoadingPage);
+        f.Runner.Wait(1.5);
+        Assert.False(f.Controller.IsNavigationRan);
+        Assert.Same(f.A, f.Controller.ActivPage());
+    }
+}
