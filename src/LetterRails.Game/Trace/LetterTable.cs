@@ -91,8 +91,8 @@ internal static class LetterTable
                 add(new Vector2(884f, 209f), 1, [Line(1264f, 269f, 944f, 1261f)]);
                 break;
             case '8':
-                add(new Vector2(738f, 209f), 0, [Arc(1024f, 495f, 226, 30, 360, true)]);
-                add(new Vector2(706f, 685f), 1, [Arc(1024f, 1003f, 258, 30, 360, true)]);
+                add(new Vector2(706f, 209f), 0, [Arc(1024f, 495f, 226, 30, 270, true), Arc(1024f, 1003f, 258, -180, 90, false)]);
+                add(new Vector2(706f, 322f), 1, [Arc(1024f, 1003f, 258, 90, 180, false), Arc(1024f, 495f, 226, 270, 390, true)]);
                 break;
             case '9':
                 add(new Vector2(733f, 209f), 0, [Arc(1024f, 500f, 231, 30, 360, true)]);
