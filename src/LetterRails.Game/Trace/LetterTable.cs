@@ -13,7 +13,7 @@ internal static class LetterTable
     private delegate void DigitAdder(Vector2 imagePosition, int zIndex, List<Manipulation> manipulations);
 
     /// <summary>Space between the stroke boxes of a number's two digits.</summary>
-    internal const float DigitGap = 200f;
+    internal const float DigitGap = 260f;
 
     /// <summary>Adds every part in table order: "0" … "99", then each letter's capital parts and its small parts.</summary>
     internal static void AddAll(PartAdder add)
