@@ -45,8 +45,6 @@ public sealed class DrawList
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     };
 
-    private static readonly IComparer<DrawItem> Sorter = Comparer<DrawItem>.Create(ByOrder);
-
     public int Count => _count;
     public ReadOnlySpan<DrawItem> Items => new(_items, 0, _count);
     public Color Background { get; set; } = Color.FromHex("#8FC7EA");
@@ -56,7 +54,8 @@ public sealed class DrawList
         _count = 0;
         _order = 0;
         Visit(engine.Root, engine.Screen, 0, 1f, null);
-        Array.Sort(_items, 0, _count, Sorter);
+        // Span.Sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate each call).
+        new Span<DrawItem>(_items, 0, _count).Sort(ByOrder);
     }
 
     private void Visit(SceneNode node, ScreenInfo screen, int panelDepth, float alpha, RectF? clip)

@@ -104,7 +104,7 @@ public sealed class Engine
         _started = true;
         var present = new List<Component>();
         CollectActive(Root, present);
-        foreach (var c in present) if (!c.Awoken && !c.Destroyed && c.Node.ActiveInHierarchy) { c.Awoken = true; Safe(c, c.Awake, "Awake"); }
+        foreach (var c in present) if (!c.Awoken && !c.Destroyed && c.Node.ActiveInHierarchy) { c.Awoken = true; Call(c, Hook.Awake); }
         foreach (var c in present) if (c.IsActiveAndEnabled && !c.EnabledCalled) Enable(c);
         RunPendingStarts();
     }
@@ -128,15 +128,15 @@ public sealed class Engine
         {
             Clock.CountFixedTick();
             Snapshot();
-            foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.FixedUpdate, "FixedUpdate");
+            foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.FixedUpdate);
         }
         RunPendingStarts();
         Touch.Dispatch(Input);
         Snapshot();
-        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.Update, "Update");
+        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.Update);
         Tasks.RunFrameStep();
         Snapshot();
-        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.LateUpdate, "LateUpdate");
+        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         Audio.Update();
         if (Renderer != null)
         {
@@ -144,7 +144,7 @@ public sealed class Engine
             Renderer.Render(DrawList);
         }
         Snapshot();
-        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Safe(c, c.OnAfterRender, "OnAfterRender");
+        foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.OnAfterRender);
         Tasks.RunEndOfFrame();
         ProcessDestroys();
         Input.EndFrame();
@@ -164,7 +164,7 @@ public sealed class Engine
             _startSnapshot.AddRange(_pendingStart);
             _pendingStart.Clear();
             foreach (var c in _startSnapshot)
-                if (!c.Started && c.IsActiveAndEnabled) { c.Started = true; Safe(c, c.Start, "Start"); }
+                if (!c.Started && c.IsActiveAndEnabled) { c.Started = true; Call(c, Hook.Start); }
                 else if (!c.Started && !c.Destroyed) { /* started when it becomes active */ }
         }
     }
@@ -173,7 +173,7 @@ public sealed class Engine
     {
         if (!_started || !c.Node.ActiveInHierarchy) return;
         c.Awoken = true;
-        Safe(c, c.Awake, "Awake");
+        Call(c, Hook.Awake);
         if (c.IsActiveAndEnabled) Enable(c);
     }
 
@@ -183,7 +183,7 @@ public sealed class Engine
         c.EnabledCalled = true;
         _active.Add(c);
         if (!c.Started) _pendingStart.Add(c);
-        Safe(c, c.OnEnable, "OnEnable");
+        Call(c, Hook.OnEnable);
     }
 
     private void Disable(Component c)
@@ -192,7 +192,7 @@ public sealed class Engine
         c.EnabledCalled = false;
         _active.Remove(c);
         Tasks.StopAll(c);
-        Safe(c, c.OnDisable, "OnDisable");
+        Call(c, Hook.OnDisable);
     }
 
     internal void RefreshComponent(Component c)
@@ -200,7 +200,7 @@ public sealed class Engine
         if (!_started || c.Destroyed) return;
         if (c.IsActiveAndEnabled)
         {
-            if (!c.Awoken) { c.Awoken = true; Safe(c, c.Awake, "Awake"); }
+            if (!c.Awoken) { c.Awoken = true; Call(c, Hook.Awake); }
             if (c.IsActiveAndEnabled) Enable(c);
         }
         else Disable(c);
@@ -213,7 +213,7 @@ public sealed class Engine
         {
             var list = new List<Component>();
             CollectActive(node, list);
-            foreach (var c in list) if (!c.Awoken && !c.Destroyed && c.Node.ActiveInHierarchy) { c.Awoken = true; Safe(c, c.Awake, "Awake"); }
+            foreach (var c in list) if (!c.Awoken && !c.Destroyed && c.Node.ActiveInHierarchy) { c.Awoken = true; Call(c, Hook.Awake); }
             foreach (var c in list) if (c.IsActiveAndEnabled) Enable(c);
         }
         else
@@ -260,7 +260,7 @@ public sealed class Engine
             if (c.Destroyed) continue;
             c.Destroyed = true;
             c.Node.RemoveComponentInternal(c);
-            if (c.Awoken) Safe(c, c.OnDestroy, "OnDestroy");
+            if (c.Awoken) Call(c, Hook.OnDestroy);
         }
         while (_pendingDestroy.Count > 0)
         {
@@ -270,7 +270,7 @@ public sealed class Engine
             {
                 if (c.Destroyed) return;
                 c.Destroyed = true;
-                if (c.Awoken) Safe(c, c.OnDestroy, "OnDestroy");
+                if (c.Awoken) Call(c, Hook.OnDestroy);
             });
         }
     }
@@ -294,6 +294,33 @@ public sealed class Engine
 
     /// <summary>Components that tick this frame (read-only view, for diagnostics and benchmarks).</summary>
     public int ActiveComponentCount => _active.Count;
+
+    private enum Hook { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, OnAfterRender }
+
+    // A switch rather than a delegate per call: the hooks run for every component every frame.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.Awake(); break;
+                case Hook.OnEnable: c.OnEnable(); break;
+                case Hook.Start: c.Start(); break;
+                case Hook.FixedUpdate: c.FixedUpdate(); break;
+                case Hook.Update: c.Update(); break;
+                case Hook.LateUpdate: c.LateUpdate(); break;
+                case Hook.OnDisable: c.OnDisable(); break;
+                case Hook.OnDestroy: c.OnDestroy(); break;
+                case Hook.OnAfterRender: c.OnAfterRender(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{hook} on '{c.Node?.Name}' failed: {e}");
+            if (ThrowOnComponentError) throw;
+        }
+    }
 
     private void Safe(Component c, Action a, string hook)
     {
