@@ -10,19 +10,6 @@ namespace LetterRails.Framework.Media
 {
     public abstract class MediaPlayerBase { public virtual void StopAllSounds() { } }
 }
-namespace LetterRails.Framework.Resources
-{
-    public abstract class ResourcesLoaderBase { public virtual void SetNavigationController(LetterRails.Framework.Pages.NavigationControllerBase c) { } }
-    public sealed class ResourcesLoaderDefault : ResourcesLoaderBase { }
-    public sealed class ResourcesLoaderBytes : ResourcesLoaderBase { }
-    public sealed class ResourcesLoaderBundles : ResourcesLoaderBase { }
-    public abstract class ResourcesLoaderSettingsBase : LetterRails.Platform.Scene.Component
-    {
-        public bool LoadOnEnable; public bool UnloadOnDisable; public bool UnloadOnNavigateFromCompleted;
-        public virtual void LoadAssets() { }
-        public virtual void UnloadAssets() { }
-    }
-}
 namespace LetterRails.Framework.Animations
 {
     public delegate void AnimationTickEventHandler(object value);
