@@ -24,7 +24,7 @@ public static class ReflectionLoader
         else if (t == typeof(Sprite) || t == typeof(Sprite[]) || t == typeof(List<Sprite>))
         {
             loader ??= EntryPointBase.ResourcesLoader;
-            var sprites = asset.LoadedTexture == null || loader == null ? new List<Sprite>() : loader.ExtractSprites(asset.Path, asset.LoadedTexture);
+            var sprites = asset.LoadedTexture == null || loader == null ? new List<Sprite>() : loader.ExtractSprites(asset.PathWithoutExtension, asset.LoadedTexture);
             var sprite = sprites.FirstOrDefault(s => s.Name == o.SpriteName);
             if (t == typeof(Sprite)) field.SetValue(target, sprite);
             else if (t == typeof(Sprite[])) field.SetValue(target, LoadArrayOfImages((Sprite?[]?)field.GetValue(target), o.PositionsInCollection, sprite));

@@ -129,7 +129,7 @@ public abstract class ResourcesLoaderSettingsBase : Component
                 {
                     if (access.Type == ResourceAssetKind.Texture) access.SetResources(o.Component, texture);
                     else if (access.Type == ResourceAssetKind.Sprite)
-                        access.SetResources(o.Component, Loader.ExtractSprites(asset.Path, texture).FirstOrDefault(s => s.Name == o.SpriteName));
+                        access.SetResources(o.Component, Loader.ExtractSprites(asset.PathWithoutExtension, texture).FirstOrDefault(s => s.Name == o.SpriteName));
                 }
             }
         }
