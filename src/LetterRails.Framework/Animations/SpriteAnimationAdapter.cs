@@ -31,7 +31,7 @@ public class SpriteAnimationAdapter : Component
     public void SetUISprite(SpriteWidget? sprite) => _uiSprite = sprite;
 
     // Late, so values written by this frame's ticks are shown this frame.
-    protected override void LateTick()
+    protected override void LateUpdate()
     {
         var widget = _uiSprite;
         if (widget == null || widget.IsDestroyed) return;

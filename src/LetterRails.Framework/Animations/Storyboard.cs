@@ -36,7 +36,7 @@ public class Storyboard : Component
 
     protected virtual void OnCompleted() => Completed?.Invoke(this, EventArgs.Empty);
 
-    protected override void Tick()
+    protected override void Update()
     {
         if (!IsEnabled) return;
         float delta = Engine.Clock.DeltaTime;

@@ -29,7 +29,7 @@ public abstract class PointerManipulationReporterBase : Component
         _pointsCountEqualZero = true;
     }
 
-    protected override void Tick()
+    protected override void Update()
     {
         _scratch.Clear();
         BuildTouchList(_scratch);

@@ -26,8 +26,7 @@ public class DispatcherTimer : Component
     /// <summary>Remove the component when it is disabled.</summary>
     public bool DestroyOnDisable { get; set; }
 
-    // Hides the per-frame hook by name only; the timer counts in FixedTick and never uses Tick().
-    public new event EventHandler? Tick;
+    public event EventHandler? Tick;
 
     private float _currectTimerState;
 
@@ -48,7 +47,7 @@ public class DispatcherTimer : Component
 
     protected virtual void OnTick() => Tick?.Invoke(this, EventArgs.Empty);
 
-    protected override void FixedTick()
+    protected override void FixedUpdate()
     {
         if (!IsEnabled) return;
         _currectTimerState -= (float)GameClock.FixedStep;
