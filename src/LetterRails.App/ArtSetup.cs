@@ -1,4 +1,5 @@
 using LetterRails.Art;
+using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
 
@@ -9,6 +10,7 @@ public static class ArtSetup
 {
     public static IImageCodec Codec() => new SkiaImageCodec();
 
-    public static void Register(Engine engine, float graphicsCoefficient = 1f) =>
-        engine.Assets.AddProvider(new ProceduralPictures(graphicsCoefficient));
+    /// <summary>Pictures are drawn at the design size divided by the scaling rules' coefficient.</summary>
+    public static void Register(Engine engine) =>
+        engine.Assets.AddProvider(new ProceduralPictures(GraphicCoefficient.GetCoefficient(engine)));
 }
