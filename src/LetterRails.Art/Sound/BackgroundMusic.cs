@@ -132,12 +132,14 @@ public static class BackgroundMusic
         double held = (double)length / Rate * 0.92;
         var s = new float[Samples(held + 0.15)];
         double len = (double)s.Length / Rate;
+        double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / Rate;
-            double vib = 1 + 0.005 * Math.Sin(2 * Math.PI * 5 * t) * Math.Min(1, t / 0.3);
-            double v = Math.Sin(2 * Math.PI * freq * vib * t) + 0.18 * Math.Sin(2 * Math.PI * 2 * freq * vib * t)
-                + 0.05 * Math.Sin(2 * Math.PI * 3 * freq * vib * t);
+            // Vibrato bends the frequency; the phase follows it step by step.
+            double vib = 1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t) * Math.Min(1, t / 0.3);
+            phase += 2 * Math.PI * freq * vib / Rate;
+            double v = Math.Sin(phase) + 0.18 * Math.Sin(2 * phase) + 0.05 * Math.Sin(3 * phase);
             s[i] = (float)v * Adsr(t, len, 0.04, 0.15);
         }
         return s;
