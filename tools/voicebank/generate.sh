@@ -34,10 +34,12 @@ phoneset=" aa ae ah ao aw ax axr ay b ch d dh eh el em en er ey f g hh ih iy jh 
 fail() { echo "voicebank.txt:$1: $2" >&2; exit 1; }
 trim() { local s="$1"; s="${s#"${s%%[![:space:]]*}"}"; printf '%s' "${s%"${s##*[![:space:]]}"}"; }
 
-check_phones() { # line, phones (may hold "+" and "-")
+check_phones() { # line, phones (may hold "+", "-" and one "*N")
   local p
   for p in $2; do
-    [[ "$p" == "+" || "$p" == "-" || "$phoneset" == *" $p "* ]] || fail "$1" "unknown phone '$p'"
+    [[ "$p" == "+" || "$p" == "-" || "$phoneset" == *" $p "* ]] && continue
+    [[ "$p" =~ ^\*[1-3](\.[0-9]{1,2})?$ ]] && continue
+    fail "$1" "unknown phone '$p'"
   done
 }
 
@@ -65,7 +67,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/raw" "$work/clean"
 
-paths=() words=() phones=() filters=("$@")
+paths=() words=() phones=() stretch=() filters=("$@")
 lineno=0
 declare -A seen
 while IFS= read -r line || [[ -n "$line" ]]; do
@@ -112,6 +114,8 @@ for i in "${!paths[@]}"; do
     before="$(trim "${w%%#SOUND#*}")"; after="$(trim "${w#*#SOUND#}")"
     after="$(trim "${after#,}")"
     [[ -n "$before" ]] && printf '(text "%s/raw/%d-1.wav" "%s")\n' "$work" "$i" "$(name_words "$before")" >>"$work/jobs.scm"
+    stretch[$i]=1
+    if [[ "$ph" =~ \*([0-9.]+) ]]; then stretch[$i]="${BASH_REMATCH[1]}"; ph="${ph/\*${BASH_REMATCH[1]}/}"; fi
     kept="${ph%%+*}" shaping=""
     [[ "$ph" == *"+"* ]] && shaping="${ph#*+}"
     printf '(sound "%s/raw/%d-2.wav" "%s/raw/%d-2.cut" (%s) (%s))\n' "$work" "$i" "$work" "$i" \
@@ -171,6 +175,12 @@ finish_clip() { # index
     cut=""; [[ -f "$work/raw/$i-$n.cut" ]] && cut="$(<"$work/raw/$i-$n.cut")"
     [[ -z "$cut" || "$cut" =~ ^[0-9.]+$ ]] || { echo "generate.sh: bad cut for $p" >&2; return 1; }
     clean_piece "$raw" "$work/clean/$i-$n.wav" "$cut"
+    if [[ "$n" == 2 && "${stretch[$i]:-1}" != 1 ]]; then
+      # Lengthen a held sound ("sss") without changing its pitch.
+      "${SOX[@]}" "$work/clean/$i-$n.wav" "$work/clean/$i-$n.long.wav" tempo -s \
+        "$(awk -v k="${stretch[$i]}" 'BEGIN{printf "%.3f", 1/k}')"
+      mv "$work/clean/$i-$n.long.wav" "$work/clean/$i-$n.wav"
+    fi
     level_to "$work/clean/$i-$n.wav" "$work/clean/$i-$n.lev.wav" "$speech_rms_db"
     pieces+=("$work/clean/$i-$n.lev.wav")
     if [[ "$n" == 1 && -f "$work/raw/$i-2.wav" ]]; then pieces+=("$work/gap_before.wav"); fi
