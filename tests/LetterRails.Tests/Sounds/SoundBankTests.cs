@@ -47,6 +47,17 @@ public class SoundBankTests
         Assert.Empty(paths.GroupBy(p => p, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key));
     }
 
+    [Fact]
+    public void EveryLineIsShort()
+    {
+        var longLines = SoundBankFiles.VoiceScript.Split('\n')
+            .Where(l => l.Contains('|') && !l.TrimStart().StartsWith('#'))
+            .Select(l => l.Split('|')[1])
+            .Where(words => System.Text.RegularExpressions.Regex.Replace(words, "/[^/]*/", " ")
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries).Count(w => w.Any(char.IsLetterOrDigit)) > 8);
+        Assert.Empty(longLines);
+    }
+
     public static TheoryData<string> NamedPaths()
     {
         var data = new TheoryData<string>();
