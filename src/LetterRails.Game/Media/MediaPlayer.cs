@@ -131,6 +131,19 @@ public sealed class MediaPlayer : MediaPlayerBase
     public bool IsLetterNowSound() => Engine.Clock.Time < _letterFinishedSoundTime;
 
     /// <summary>Also stops the music and its fade.</summary>
+    /// <summary>
+    /// Letter recordings exist once, under the small letter: pages that name the letter as shown
+    /// ("voices/letters/" + "A") get the same recording as for "a".
+    /// </summary>
+    protected override AudioClip? LoadAudioClip(string fullPath)
+    {
+        int slash = fullPath.LastIndexOf('/');
+        string last = fullPath[(slash + 1)..];
+        if (last.Length == 1 && char.IsAsciiLetterUpper(last[0]) && !Engine.Assets.SoundExists(fullPath))
+            fullPath = fullPath[..(slash + 1)] + char.ToLowerInvariant(last[0]);
+        return base.LoadAudioClip(fullPath);
+    }
+
     public override void Clear()
     {
         _backgroundVolumeTuner?.Stop();
