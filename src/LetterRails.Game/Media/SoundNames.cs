@@ -56,4 +56,7 @@ public static class SoundNames
 
     /// <summary>The American recording of the letter Z, used in the United States.</summary>
     public const string LetterZUs = "z_US";
+
+    /// <summary>Played when a locomotive that is not earned yet is tapped.</summary>
+    public const string TrainLocked = "voices/train_locked";
 }

@@ -1,17 +1,62 @@
+using System.Globalization;
+using System.Reflection;
+using LetterRails.Game.Media;
+
 namespace LetterRails.Game.Scene;
 
 /// <summary>Every picture and sound path the game names, for the asset check.</summary>
 public static class AssetCatalog
 {
+    private static readonly string[] Letters = Enumerable.Range('a', 26).Select(c => ((char)c).ToString()).ToArray();
+
+    private static IEnumerable<string> Numbered(string prefix, int from, int to) =>
+        Enumerable.Range(from, to - from + 1).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>What each prefix of the sound table is completed with.</summary>
+    private static readonly Dictionary<string, Func<IEnumerable<string>>> PrefixEndings = new()
+    {
+        [SoundNames.LetterNamesPath] = () => Letters.Append(SoundNames.LetterZUs).Concat(Numbered("", 0, 99)),
+        [SoundNames.LetterSoundsPath] = () => Letters,
+        [SoundNames.Phonics] = () => Letters.Concat(Letters.Select(l => l + "-upper")).Concat(Letters.Select(l => l + "-lower")),
+        [SoundNames.Phonics5] = () => Letters,
+        [SoundNames.Success] = () => Numbered("", 1, 6),
+        [SoundNames.WonBadgePrefix] = () => Numbered("", 1, 3),
+        [SoundNames.Activity1_stationPrefix] = () => Numbered("", 1, 4),
+        [SoundNames.Activity2_instructionPrefix] = () => ["odd", "even"],
+        [SoundNames.Activity3_instructionsPrefix] = () => Numbered("", 1, 3),
+        [SoundNames.Activity3_platformPrefix] = () => ["1step", "2step"],
+    };
+
     public static IEnumerable<string> PicturePaths()
     {
         yield return "Images/menu/background";
         yield return "Images/menu/button_play";
         yield return "Images/common/background_sky";
         yield return "Images/common/button_back";
-        yield return "Images/trains/1/side-right";
+        yield return "Images/hints/hand";
+        for (int n = 1; n <= 6; n++)
+        {
+            string s = n.ToString(CultureInfo.InvariantCulture);
+            yield return $"Images/trace_letter/engine-{s}";
+            yield return $"Images/trains/{s}/top";
+            yield return $"Images/trains/{s}/side-left";
+            yield return $"Images/trains/{s}/side-right";
+            for (int k = 0; k < 10; k++) yield return $"Images/trains/{s}/heading-{k}";
+            for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
+        }
     }
 
-    /// <summary>Sound paths relative to "Sounds/".</summary>
-    public static IEnumerable<string> SoundPaths() => [];
+    /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
+    public static IEnumerable<string> SoundPaths()
+    {
+        var constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        foreach (var value in constants)
+        {
+            if (PrefixEndings.TryGetValue(value, out var endings))
+                foreach (var e in endings()) yield return value + e;
+            else if (value.Contains('/')) yield return value;
+        }
+    }
 }
