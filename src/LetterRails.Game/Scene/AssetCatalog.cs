@@ -31,7 +31,7 @@ public static class AssetCatalog
     {
         yield return "Images/menu/background";
         yield return "Images/menu/button_play";
-        yield return "Images/common/background_sky";
+        yield return "Images/common/page_background";
         yield return "Images/common/button_back";
         yield return "Images/hints/hand";
         for (int n = 1; n <= 6; n++)

@@ -21,6 +21,6 @@ public class PagePicturesTests
         Assert.Equal("ComingSoonPage", EntryPointBase.NavigationController!.ActivPage()!.GetType().Name);
         Assert.DoesNotContain("Images/menu/background", assets.CachedPaths);
         Assert.DoesNotContain("Images/menu/button_play", assets.CachedPaths);
-        Assert.Contains("Images/common/background_sky", assets.CachedPaths);
+        Assert.Contains("Images/common/page_background", assets.CachedPaths);
     }
 }
