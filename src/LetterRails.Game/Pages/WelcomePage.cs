@@ -13,7 +13,8 @@ public sealed class WelcomePage : DesignPage
     protected override void Build()
     {
         Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
-        Label("Title", "Letter Rails", new Vector2(0, 560), 150, 5, Color.FromHex("#2E3A59"));
+        Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 470), new Vector2(1100, 260), 4);
+        Label("Title", "Letter Rails", new Vector2(0, 470), 130, 5, Color.FromHex("#2E3A59"));
         var play = Button<UIButtonSimple>("ButtonPlay", "Images/menu/button_play", new Vector2(0, -80), new Vector2(420, 420), 10);
         play.Click += (_, _) =>
         {
