@@ -119,6 +119,22 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(second.Step());
     }
 
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData(":77")]
+    public void WithoutAnAnsweringDisplayTheWindowRefusesInsteadOfCrashing(string display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the probe is for X");
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(Build(), fullscreen: false));
+            Assert.StartsWith("Cannot open a window", e.Message);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
+    }
+
     [SkippableFact]
     public void RendererAllocatesNothingInSteadyState()
     {
