@@ -24,6 +24,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         try
         {
             RaylibLog.Install(log);
+            AlsaQuiet.Apply();
             Rl.InitAudioDevice();
             Available = Rl.IsAudioDeviceReady();
             RaylibLog.Quiet();

@@ -29,13 +29,17 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         if (_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
         _engine = engine;
-        RaylibLog.Install(engine.Log);
+        using (var probe = DisplayProbe.Connect(out string? whyNot))
+        {
+            if (whyNot != null) throw new InvalidOperationException($"Cannot open a window: {whyNot}.");
+            RaylibLog.Install(engine.Log);
 
-        // No vsync: SetTargetFPS paces the loop, and under Xvfb a swap interval would only stall.
-        Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Rl.InitWindow(engine.Screen.Width, engine.Screen.Height, title);
-        if (!Rl.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (is there a display?).");
+            // No vsync: SetTargetFPS paces the loop, and under Xvfb a swap interval would only stall.
+            Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Rl.InitWindow(engine.Screen.Width, engine.Screen.Height, title);
+            if (!Rl.IsWindowReady())
+                throw new InvalidOperationException("Cannot open a window: the window system refused.");
+        }
         _open = this;
         RaylibLog.Quiet();
 

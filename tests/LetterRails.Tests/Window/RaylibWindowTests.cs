@@ -119,11 +119,32 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(second.Step());
     }
 
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData(":77")]
+    public void WithoutAnAnsweringDisplayTheWindowRefusesInsteadOfCrashing(string display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the probe is for X");
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(Build(), fullscreen: false));
+            Assert.StartsWith("Cannot open a window", e.Message);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
+    }
+
     [SkippableFact]
     public void RendererAllocatesNothingInSteadyState()
     {
         Skip.IfNot(HasDisplay, "no DISPLAY");
         var engine = Build();
+        // Text, clips, rounded boxes and a material with parameters are all in the scene.
+        RaylibRenderer.RegisterShader("test-alloc", null, RedShader, null);
+        var picture = engine.Root.Find("Picture")!.GetComponent<LetterRails.Platform.Widgets.TextureWidget>()!;
+        picture.Material = new LetterRails.Platform.Assets.Material("test-alloc") { MainTexture = picture.Texture, Mask = picture.Texture };
+        picture.Material.Floats["amount"] = 0.5f;
         using var window = new RaylibWindow(engine, fullscreen: false);
         for (int i = 0; i < 5; i++) window.Step();
 
@@ -182,18 +203,9 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
         using (var shot = new Shot(png)) Assert.True(shot.Is(200, 198, Blue), "drawn plainly");
 
         // A registered shader that paints everything red, with a float parameter bound by name.
-        const string fragment = """
-            #version 330
-            in vec2 fragTexCoord;
-            in vec4 fragColor;
-            uniform sampler2D texture0;
-            uniform float amount;
-            out vec4 finalColor;
-            void main() { vec4 t = texture(texture0, fragTexCoord); finalColor = vec4(amount, 0.0, 0.0, t.a); }
-            """;
         int binds = 0;
-        RaylibRenderer.RegisterShader("test-red", null, fragment, (_, _) => binds++);
-        picture.Material = new LetterRails.Platform.Assets.Material("test-red") { MainTexture = picture.Texture };
+        RaylibRenderer.RegisterShader("test-red", null, RedShader, (_, _) => binds++);
+        picture.Material = new LetterRails.Platform.Assets.Material("test-red") { MainTexture = picture.Texture, Mask = picture.Texture };
         picture.Material.Floats["amount"] = 1f;
         window.Step();
         window.SaveScreenshot(png);
@@ -204,6 +216,18 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
         }
         Assert.True(binds >= 2);
     }
+
+    /// <summary>Paints red at the strength of "amount", keeping the texture's alpha.</summary>
+    private const string RedShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D mask;
+        uniform float amount;
+        out vec4 finalColor;
+        void main() { vec4 t = texture(texture0, fragTexCoord); finalColor = vec4(amount, 0.0, 0.0, t.a * texture(mask, fragTexCoord).a); }
+        """;
 
     /// <summary>A PNG read back through raylib.</summary>
     private sealed class Shot : IDisposable
