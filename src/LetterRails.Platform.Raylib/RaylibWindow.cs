@@ -82,7 +82,11 @@ public sealed class RaylibWindow : IDisposable
         {
             if (key == (int)KeyboardKey.Escape) back = true;
             else if (key == (int)KeyboardKey.F11) toggle = true;
+            else if (key == (int)KeyboardKey.Backspace) _engine.Input.AddTypedText("\b");
         }
+        // Typed characters feed text fields (input popups).
+        for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
+            if (ch >= 32 && char.IsValidCodePoint(ch)) _engine.Input.AddTypedText(char.ConvertFromUtf32(ch));
         if (toggle) ToggleFullScreen();
         SyncSize();
         SyncFocus();
