@@ -86,7 +86,7 @@ public sealed class RaylibWindow : IDisposable
         }
         // Typed characters feed text fields (input popups).
         for (int ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
-            if (ch >= 32 && char.IsValidCodePoint(ch)) _engine.Input.AddTypedText(char.ConvertFromUtf32(ch));
+            if (ch >= 32 && System.Text.Rune.IsValid(ch)) _engine.Input.AddTypedText(char.ConvertFromUtf32(ch));
         if (toggle) ToggleFullScreen();
         SyncSize();
         SyncFocus();
