@@ -17,12 +17,15 @@ public class ArtSheetTests
             paths.Add($"Images/trains/{n}/heading-1");
             paths.Add($"Images/trains/{n}/heading-6");
         }
-        paths.AddRange(pictures.KnownPaths.Where(p => !p.StartsWith("Images/trains/", StringComparison.Ordinal) && !p.StartsWith("Images/trace_letter/", StringComparison.Ordinal) && !p.StartsWith("Images/letters/", StringComparison.Ordinal)));
+        paths.AddRange(pictures.KnownPaths.Where(p => !p.StartsWith("Images/trains/", StringComparison.Ordinal) && !p.StartsWith("Images/trace_letter/", StringComparison.Ordinal) && !p.StartsWith("Images/letters/", StringComparison.Ordinal) && !p.StartsWith("Images/connect_dots/", StringComparison.Ordinal)));
+        paths.Add("Images/connect_dots/trains/3/ConnectTheDots_Train3 Atlas");
         paths.AddRange(new[] { "Images/letters/upper-l", "Images/letters/upper-d", "Images/letters/lower-b", "Images/letters/lower-i" }.Where(pictures.KnowsPicture));
         var sheet = ContactSheet.Render(pictures, paths, 8, 260);
         var file = Path.Combine(Path.GetTempPath(), "letter-rails-art-sheet.png");
         File.WriteAllBytes(file, new SkiaImageCodec().EncodePng(sheet));
         Assert.True(new FileInfo(file).Length > 1000);
+        var trains = Enumerable.Range(1, 6).SelectMany(n => new[] { $"Images/trains/{n}/side-right", $"Images/trains/{n}/top", $"Images/trains/{n}/heading-0", $"Images/trains/{n}/turntable-1", $"Images/trace_letter/engine-{n}" }).ToList();
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trains-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, trains, 5, 440)));
         foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand" })
             File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-" + path.Replace('/', '-') + ".png"), new SkiaImageCodec().EncodePng(pictures.DrawPicture(path)!.Image));
     }
