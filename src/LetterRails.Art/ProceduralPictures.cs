@@ -21,7 +21,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
     private readonly Dictionary<string, Func<ProvidedPicture>> _exact = new(StringComparer.Ordinal);
     private readonly List<Family> _families = new();
 
-    private sealed record Family(Regex Pattern, Func<Match, ProvidedPicture?> Paint, Func<IEnumerable<string>> Paths);
+    private sealed record Family(Regex Pattern, Func<Match, ProvidedPicture?> Paint, Lazy<HashSet<string>> Known);
 
     public ProceduralPictures(float graphicsCoefficient = 1f, IGlyphSource? glyphs = null)
     {
@@ -38,7 +38,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
     public IGlyphSource Glyphs { get; }
 
     /// <summary>Every concrete path this provider can draw.</summary>
-    public IEnumerable<string> KnownPaths => _exact.Keys.Concat(_families.SelectMany(f => f.Paths())).Distinct();
+    public IEnumerable<string> KnownPaths => _exact.Keys.Concat(_families.SelectMany(f => f.Known.Value)).Distinct();
 
     public bool KnowsPicture(string path)
     {
@@ -47,7 +47,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         foreach (var f in _families)
         {
             var m = f.Pattern.Match(path);
-            if (m.Success && f.Paths().Contains(path, StringComparer.Ordinal)) return true;
+            if (m.Success && f.Known.Value.Contains(path)) return true;
         }
         return false;
     }
@@ -66,8 +66,10 @@ public sealed partial class ProceduralPictures : IAssetProvider
 
     private void Add(string path, Func<ProvidedPicture> paint) => _exact[path] = paint;
 
+    // The concrete paths are listed once, on first use; the glyph source does not change.
     private void AddFamily(string pattern, Func<Match, ProvidedPicture?> paint, Func<IEnumerable<string>> paths) =>
-        _families.Add(new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint, paths));
+        _families.Add(new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint,
+            new Lazy<HashSet<string>>(() => paths().ToHashSet(StringComparer.Ordinal))));
 
     private static int Int(Match m, string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 

@@ -164,10 +164,19 @@ public static class Pieces
         c.DrawPath(smile, s);
     }
 
-    /// <summary>Track along a centre line: sleepers first, then two steel rails.</summary>
+    /// <summary>Track along a centre line (every contour of it): sleepers first, then two steel rails.</summary>
     public static void Track(SKCanvas c, SKPath centreLine, float gauge, float outline)
     {
         using var measure = new SKPathMeasure(centreLine, false);
+        do
+        {
+            if (measure.Length > 0.5f) TrackContour(c, measure, gauge, outline);
+        }
+        while (measure.NextContour());
+    }
+
+    private static void TrackContour(SKCanvas c, SKPathMeasure measure, float gauge, float outline)
+    {
         float length = measure.Length;
         float spacing = gauge * 0.62f, sleeperLength = gauge * 1.55f, sleeperWidth = gauge * 0.26f;
         using (var sp = Fill(Palette.Sleeper))
