@@ -269,7 +269,8 @@ public static class Pieces
         p.AddCircle(centre.X - r * 1.2f, centre.Y + r * 0.25f, r * 0.85f);
         p.AddCircle(centre.X, centre.Y - r * 0.15f, r * 1.15f);
         p.AddCircle(centre.X + r * 1.25f, centre.Y + r * 0.2f, r * 0.9f);
-        p.AddRoundRect(SKRect.Create(centre.X - r * 2f, centre.Y, r * 4f, r * 1.1f), r * 0.55f, r * 0.55f);
+        // A flat bottom between the two outer puffs, which round its ends.
+        p.AddRect(new SKRect(centre.X - r * 1.2f, centre.Y, centre.X + r * 1.25f, centre.Y + r * 1.1f));
         using var merged = p.Simplify() ?? new SKPath(p);
         Shape(c, merged, Palette.White, outline, highlight: false, rim: Palette.Mix(Palette.Sky, Palette.Ink, 0.12f));
     }

@@ -88,9 +88,20 @@ public static class TraceParts
             if (solid) Pieces.Circle(c, centre, r - o / 2, colour, o);
             else
             {
-                // A small turntable: a steel disc with a sleeper across it.
-                Pieces.Circle(c, centre, r - o / 2, Palette.Mix(Palette.RailSteel, Palette.White, 0.45f), o, highlight: false, rim: Palette.Shade(Palette.RailSteel));
-                Pieces.RoundRect(c, SKRect.Create(centre.X - r * 0.7f, centre.Y - r * 0.16f, r * 1.4f, r * 0.32f), r * 0.1f, Palette.Sleeper, o * 0.8f, highlight: false);
+                // A small turntable: a wooden deck with a pair of rails across it.
+                Pieces.Circle(c, centre, r - o / 2, Palette.Mix(Palette.Sleeper, Palette.Earth, 0.45f), o, highlight: false, rim: Palette.Shade(Palette.Sleeper));
+                float gauge = sw / 1.55f, rail = MathF.Max(o * 1.6f, gauge * 0.14f);
+                using var clip = new SKPath();
+                clip.AddCircle(centre.X, centre.Y, r - o);
+                c.Save();
+                c.ClipPath(clip, antialias: true);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    float y = centre.Y + side * gauge / 2;
+                    using (var edge = Pieces.Stroke(Palette.Shade(Palette.RailSteel), rail + o * 1.4f, SKStrokeCap.Butt)) c.DrawLine(centre.X - r, y, centre.X + r, y, edge);
+                    using (var steel = Pieces.Stroke(Palette.RailSteel, rail, SKStrokeCap.Butt)) c.DrawLine(centre.X - r, y, centre.X + r, y, steel);
+                }
+                c.Restore();
             }
         }
         return new ProvidedPicture(surface.ToImage());

@@ -44,8 +44,9 @@ public class ArtSheetTests
             paths.Add($"Images/trains/{n}/heading-1");
             paths.Add($"Images/trains/{n}/heading-6");
         }
-        paths.AddRange(pictures.KnownPaths.Where(p => !p.StartsWith("Images/trains/", StringComparison.Ordinal) && !p.StartsWith("Images/trace_letter/", StringComparison.Ordinal) && !p.StartsWith("Images/letters/", StringComparison.Ordinal) && !p.StartsWith("Images/connect_dots/", StringComparison.Ordinal)));
+        paths.AddRange(pictures.KnownPaths.Where(p => !p.StartsWith("Images/trains/", StringComparison.Ordinal) && !p.StartsWith("Images/trace_letter/", StringComparison.Ordinal) && !p.EndsWith("_down", StringComparison.Ordinal) && !p.StartsWith("Images/letters/", StringComparison.Ordinal) && !p.StartsWith("Images/connect_dots/", StringComparison.Ordinal)));
         paths.Add("Images/connect_dots/trains/3/ConnectTheDots_Train3 Atlas");
+        paths.AddRange(new[] { "Images/trace_letter/parts/upper-d-0-solid", "Images/trace_letter/parts/upper-d-1-rails", "Images/trace_letter/parts/b-1-solid", "Images/trace_letter/parts/i-1-rails" });
         paths.AddRange(new[] { "Images/letters/upper-l", "Images/letters/upper-d", "Images/letters/lower-b", "Images/letters/lower-i" }.Where(pictures.KnowsPicture));
         var sheet = ContactSheet.Render(pictures, paths, 8, 260);
         var file = Path.Combine(Path.GetTempPath(), "letter-rails-art-sheet.png");
@@ -56,7 +57,7 @@ public class ArtSheetTests
         var parts = new[] { "upper-l", "upper-d", "b", "i" }.SelectMany(k => Enumerable.Range(0, 2).SelectMany(i => new[] { $"Images/trace_letter/parts/{k}-{i}-rails", $"Images/trace_letter/parts/{k}-{i}-solid" })).ToList();
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-parts-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, parts, 8, 300)));
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trace-preview.png"), new SkiaImageCodec().EncodePng(TracePreview(pictures)));
-        foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand" })
+        foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand", "Images/common/page_background", "Images/menu/title_plate", "Images/popup/frame" })
             File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-" + path.Replace('/', '-') + ".png"), new SkiaImageCodec().EncodePng(pictures.DrawPicture(path)!.Image));
     }
 }
