@@ -102,9 +102,10 @@ public static class LetterPainter
     {
         switch (segment)
         {
-            case StrokeLine line:
+            case StrokeLine line when Finite(line.From) && Finite(line.To):
                 return [line.From, line.To];
-            case StrokeArc arc when arc.Radius > 0 && float.IsFinite(arc.StartAngle) && float.IsFinite(arc.EndAngle):
+            case StrokeArc arc when arc.Radius > 0 && float.IsFinite(arc.Radius) && Finite(arc.Centre) && Finite(arc.Scale)
+                                    && float.IsFinite(arc.StartAngle) && float.IsFinite(arc.EndAngle):
                 float span = arc.EndAngle - arc.StartAngle;
                 int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(span) / ArcStepDegrees), 1, 720);
                 var list = new List<Vector2>(steps + 1);
@@ -119,6 +120,8 @@ public static class LetterPainter
                 return [];
         }
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>The glyph's ink: its strokes and dots with half the stroke width around them.</summary>
     public static SKRect InkBox(StrokeGlyph glyph, GlyphMetrics metrics)

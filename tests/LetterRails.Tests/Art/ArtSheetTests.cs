@@ -48,10 +48,13 @@ public class ArtSheetTests
         paths.Add("Images/connect_dots/trains/3/ConnectTheDots_Train3 Atlas");
         paths.AddRange(new[] { "Images/trace_letter/parts/upper-d-0-solid", "Images/trace_letter/parts/upper-d-1-rails", "Images/trace_letter/parts/b-1-solid", "Images/trace_letter/parts/i-1-rails" });
         paths.AddRange(new[] { "Images/letters/upper-l", "Images/letters/upper-d", "Images/letters/lower-b", "Images/letters/lower-i" }.Where(pictures.KnowsPicture));
+        Assert.All(paths, p => Assert.True(pictures.KnowsPicture(p), p));
         var sheet = ContactSheet.Render(pictures, paths, 8, 260);
         var file = Path.Combine(Path.GetTempPath(), "letter-rails-art-sheet.png");
         File.WriteAllBytes(file, new SkiaImageCodec().EncodePng(sheet));
         Assert.True(new FileInfo(file).Length > 1000);
+        // Closer views for an art review, only when asked for.
+        if (Environment.GetEnvironmentVariable("LETTER_RAILS_ART_REVIEW") != "1") return;
         var trains = Enumerable.Range(1, 6).SelectMany(n => new[] { $"Images/trains/{n}/side-right", $"Images/trains/{n}/top", $"Images/trains/{n}/heading-0", $"Images/trains/{n}/turntable-1", $"Images/trace_letter/engine-{n}" }).ToList();
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trains-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, trains, 5, 440)));
         var parts = new[] { "upper-l", "upper-d", "b", "i" }.SelectMany(k => Enumerable.Range(0, 2).SelectMany(i => new[] { $"Images/trace_letter/parts/{k}-{i}-rails", $"Images/trace_letter/parts/{k}-{i}-solid" })).ToList();
