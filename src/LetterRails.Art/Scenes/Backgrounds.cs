@@ -65,7 +65,7 @@ public static class Backgrounds
                 c.DrawLine(x, y, x + 14, y - 36, tuft);
             }
         foreach (var (x, y, col) in new[] { (90f, 880f, Palette.Pink), (220f, 1250f, Palette.Yellow), (1930f, 960f, Palette.Purple), (1840f, 1300f, Palette.Pink), (420f, 1450f, Palette.Purple), (1620f, 1470f, Palette.Yellow) })
-            Pieces.Flower(c, new SKPoint(x, y), 24, Palette.Mix(col, Palette.White, 0.35f), o);
+            Pieces.Flower(c, new SKPoint(x, y), 26, Palette.Mix(col, Palette.White, 0.25f), o * 0.5f);
         return new ProvidedPicture(surface.ToImage());
     }
 

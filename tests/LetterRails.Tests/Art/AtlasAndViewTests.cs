@@ -113,6 +113,17 @@ public class AtlasAndViewTests(ITestOutputHelper output)
         Assert.Equal(sign, Math.Sign(at.X));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Ride_atlas_holds_a_sprite_for_every_ride_heading(int n)
+    {
+        var atlas = Pictures.DrawPicture($"Images/connect_dots/trains/{n}/ConnectTheDots_Train{n} Atlas")!;
+        var expected = new[] { 0, 45, 90, 135, 180, 225, 250, 270, 290, 315 }.Select(a => $"train-{n}-{a}");
+        Assert.Equal(expected, atlas.Sprites.Select(s => s.Name));
+        Assert.False(Pictures.KnowsPicture($"Images/connect_dots/trains/{n}/ConnectTheDots_Train{7 - n} Atlas"));
+    }
+
     [Fact]
     public void Letter_plates_follow_the_glyph_source()
     {

@@ -111,6 +111,7 @@ public class LetterPainterTests
     {
         var glyph = new StrokeGlyph('?', [
             new([new StrokeArc(new Vector2(10, 10), float.NaN, 0, 90, true)]),
+            new([new StrokeLine(new Vector2(float.PositiveInfinity, 0), new Vector2(50, 50))]),
             new([]),
         ]);
         var img = Render(glyph, new SKRect(0, 0, 100, 100));
