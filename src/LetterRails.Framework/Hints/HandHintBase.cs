@@ -23,8 +23,8 @@ public abstract class HandHintBase : Component
     public bool IsLocalPosition { get; set; }
     public bool IsAnimating { get; protected set; }
 
-    /// <summary>Where the fingertip lies on the hand picture, as a fraction of its width and height from its top-left corner.</summary>
-    public Vector2 FingertipOffset { get; set; } = new(0.2f, 0.08f);
+    /// <summary>Where the fingertip lies on the hand picture, as a fraction of its width and height from its top-left corner; the hand pictures have it at (0.38, 0.035).</summary>
+    public Vector2 FingertipOffset { get; set; } = new(0.38f, 0.035f);
 
     /// <summary>The moving node: the parent of this component's node.</summary>
     protected SceneNode Holder => Node.Parent ?? Node;
