@@ -64,14 +64,6 @@ public sealed class SelectGamePage : MenuPageBase
     protected override void Start()
     {
         base.Start();
-        foreach (var button in BlockableButtons)
-        {
-            var (_, page, _) = Activities.First(a => a.Button == button.Node.Name);
-            var target = ActivityPages.GetValueOrDefault(button.Node.Name) ?? PageLookup.FindOrComingSoon(page);
-            button.TargetPanel ??= target?.Node;
-        }
-        ConnectTheDotsPage ??= PageLookup.FindOrComingSoon("ConnectTheDotsPage");
-        BadgesPage ??= PageLookup.FindOrComingSoon(nameof(BadgesPage));
         var badges = ButtonBadges.AddComponent<UIButtonLockable>();
         badges.Click += (_, _) =>
         {
@@ -84,8 +76,24 @@ public sealed class SelectGamePage : MenuPageBase
         };
     }
 
+    /// <summary>Targets the scene did not set are found by class, falling back to the page that says "still being built".</summary>
+    private void ResolveTargets()
+    {
+        foreach (var button in BlockableButtons)
+        {
+            if (button.TargetPanel != null) continue;
+            var (_, page, _) = Activities.First(a => a.Button == button.Node.Name);
+            var target = ActivityPages.GetValueOrDefault(button.Node.Name) ?? PageLookup.FindOrComingSoon(page);
+            button.TargetPanel = target?.Node;
+        }
+        ConnectTheDotsPage ??= PageLookup.FindOrComingSoon("ConnectTheDotsPage");
+        BadgesPage ??= PageLookup.FindOrComingSoon(nameof(BadgesPage));
+    }
+
     public override void OnNavigatedTo(object? arg)
     {
+        // Before the buttons' first activation, which takes the page from the target.
+        ResolveTargets();
         base.OnNavigatedTo(arg);
         Media.MakeBackgroundMusicLoud();
         ButtonBadges.SetActive(AppOptions.GetBadges().Count > 0);

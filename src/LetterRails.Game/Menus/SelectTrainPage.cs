@@ -25,15 +25,7 @@ public sealed class SelectTrainPage : MenuPageBase
     public bool NeedChangeHistory { get; set; }
 
     /// <summary>The page a chosen locomotive leads to (the game selection).</summary>
-    public PageBase? SelectGamePage
-    {
-        get => ButtonTrain1.TargetPage;
-        set
-        {
-            ButtonTrain1.TargetPage = value;
-            foreach (var b in ButtonTrains) b.TargetPage = value;
-        }
-    }
+    public PageBase? SelectGamePage { get; set; }
 
     public static string SpriteOf(int number, bool locked) =>
         "train_" + number.ToString(CultureInfo.InvariantCulture) + (locked ? "_locked" : "");
@@ -61,6 +53,8 @@ public sealed class SelectTrainPage : MenuPageBase
     {
         base.OnNavigatedTo(arg);
         Media.StartBackgroundMusic();
+        ButtonTrain1.TargetPage ??= SelectGamePage;
+        foreach (var b in ButtonTrains) b.TargetPage ??= SelectGamePage;
         var options = AppOptions;
         int n = options.NeedShowNewTrain;
         options.NeedShowNewTrain = 0;
