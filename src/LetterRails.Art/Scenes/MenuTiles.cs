@@ -77,13 +77,20 @@ public static class MenuTiles
         if (glyph == null) return;
         var m = glyphs.Metrics;
         var ink = LetterPainter.InkBox(glyph, m);
-        var box = new SKRect(w.Left + w.Width * 0.2f, w.Top + w.Height * 0.08f, w.Right - w.Width * 0.2f, w.Bottom - w.Height * 0.1f);
+        var box = new SKRect(w.Left + w.Width * 0.34f, w.Top + w.Height * 0.08f, w.Right - w.Width * 0.06f, w.Bottom - w.Height * 0.12f);
         float s = MathF.Min(box.Width / ink.Width, box.Height / ink.Height);
         using var line = LetterPainter.CentreLine(glyph, m);
         var matrix = SKMatrix.CreateTranslation(-ink.MidX, -ink.MidY).PostConcat(SKMatrix.CreateScale(s, s)).PostConcat(SKMatrix.CreateTranslation(box.MidX, box.MidY));
         line.Transform(matrix);
-        Pieces.Track(c, line, 34, o * 0.5f);
-        LocomotivePainter.SidePictureOn(c, Locomotives.All[0], new SKPoint(w.Left + w.Width * 0.16f, w.Bottom - w.Height * 0.08f), 150);
+        // One track per stroke: a measure walks only one contour at a time.
+        using (var measure = new SKPathMeasure(line, false))
+            do
+            {
+                using var stroke = new SKPath();
+                if (measure.Length > 0 && measure.GetSegment(0, measure.Length, stroke, true)) Pieces.Track(c, stroke, 34, o * 0.5f);
+            }
+            while (measure.NextContour());
+        LocomotivePainter.SidePictureOn(c, Locomotives.All[0], new SKPoint(w.Left + w.Width * 0.18f, w.Bottom - w.Height * 0.08f), 170);
     }
 
     /// <summary>A railway drawn half way along a row of numbered dots.</summary>
@@ -232,10 +239,11 @@ public static class MenuTiles
             // Faded to a light grey: the child sees which engine it is, and that it is not yet theirs.
             using var grey = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(
             [
-                0.21f, 0.62f, 0.07f, 0, 40,
-                0.21f, 0.62f, 0.07f, 0, 40,
-                0.21f, 0.62f, 0.07f, 0, 48,
-                0, 0, 0, 0.55f, 0,
+                // Offsets are fractions of full intensity.
+                0.18f, 0.5f, 0.06f, 0, 0.12f,
+                0.18f, 0.5f, 0.06f, 0, 0.12f,
+                0.18f, 0.5f, 0.06f, 0, 0.16f,
+                0, 0, 0, 0.7f, 0,
             ]) };
             c.SaveLayer(grey);
         }
@@ -245,7 +253,7 @@ public static class MenuTiles
             track.LineTo(cell.Right - 24, railY);
             Pieces.Track(c, track, 34, o * 0.6f);
         }
-        LocomotivePainter.SidePictureOn(c, look, new SKPoint(cell.MidX, railY), 400);
+        LocomotivePainter.SidePictureOn(c, look, new SKPoint(cell.MidX, railY), 370);
         if (locked)
         {
             c.Restore();

@@ -38,16 +38,17 @@ public sealed class MenuPage : MenuPageBase
     protected override void Build()
     {
         Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
-        Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 480), new Vector2(1100, 372), 4);
-        ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(-120, -60), new Vector2(420, 470), 10).Node;
-        AddArea(ButtonPlay, new Vector2(420, 470));
+        // Kept inside the band that stays visible on wide screens (the design space is cropped to fill).
+        Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 390), new Vector2(940, 318), 4);
+        ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(-120, -150), new Vector2(400, 448), 10).Node;
+        AddArea(ButtonPlay, new Vector2(400, 448));
 
-        var music = Sprite(nameof(ButtonMusic), MusicAtlas, MusicOn, new Vector2(-860, 520), new Vector2(200, 300), 10);
+        var music = Sprite(nameof(ButtonMusic), MusicAtlas, MusicOn, new Vector2(-840, 400), new Vector2(200, 300), 10);
         AddArea(music.Node, new Vector2(200, 300));
         ButtonMusic = music.Node.AddComponent<UIImageButtonSimple>();
 
         var links = Content.AddChild("ExternalLinksLayout");
-        links.LocalPosition = new Vector3(860, 580, 0);
+        links.LocalPosition = new Vector3(860, 460, 0);
         ExternalLinksLayout = links;
         var rate = Picture("ButtonRateApp", "Images/common/button_rate", new Vector2(0, 0), new Vector2(150, 150), 10, links).Node;
         AddArea(rate, new Vector2(150, 150));

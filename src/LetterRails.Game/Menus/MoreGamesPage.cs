@@ -19,7 +19,7 @@ public sealed class MoreGamesPage : MenuPageBase
     protected override void Build()
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
-        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-880, 620), new Vector2(180, 180), 20);
+        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
     }
 
     protected override void Start()

@@ -22,7 +22,7 @@ public sealed class SelectGamePage : MenuPageBase
 
     public const string BadgesTile = "Images/menu/tile_badges";
 
-    private static readonly Vector2 TileSize = new(560, 460);
+    private static readonly Vector2 TileSize = new(500, 410);
 
     /// <summary>The activity buttons other than connect the dots.</summary>
     public List<UIButtonBlockable> BlockableButtons { get; } = new();
@@ -44,7 +44,7 @@ public sealed class SelectGamePage : MenuPageBase
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
         // Three tiles a row: the activities in order, the rewards board last.
-        var spots = new[] { new Vector2(-620, 270), new Vector2(0, 270), new Vector2(620, 270), new Vector2(-620, -270), new Vector2(0, -270), new Vector2(620, -270) };
+        var spots = new[] { new Vector2(-580, 170), new Vector2(0, 170), new Vector2(580, 170), new Vector2(-580, -290), new Vector2(0, -290), new Vector2(580, -290) };
         for (int i = 0; i < Activities.Count; i++)
         {
             var (name, _, tile) = Activities[i];
@@ -57,7 +57,7 @@ public sealed class SelectGamePage : MenuPageBase
         }
         ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10).Node;
         AddArea(ButtonBadges, TileSize);
-        var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-880, 620), new Vector2(180, 180), 20);
+        var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
         home.LoadTypyDefault = true;
     }
 

@@ -13,7 +13,7 @@ public sealed class SelectTrainPage : MenuPageBase
 {
     public const string TrainsAtlas = "Images/menu/trains";
 
-    private static readonly Vector2 CellSize = new(520, 340);
+    private static readonly Vector2 CellSize = new(500, 327);
 
     /// <summary>The buttons of locomotives 2 to 6, in that order: entry i is locomotive i + 2.</summary>
     public List<UIButtonTrain> ButtonTrains { get; } = new();
@@ -35,7 +35,7 @@ public sealed class SelectTrainPage : MenuPageBase
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
         for (int n = 1; n <= 6; n++)
         {
-            var position = new Vector2(-620 + (n - 1) % 3 * 620, (n <= 3 ? 240 : -300));
+            var position = new Vector2(-600 + (n - 1) % 3 * 600, n <= 3 ? 170 : -250);
             var slot = Sprite("ButtonTrain" + n.ToString(CultureInfo.InvariantCulture), TrainsAtlas, SpriteOf(n, n > 1), position, CellSize, 10);
             AddArea(slot.Node, CellSize);
             var button = slot.Node.AddComponent<UIButtonTrain>();
@@ -46,7 +46,7 @@ public sealed class SelectTrainPage : MenuPageBase
             if (n == 1) { button.IsEnabled = true; ButtonTrain1 = button; }
             else ButtonTrains.Add(button);
         }
-        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-880, 620), new Vector2(180, 180), 20);
+        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
     }
 
     public override void OnNavigatedTo(object? arg)
