@@ -18,7 +18,7 @@ public sealed class MenuSession
     public HeadlessHost Host { get; }
     public Log Log { get; } = new() { WriteToConsole = false };
 
-    public MenuSession(Action<OptionsProvider>? stored = null, string? resources = null)
+    public MenuSession(Action<OptionsProvider>? stored = null, string? resources = null, Action<GameSession>? beforeStart = null)
     {
         var data = TestEngine.TempFolder();
         if (stored != null)
@@ -27,7 +27,9 @@ public sealed class MenuSession
             stored(before);
         }
         Host = new HeadlessHost(Log, data);
-        Session = GameSession.Create(new SessionOptions { DataDir = data, Log = Log, Host = Host, ResourcesFolder = resources }).Start();
+        Session = GameSession.Create(new SessionOptions { DataDir = data, Log = Log, Host = Host, ResourcesFolder = resources });
+        beforeStart?.Invoke(Session);
+        Session.Start();
         Runner = new HeadlessRunner(Session.Engine);
         Runner.Wait(1.5);
     }
