@@ -25,6 +25,9 @@ public sealed partial class ProceduralPictures
             Add($"Images/common/button_{name}", () => Buttons.Plate(name, false, Coefficient));
             Add($"Images/common/button_{name}_down", () => Buttons.Plate(name, true, Coefficient));
         }
+        foreach (var name in MenuTiles.Tiles.Keys)
+            Add($"Images/menu/tile_{name}", () => MenuTiles.Tile(name, Glyphs, Coefficient));
+        Add("Images/menu/trains", () => MenuTiles.TrainsAtlas(Coefficient));
         Add("Images/popup/frame", () => Panels.PopupFrame(Coefficient));
         Add("Images/popup/dim", () => Panels.Dim(Coefficient));
         Add("Images/hints/hand", () => HandSprites.Atlas(Coefficient));

@@ -16,6 +16,9 @@ public sealed class Application : ApplicationBase
     public static new MediaPlayer MediaPlayer => RunContext.Current.Get<MediaPlayer>()
         ?? throw new InvalidOperationException("Application.MediaPlayer: the game has not started");
 
+    /// <summary>The text resource with the store addresses of the outward links.</summary>
+    public const string StoreLinksResource = "StoreLinks";
+
     protected override void Awake()
     {
         Current = this;
@@ -23,7 +26,14 @@ public sealed class Application : ApplicationBase
         RunContext.Current.Set(options);
         Options = options;
         FrameworkAwake();
-        var natives = RunContext.Current.Get<NativePluginFactory>() ?? new NativePluginFactory(Engine);
+        var natives = RunContext.Current.Get<NativePluginFactory>();
+        if (natives == null)
+        {
+            // The store addresses are a setting (the text resource "StoreLinks"); none means no outward links.
+            var links = RunContext.Current.Get<StoreLinks>() ?? StoreLinks.FromJson(Engine.Assets.LoadText(StoreLinksResource), Engine.Log);
+            RunContext.Current.Set(links);
+            natives = new NativePluginFactory(Engine, links);
+        }
         RunContext.Current.Set(natives);
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }

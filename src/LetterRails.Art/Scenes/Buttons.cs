@@ -17,6 +17,8 @@ public static class Buttons
         ["next"] = Palette.Green,
         ["ok"] = Palette.Green,
         ["cancel"] = Palette.Red,
+        ["rate"] = Palette.Purple,
+        ["more_games"] = Palette.Pink,
     };
 
     public static ProvidedPicture Plate(string name, bool pressed, float coefficient)
@@ -83,6 +85,20 @@ public static class Buttons
                     using var a = Thick(s * 0.34f, new SKPoint(ctr.X - s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X + s * 0.62f, ctr.Y + s * 0.62f));
                     using var b = Thick(s * 0.34f, new SKPoint(ctr.X + s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X - s * 0.62f, ctr.Y + s * 0.62f));
                     return a.Op(b, SKPathOp.Union) ?? new SKPath(a);
+                }
+            case "rate":
+                {
+                    using var star = Pieces.StarPath(ctr, s * 0.95f, 0.48f);
+                    return Rounded(new SKPath(star), s * 0.1f);
+                }
+            case "more_games":
+                {
+                    // Four app tiles: the maker's other games.
+                    var tiles = new SKPath();
+                    float t = s * 0.78f, g = s * 0.14f;
+                    foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                        tiles.AddRoundRect(SKRect.Create(ctr.X + (dx < 0 ? -t - g / 2 : g / 2), ctr.Y + (dy < 0 ? -t - g / 2 : g / 2), t, t), t * 0.25f, t * 0.25f);
+                    return tiles;
                 }
             case "play":
                 return Rounded(Pieces.Polygon(new SKPoint(ctr.X - s * 0.45f, ctr.Y - s * 0.75f), new SKPoint(ctr.X + s * 0.8f, ctr.Y), new SKPoint(ctr.X - s * 0.45f, ctr.Y + s * 0.75f)), s * 0.16f);

@@ -18,9 +18,27 @@ public abstract class UIButtonSimpleBase : Component
         Area = Node.GetComponent<TouchArea>() ?? Node.AddComponent<TouchArea>();
         var widget = Node.GetComponent<LetterRails.Platform.Widgets.Widget>();
         if (widget != null && Area.Size == new System.Numerics.Vector2(100, 100)) Area.Size = widget.Size;
-        Area.Click += _ => OnToolkitClick();
-        Area.Press += (_, down) => OnToolkitPress(down);
-        Area.DragOut += _ => OnToolkitDragOut();
+        _click = _ => { if (Answers) OnToolkitClick(); };
+        _press = (_, down) => { if (Answers) OnToolkitPress(down); };
+        _dragOut = _ => { if (Answers) OnToolkitDragOut(); };
+        Area.Click += _click;
+        Area.Press += _press;
+        Area.DragOut += _dragOut;
+    }
+
+    // A switched-off or removed button leaves the node's touches to the others on it.
+    private bool Answers => Enabled && !IsDestroyed;
+
+    private Action<TouchArea>? _click, _dragOut;
+    private Action<TouchArea, bool>? _press;
+
+    // A button removed from its node (the menu swaps its play target) must stop answering the node's touches.
+    protected override void OnDestroy()
+    {
+        if (Area == null) return;
+        Area.Click -= _click;
+        Area.Press -= _press;
+        Area.DragOut -= _dragOut;
     }
 
     protected virtual void OnToolkitClick() { }

@@ -32,7 +32,14 @@ public static class AssetCatalog
         yield return "Images/menu/background";
         yield return "Images/menu/button_play";
         yield return "Images/common/page_background";
+        yield return "Images/menu/title_plate";
+        yield return Menus.MenuPage.MusicAtlas;
         yield return "Images/common/button_back";
+        yield return "Images/common/button_rate";
+        yield return "Images/common/button_more_games";
+        foreach (var (_, _, tile) in Menus.SelectGamePage.Activities) yield return tile;
+        yield return Menus.SelectGamePage.BadgesTile;
+        yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
         for (int n = 1; n <= 6; n++)
         {

@@ -1,5 +1,6 @@
 using LetterRails.Framework.ChildLock;
 using LetterRails.Framework.Popup;
+using LetterRails.Game.Menus;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -12,11 +13,17 @@ public static class GameScene
     public static Application Build(Engine engine)
     {
         var root = engine.CreateNode("EntryPoint");
-        var welcome = AddPage<WelcomePage>(root, nameof(WelcomePage), 1);
-        var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 2);
-        welcome.NextPage = comingSoon;
+        var menu = AddPage<MenuPage>(root, nameof(MenuPage), 1);
+        var selectGame = AddPage<SelectGamePage>(root, nameof(SelectGamePage), 2);
+        var selectTrain = AddPage<SelectTrainPage>(root, nameof(SelectTrainPage), 3);
+        var moreGames = AddPage<MoreGamesPage>(root, nameof(MoreGamesPage), 4);
+        AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
+        menu.SelectGamePage = selectGame;
+        menu.TrainsMenuPage = selectTrain;
+        menu.MoreGamesPage = moreGames;
+        selectTrain.SelectGamePage = selectGame;
         var app = root.AddComponent<Application>();
-        app.StartPage = welcome;
+        app.StartPage = menu;
         app.PopUpTemplate = PopUpTemplates.Text();
         app.ImagePopUpTemplate = PopUpTemplates.Image();
         app.InputPopUpTemplate = PopUpTemplates.Input();

@@ -18,9 +18,11 @@ public class PagePicturesTests
         var play = session.Engine.Root.Find("ButtonPlay")!.GetComponent<LetterRails.Platform.Input.TouchArea>()!;
         runner.Tap(play.ScreenCenter);
         runner.Wait(0.5);
-        Assert.Equal("ComingSoonPage", EntryPointBase.NavigationController!.ActivPage()!.GetType().Name);
+        Assert.Equal("SelectGamePage", EntryPointBase.NavigationController!.ActivPage()!.GetType().Name);
         Assert.DoesNotContain("Images/menu/background", assets.CachedPaths);
         Assert.DoesNotContain("Images/menu/button_play", assets.CachedPaths);
+        Assert.DoesNotContain("Images/menu/buttons", assets.CachedPaths);
         Assert.Contains("Images/common/page_background", assets.CachedPaths);
+        Assert.Contains("Images/menu/tile_trace_letters", assets.CachedPaths);
     }
 }

@@ -57,19 +57,64 @@ public class StartUpPlayTests
     }
 
     [Fact]
-    public void The_start_page_leads_forward_and_back()
+    public void From_a_fresh_start_the_menu_leads_to_the_games_and_back_on_the_menu_quits()
     {
         var data = TestEngine.TempFolder();
         var (code, output) = Run(data, """
             wait 1.5
-            expect-page WelcomePage
+            expect-page MenuPage
+            tap ButtonMusic
+            expect-option PlayBackgroundMusic false
+            tap ButtonMusic
+            expect-option PlayBackgroundMusic true
             tap ButtonPlay
             wait 0.5
+            expect-page SelectGamePage
+            expect-active ButtonBadges false
+            tap ButtonSelectLetter
+            wait 0.5
             expect-page ComingSoonPage
+            tap HomeButton
+            wait 0.5
+            expect-page SelectGamePage
             back
             wait 0.5
-            expect-page WelcomePage
+            expect-page MenuPage
             back
+            wait 1
+            expect-page NoSuchPage
+            """);
+        // The run ends with the quit: the expectation after it is never reached.
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void A_locomotive_earned_in_an_earlier_run_is_presented_then_play_leads_to_the_train_selection()
+    {
+        var data = TestEngine.TempFolder();
+        Assert.Equal(0, Run(data, "set-option MenuEnabledTrain3 Boolean true\nset-option NeedShowNewTrain Int 3\n").Code);
+        var (code, output) = Run(data, """
+            wait 1.5
+            tap ButtonPlay
+            wait 0.5
+            expect-page SelectTrainPage
+            expect-option NeedShowNewTrain 0
+            expect-active NewTrain true
+            wait 2
+            expect-active NewTrain false
+            back
+            wait 0.5
+            expect-page MenuPage
+            tap ButtonPlay
+            wait 0.5
+            expect-page SelectTrainPage
+            tap ButtonTrain4
+            wait 0.5
+            expect-page SelectTrainPage
+            tap ButtonTrain3
+            wait 0.5
+            expect-page SelectGamePage
+            expect-option MenuSelectedTrain 3
             """);
         Assert.True(code == 0, output);
     }

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using LetterRails.Framework.Pages;
+using LetterRails.Game.Media;
+
+namespace LetterRails.Game.Menus;
+
+/// <summary>
+/// The child picks the locomotive every activity shows. A locomotive just earned in an activity is
+/// presented here once: it grows from nothing for two seconds, then a voice names the reward.
+/// </summary>
+public sealed class SelectTrainPage : MenuPageBase
+{
+    public const string TrainsAtlas = "Images/menu/trains";
+
+    private static readonly Vector2 CellSize = new(500, 327);
+
+    /// <summary>The buttons of locomotives 2 to 6, in that order: entry i is locomotive i + 2.</summary>
+    public List<UIButtonTrain> ButtonTrains { get; } = new();
+
+    /// <summary>Locomotive 1, always available.</summary>
+    public UIButtonTrain ButtonTrain1 { get; private set; } = null!;
+
+    /// <summary>Set by a presentation: the history is rewritten so that back leads to the menu.</summary>
+    public bool NeedChangeHistory { get; set; }
+
+    /// <summary>The page a chosen locomotive leads to (the game selection).</summary>
+    public PageBase? SelectGamePage { get; set; }
+
+    public static string SpriteOf(int number, bool locked) =>
+        "train_" + number.ToString(CultureInfo.InvariantCulture) + (locked ? "_locked" : "");
+
+    protected override void Build()
+    {
+        Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
+        for (int n = 1; n <= 6; n++)
+        {
+            var position = new Vector2(-600 + (n - 1) % 3 * 600, n <= 3 ? 170 : -250);
+            var slot = Sprite("ButtonTrain" + n.ToString(CultureInfo.InvariantCulture), TrainsAtlas, SpriteOf(n, n > 1), position, CellSize, 10);
+            AddArea(slot.Node, CellSize);
+            var button = slot.Node.AddComponent<UIButtonTrain>();
+            button.Number = n;
+            button.EnabledImage = SpriteOf(n, false);
+            button.DisabledImage = SpriteOf(n, true);
+            button.DisabledSound = SoundNames.TrainLocked;
+            if (n == 1) { button.IsEnabled = true; ButtonTrain1 = button; }
+            else ButtonTrains.Add(button);
+        }
+        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+    }
+
+    public override void OnNavigatedTo(object? arg)
+    {
+        base.OnNavigatedTo(arg);
+        Media.StartBackgroundMusic();
+        ButtonTrain1.TargetPage ??= SelectGamePage;
+        foreach (var b in ButtonTrains) b.TargetPage ??= SelectGamePage;
+        var options = AppOptions;
+        int n = options.NeedShowNewTrain;
+        options.NeedShowNewTrain = 0;
+        Engine.Log.Info("newTrainIndex:" + (n - 2).ToString(CultureInfo.InvariantCulture));
+        // Every earned locomotive shows as earned, also on the visit that presents a new one.
+        bool[] earned = [options.MenuEnabledTrain2, options.MenuEnabledTrain3, options.MenuEnabledTrain4, options.MenuEnabledTrain5, options.MenuEnabledTrain6];
+        for (int i = 0; i < ButtonTrains.Count && i < earned.Length; i++) ButtonTrains[i].IsEnabled = earned[i];
+        int index = n - 2;
+        if (index < 0) return;
+        if (index >= ButtonTrains.Count)
+        {
+            Engine.Log.Warning($"SelectTrainPage: no locomotive {n} to present");
+            return;
+        }
+        NeedChangeHistory = true;
+        ButtonTrains[index].StartUnlockAnimation();
+    }
+
+    public override void OnNavigatedToCompleted()
+    {
+        base.OnNavigatedToCompleted();
+        if (!NeedChangeHistory) return;
+        NeedChangeHistory = false;
+        // Back from a presentation leads to the menu, whatever activity led here.
+        var pages = NavigationControllerBase.Pages;
+        var start = pages[0];
+        pages.Clear();
+        pages.Add(start);
+        pages.Add(this);
+        NavigationControllerBase.CurrentPageIndex = 1;
+    }
+
+    public override void OnNavigatedFrom()
+    {
+        base.OnNavigatedFrom();
+        ButtonTrain1.StopUnlockAnimation();
+        foreach (var b in ButtonTrains) b.StopUnlockAnimation();
+        Media.StopAllSounds();
+    }
+}
