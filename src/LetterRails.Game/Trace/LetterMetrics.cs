@@ -1,0 +1,31 @@
+namespace LetterRails.Game.Trace;
+
+/// <summary>
+/// The lines every letter of the table is built on (design canvas, y down, stroke centre lines).
+/// Letters with a descender (g j p q y) are raised by <see cref="DescenderDepth"/> so they fit the canvas;
+/// <see cref="LetterStrokes.BaselineOf"/> gives each form's own baseline for setting letters side by side.
+/// </summary>
+public static class LetterMetrics
+{
+    public const float CanvasWidth = 2048f;
+    public const float CanvasHeight = 1536f;
+
+    /// <summary>Top end of capital and ascender stems.</summary>
+    public const float StemTop = 216f;
+
+    /// <summary>Centre of top bars and top of rounds of capitals and digits.</summary>
+    public const float CapLine = 269f;
+
+    /// <summary>Top of the small letters' rounds and bars.</summary>
+    public const float XLine = 817.6f;
+
+    /// <summary>Top end of small-letter stems.</summary>
+    public const float XStemTop = 771.2f;
+
+    public const float Baseline = 1260f;
+
+    public const float DescenderDepth = 300f;
+
+    /// <summary>About a ninth of the cap height: the width the rails and drawn letters are given.</summary>
+    public const float StrokeWidth = 116f;
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace LetterRails.Game.Trace;
+
+/// <summary>One image group of a letter, traced as one unit.</summary>
+public sealed class LetterPart
+{
+    /// <summary>Top-left corner of the part's images, design canvas.</summary>
+    public Vector2 ImagePosition;
+
+    /// <summary>Drawing order among the letter's parts (0 to 3, higher on top).</summary>
+    public int ZIndex;
+
+    /// <summary>The stroke segments in tracing order; empty for a part with nothing to trace (a dot).</summary>
+    public List<Manipulation> Manipulations;
+
+    public LetterPart(Vector2 position, int zIndex, List<Manipulation> manipulations)
+    {
+        ImagePosition = position;
+        ZIndex = zIndex;
+        Manipulations = manipulations;
+    }
+
+    /// <summary>Centre of the dot a part without segments stands for (the dots of i and j), for drawing; null otherwise.</summary>
+    public Vector2? Dot { get; init; }
+}
