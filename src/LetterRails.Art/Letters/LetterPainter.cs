@@ -8,25 +8,80 @@ public static class LetterPainter
 {
     private const float ArcStepDegrees = 2f;
 
-    /// <summary>The centre line of a glyph's strokes in the design canvas; dots are not included.</summary>
-    public static SKPath CentreLine(StrokeGlyph glyph)
+    /// <summary>
+    /// The centre line of a glyph's strokes in the design canvas, with open line ends that stop
+    /// just short of a neighbouring line carried on to meet it (the tracing table keeps its ends
+    /// inset, a printed letter wants closed corners). Dots are not included.
+    /// </summary>
+    public static SKPath CentreLine(StrokeGlyph glyph, GlyphMetrics metrics)
     {
+        var runs = Runs(glyph);
+        float reach = metrics.StrokeWidth * 2;
+        var joined = runs.Select(r => r.ToList()).ToList();
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.Count < 2) continue;
+            if (IsLine(run, 0, 1)) joined[i][0] = Extend(run[0], run[0] - run[1], runs, i, reach);
+            if (IsLine(run, run.Count - 1, run.Count - 2)) joined[i][^1] = Extend(run[^1], run[^1] - run[^2], runs, i, reach);
+        }
         var path = new SKPath();
+        foreach (var run in joined)
+        {
+            path.MoveTo(run[0].X, run[0].Y);
+            for (int k = 1; k < run.Count; k++) path.LineTo(run[k].X, run[k].Y);
+            if (run.Count == 1) path.LineTo(run[0].X, run[0].Y);
+        }
+        return path;
+    }
+
+    /// <summary>Continuous polylines of a glyph: one per part, split where a part's strokes do not meet.</summary>
+    internal static List<List<Vector2>> Runs(StrokeGlyph glyph)
+    {
+        var runs = new List<List<Vector2>>();
         foreach (var part in glyph.Parts)
         {
-            Vector2? last = null;
+            List<Vector2>? current = null;
             foreach (var seg in part.Segments)
             {
                 var pts = Points(seg);
                 if (pts.Count == 0) continue;
-                if (last is { } l && Vector2.Distance(l, pts[0]) < 1f) path.LineTo(pts[0].X, pts[0].Y);
-                else path.MoveTo(pts[0].X, pts[0].Y);
-                for (int i = 1; i < pts.Count; i++) path.LineTo(pts[i].X, pts[i].Y);
-                last = pts[^1];
+                if (current != null && Vector2.Distance(current[^1], pts[0]) < 1f) current.AddRange(pts.Skip(1));
+                else runs.Add(current = pts.ToList());
             }
         }
-        return path;
+        return runs;
     }
+
+    // Sampled arcs have short edges; only edges this long count as lines to join.
+    private static bool IsLine(List<Vector2> run, int a, int b) => Vector2.Distance(run[a], run[b]) > 40f;
+
+    private static Vector2 Extend(Vector2 end, Vector2 outward, List<List<Vector2>> runs, int self, float reach)
+    {
+        if (outward.LengthSquared() < 1e-6f) return end;
+        var d = Vector2.Normalize(outward);
+        float best = float.MaxValue;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (i == self) continue;
+            var run = runs[i];
+            for (int k = 1; k < run.Count; k++)
+            {
+                if (!IsLine(run, k - 1, k)) continue;
+                var a = run[k - 1];
+                var e = run[k] - a;
+                float den = Cross(d, e);
+                if (MathF.Abs(den) < 1e-4f * e.Length()) continue;
+                var w = a - end;
+                float t = Cross(w, e) / den, u = Cross(w, d) / den;
+                float slack = reach / e.Length();
+                if (t > 0.5f && t <= reach && u >= -slack && u <= 1 + slack) best = MathF.Min(best, t);
+            }
+        }
+        return best < float.MaxValue ? end + d * best : end;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>The points along a segment in tracing order.</summary>
     public static IReadOnlyList<Vector2> Points(StrokeSegment segment)
@@ -51,41 +106,45 @@ public static class LetterPainter
         }
     }
 
-    /// <summary>The box a glyph is fitted by: the shared writing lines, widened to the glyph's own ink.</summary>
+    /// <summary>The glyph's ink: its strokes and dots with half the stroke width around them.</summary>
     public static SKRect InkBox(StrokeGlyph glyph, GlyphMetrics metrics)
     {
-        float half = metrics.StrokeWidth / 2;
-        using var path = CentreLine(glyph);
-        var b = path.Bounds;
+        float half = metrics.StrokeWidth / 2, dot = metrics.StrokeWidth * DotRatio;
+        using var path = CentreLine(glyph, metrics);
+        var b = path.IsEmpty ? SKRect.Empty : path.Bounds;
         bool any = !path.IsEmpty;
         foreach (var part in glyph.Parts)
             if (part.Dot is { } d)
             {
-                var dot = new SKRect(d.X, d.Y, d.X, d.Y);
-                b = any ? SKRect.Union(b, dot) : dot;
+                var r = new SKRect(d.X - dot + half, d.Y - dot + half, d.X + dot - half, d.Y + dot - half);
+                b = any ? SKRect.Union(b, r) : r;
                 any = true;
             }
-        if (!any) b = new SKRect(1024, metrics.CapTop, 1024, metrics.Baseline);
-        float top = MathF.Min(b.Top, metrics.CapTop), bottom = MathF.Max(b.Bottom, metrics.Baseline);
-        return new SKRect(b.Left - half, top - half, b.Right + half, bottom + half);
+        if (!any) return SKRect.Empty;
+        return new SKRect(b.Left - half, b.Top - half, b.Right + half, b.Bottom + half);
     }
 
-    /// <summary>Draws a glyph as round-capped strokes fitted (centred, uniform) into a box.</summary>
+    private const float DotRatio = 0.62f;
+
+    /// <summary>
+    /// Draws a glyph as round-capped strokes centred in a box. The scale puts a full cap height
+    /// in the box, so small letters stay small beside capitals; a glyph too big for the box shrinks to fit.
+    /// </summary>
     public static void Draw(SKCanvas c, StrokeGlyph glyph, GlyphMetrics metrics, SKRect box, SKColor colour)
     {
         var ink = InkBox(glyph, metrics);
-        if (ink.Width <= 0 || ink.Height <= 0 || box.Width <= 0 || box.Height <= 0) return;
-        float s = MathF.Min(box.Width / ink.Width, box.Height / ink.Height);
+        if (ink.Width <= 0 || ink.Height <= 0 || box.Width <= 0 || box.Height <= 0 || metrics.CapHeight <= 0) return;
+        float s = MathF.Min(box.Height / (metrics.CapHeight + metrics.StrokeWidth), MathF.Min(box.Width / ink.Width, box.Height / ink.Height));
         c.Save();
         c.Translate(box.MidX, box.MidY);
         c.Scale(s);
         c.Translate(-ink.MidX, -ink.MidY);
-        using (var path = CentreLine(glyph))
+        using (var path = CentreLine(glyph, metrics))
         using (var stroke = Pieces.Stroke(colour, metrics.StrokeWidth))
             c.DrawPath(path, stroke);
         using (var fill = Pieces.Fill(colour))
             foreach (var part in glyph.Parts)
-                if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, metrics.StrokeWidth * 0.62f, fill);
+                if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, metrics.StrokeWidth * DotRatio, fill);
         c.Restore();
     }
 

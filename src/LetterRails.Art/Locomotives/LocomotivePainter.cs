@@ -483,6 +483,18 @@ public static class LocomotivePainter
         return new ProvidedPicture(surface.ToImage());
     }
 
+    /// <summary>Draws a side view (facing right) into a scene with its wheels on the rail at railPoint, centred on it.</summary>
+    public static SKRect SidePictureOn(SKCanvas c, LocomotiveLook l, SKPoint railPoint, float lengthPx)
+    {
+        float s = lengthPx / 100f;
+        c.Save();
+        c.Translate(railPoint.X - 50 * s, railPoint.Y);
+        c.Scale(s);
+        DrawSide(c, l, OutlineUnits(lengthPx));
+        c.Restore();
+        return new SKRect(railPoint.X - 50 * s, railPoint.Y + l.SideTop * s, railPoint.X + 50 * s, railPoint.Y);
+    }
+
     /// <summary>
     /// The top view pointing at a heading (degrees counter-clockwise from screen right; 90 is up).
     /// The shadow keeps to the lower right whatever the heading, so the light stays put.

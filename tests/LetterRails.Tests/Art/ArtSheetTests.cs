@@ -23,5 +23,7 @@ public class ArtSheetTests
         var file = Path.Combine(Path.GetTempPath(), "letter-rails-art-sheet.png");
         File.WriteAllBytes(file, new SkiaImageCodec().EncodePng(sheet));
         Assert.True(new FileInfo(file).Length > 1000);
+        foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand" })
+            File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-" + path.Replace('/', '-') + ".png"), new SkiaImageCodec().EncodePng(pictures.DrawPicture(path)!.Image));
     }
 }

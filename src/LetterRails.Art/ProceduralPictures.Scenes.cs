@@ -1,0 +1,85 @@
+using LetterRails.Platform.Assets;
+using SkiaSharp;
+
+namespace LetterRails.Art;
+
+public sealed partial class ProceduralPictures
+{
+    public const float LetterPlateSize = 200;
+
+    private void RegisterScenes()
+    {
+        Add("Images/menu/background", () => Backgrounds.Menu(Coefficient));
+        Add("Images/trace_letter/background", () => Backgrounds.Meadow(Coefficient));
+        Add("Images/common/page_background", () => Backgrounds.PageSky(Coefficient));
+        Add("Images/menu/title_plate", () => Panels.TitlePlate(Glyphs, Coefficient));
+        Add("Images/menu/button_play", () => Buttons.Play(false, Coefficient));
+        Add("Images/menu/button_play_down", () => Buttons.Play(true, Coefficient));
+        Add("Images/menu/music_up", () => Buttons.Music(true, false, Coefficient));
+        Add("Images/menu/music_down", () => Buttons.Music(true, true, Coefficient));
+        Add("Images/menu/music_no_up", () => Buttons.Music(false, false, Coefficient));
+        Add("Images/menu/music_no_down", () => Buttons.Music(false, true, Coefficient));
+        Add("Images/menu/buttons", MenuButtonsAtlas);
+        foreach (var name in Buttons.Plates.Keys)
+        {
+            Add($"Images/common/button_{name}", () => Buttons.Plate(name, false, Coefficient));
+            Add($"Images/common/button_{name}_down", () => Buttons.Plate(name, true, Coefficient));
+        }
+        Add("Images/popup/frame", () => Panels.PopupFrame(Coefficient));
+        Add("Images/popup/dim", () => Panels.Dim(Coefficient));
+        Add("Images/hints/hand", () => HandSprites.Atlas(Coefficient));
+        foreach (var (name, colour) in Palette.AccentNames)
+            Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));
+    }
+
+    /// <summary>The menu's switch sprites in one atlas, named as the menu page asks for them.</summary>
+    private ProvidedPicture MenuButtonsAtlas()
+    {
+        float gap = 8, pw = Buttons.PlaySize, ph = Buttons.PlaySize * 1.12f, mw = Buttons.MusicWidth, mh = Buttons.MusicHeight;
+        float w = gap + 2 * (pw + gap) + 4 * (mw + gap), h = ph + 2 * gap;
+        using var surface = new PictureSurface(w, h, Coefficient);
+        var c = surface.Canvas;
+        var sprites = new List<ProvidedSprite>();
+        float x = gap;
+        void Place(string name, ProvidedPicture picture, float dw, float dh)
+        {
+            var cell = SKRect.Create(x, gap, dw, dh);
+            using var image = ContactSheet.ToSkImage(picture.Image);
+            c.DrawImage(image, cell, new SKSamplingOptions(SKFilterMode.Linear));
+            sprites.Add(new ProvidedSprite(name, surface.SpriteRect(cell)));
+            x += dw + gap;
+        }
+        // Each sprite is painted at the atlas's own scale so it matches the single pictures pixel for pixel.
+        Place("play_up", Buttons.Play(false, Coefficient), pw, ph);
+        Place("play_down", Buttons.Play(true, Coefficient), pw, ph);
+        Place("music_up", Buttons.Music(true, false, Coefficient), mw, mh);
+        Place("music_down", Buttons.Music(true, true, Coefficient), mw, mh);
+        Place("music_no_up", Buttons.Music(false, false, Coefficient), mw, mh);
+        Place("music_no_down", Buttons.Music(false, true, Coefficient), mw, mh);
+        return new ProvidedPicture(surface.ToImage(), sprites);
+    }
+
+    private void RegisterLetters()
+    {
+        AddFamily(@"Images/letters/(?<case>upper|lower)-(?<l>[a-z])",
+            m =>
+            {
+                char l = m.Groups["l"].Value[0];
+                char key = m.Groups["case"].Value == "upper" ? char.ToUpperInvariant(l) : l;
+                return LetterPlate(key);
+            },
+            () => Glyphs.Letters.Where(char.IsAsciiLetter)
+                .Select(ch => $"Images/letters/{(char.IsUpper(ch) ? "upper" : "lower")}-{char.ToLowerInvariant(ch)}"));
+    }
+
+    /// <summary>A letter on its plate; the plate colour follows the alphabet through the accents.</summary>
+    public ProvidedPicture? LetterPlate(char letter)
+    {
+        var glyph = Glyphs.Find(letter);
+        if (glyph == null) return null;
+        using var surface = new PictureSurface(LetterPlateSize, LetterPlateSize, Coefficient);
+        var colour = Palette.Accents[(char.ToLowerInvariant(letter) - 'a' + Palette.Accents.Length * 4) % Palette.Accents.Length];
+        LetterPainter.DrawPlate(surface.Canvas, glyph, Glyphs.Metrics, new SKRect(6, 6, LetterPlateSize - 6, LetterPlateSize - 6), colour);
+        return new ProvidedPicture(surface.ToImage());
+    }
+}

@@ -1,7 +1,0 @@
-namespace LetterRails.Art;
-
-public sealed partial class ProceduralPictures
-{
-    private void RegisterScenes() { }
-    private void RegisterLetters() { }
-}
