@@ -4,6 +4,8 @@ namespace LetterRails.Platform.Assets;
 
 public enum TextureWrapMode { Repeat = 0, Clamp = 1, Mirror = 2, MirrorOnce = 3 }
 
+public enum TextureFilterMode { Point = 0, Bilinear = 1, Trilinear = 2 }
+
 /// <summary>A texture asset: pixels in memory; the window backend uploads them on first use.</summary>
 public sealed class Texture
 {
@@ -22,6 +24,7 @@ public sealed class Texture
     public int Width => Image.Width;
     public int Height => Image.Height;
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+    public TextureFilterMode FilterMode { get; set; } = TextureFilterMode.Bilinear;
 
     /// <summary>Bumped when the pixels change so the backend uploads again.</summary>
     public int Version { get; private set; }
