@@ -10,5 +10,5 @@ public static class ArtSetup
     public static IImageCodec Codec() => new SkiaImageCodec();
 
     public static void Register(Engine engine, float graphicsCoefficient = 1f) =>
-        engine.Assets.AddProvider(new ProceduralPictures(graphicsCoefficient));
+        engine.Assets.AddProvider(new ProceduralPictures(graphicsCoefficient, LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance));
 }

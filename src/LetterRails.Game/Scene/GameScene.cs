@@ -12,7 +12,15 @@ public static class GameScene
         var root = engine.CreateNode("EntryPoint");
         var welcome = AddPage<WelcomePage>(root, nameof(WelcomePage), 1);
         var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 2);
-        welcome.NextPage = comingSoon;
+        var selectGame = AddPage<SelectGamePage>(root, nameof(SelectGamePage), 3);
+        var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 4);
+        var selectTrain = AddPage<SelectTrainPage>(root, nameof(SelectTrainPage), 5);
+        var trace = TraceScene.Build(root, 6);
+        trace.RewardsPage = badges;
+        trace.TrainMenuPage = selectTrain;
+        selectGame.TraceLettersPage = trace;
+        selectGame.ComingSoon = comingSoon;
+        welcome.NextPage = selectGame;
         var app = root.AddComponent<Application>();
         app.StartPage = welcome;
         return app;
