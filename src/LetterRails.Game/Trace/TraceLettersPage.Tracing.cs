@@ -164,9 +164,15 @@ public sealed partial class TraceLettersPage
                         if (ws.Y >= 0) angle += 360;
                     }
                     bool behind = rr - h < -1;
-                    if (best > d && behind == !arc.Ccw && arc.StartAngle <= angle && angle <= arc.EndAngle)
+                    // Right after a jump to the next segment's start the finger is still up to the end radius behind
+                    // the locomotive; refusing it there would snap back a child who traces exactly.
+                    bool heading = behind == !arc.Ccw || trainDistance < EpsilonFinishPositionForCircle;
+                    // Every segment is ranked by the finger's distance from its candidate point, so the nearest stroke
+                    // wins; an arc's candidate must also lie within reach of the locomotive.
+                    float fingerDistance = Vector2.Distance(p, q);
+                    if (trainDistance < EpsilonMathing && heading && arc.StartAngle - AngleSlack <= angle && angle <= arc.EndAngle + AngleSlack && best > fingerDistance)
                     {
-                        best = trainDistance;
+                        best = fingerDistance;
                         bestPoint = q;
                         bestSegment = arc;
                     }
@@ -180,6 +186,9 @@ public sealed partial class TraceLettersPage
         if (bestSegment != null && best < EpsilonMathing) return (bestPoint, bestSegment);
         return null;
     }
+
+    /// <summary>Degrees an arc's candidate may lie past its ends: a finger exactly on an end must not fall out by a rounding error.</summary>
+    private const float AngleSlack = 0.05f;
 
     private static float UnsignedAngleToX(Vector2 v)
     {
