@@ -18,6 +18,7 @@ public static class GameScene
         var trace = TraceScene.Build(root, 6);
         trace.RewardsPage = badges;
         trace.TrainMenuPage = selectTrain;
+        trace.SelectGamePage = selectGame;
         selectGame.TraceLettersPage = trace;
         selectGame.ComingSoon = comingSoon;
         welcome.NextPage = selectGame;

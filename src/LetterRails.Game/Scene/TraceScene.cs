@@ -3,6 +3,7 @@ using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Input;
 using LetterRails.Framework.Pages;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -20,16 +21,6 @@ public static class TraceScene
 
     /// <summary>Corner buttons: size and distance of their centres from the visible screen's corners, design pixels.</summary>
     private const float HomeSize = 170, NextSize = 210, CornerInset = 40;
-
-    /// <summary>The letter groups of the activity: each letter in capital then small form; keyed by the capital.</summary>
-    public static List<LettersSet> TraceGroups() =>
-        LettersSet.GetSets().Select(s => new LettersSet
-        {
-            FirstLetter = s.FirstLetter.ToUpperInvariant(),
-            LastLetter = s.LastLetter,
-            NextSetFirstLetter = s.NextSetFirstLetter?.ToUpperInvariant() ?? "A",
-            Name = s.Name.SelectMany(l => new[] { l.ToUpperInvariant(), l }).ToArray(),
-        }).ToList();
 
     public static TraceLettersPage Build(SceneNode root, int depth, TrainsGameTasksManager? manager = null)
     {
@@ -82,7 +73,7 @@ public static class TraceScene
         page.AchivementsBackground = backdrop;
         page.LettersBackgroundPartsLayout = parts;
         page.TouchLayout = reporter;
-        page.TrainsGameTasksManager = manager ?? new TraceTasksManager { Tasks = TraceGroups() };
+        page.TrainsGameTasksManager = manager ?? new TraceTasksManager();
         page.DebugLineTemplate = new SceneTemplate("DebugLine", e =>
         {
             var n = e.CreateNode("DebugLine");

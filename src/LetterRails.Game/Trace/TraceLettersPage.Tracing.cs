@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Animations;
+using LetterRails.Game.Activity;
 using LetterRails.Framework.Input;
 using LetterRails.Framework.Timer;
 

@@ -5,6 +5,7 @@ using LetterRails.Framework.Input;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Resources;
 using LetterRails.Framework.Timer;
+using LetterRails.Game.Activity;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
@@ -43,7 +44,6 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public float ScaleCoeff = 1;
     public List<TextureWidget> LettersBackgroundParts = new();
     public SceneNode? LettersBackgroundPartsLayout;
-    public PageBase? TrainMenuPage;
     public PointerManipulationReporter? TouchLayout;
     public SceneTemplate? DebugLineTemplate;
     public SceneTemplate? DebugCircleTemplate;
@@ -67,9 +67,6 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private bool isNumber;
     private bool _nextButtonHooked;
     private Texture? _trainTexture;
-
-    /// <summary>The form being traced as shown: "A", "a" or "42".</summary>
-    public string CurrentLetter => _currentLetter;
 
     public LetterCaseEnum CurrentCase => _currentCase;
     public int IndexCurrentPart => _indexCurrentPart;
@@ -105,7 +102,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * ScaleCoeff), h - DisplaySizeDefault.Y * ScaleCoeff);
         LayOutFrames();
 
-        _traceTasksManager = TrainsGameTasksManager as TraceTasksManager;
+        _traceTasksManager = HasTasksManager ? TrainsGameTasksManager as TraceTasksManager : null;
         if (_traceTasksManager == null)
         {
             Engine.Log.Error("TraceLettersPage: no TraceTasksManager; the page stays empty");

@@ -65,7 +65,7 @@ public class StartUpPlayTests
             expect-page WelcomePage
             tap ButtonPlay
             wait 0.5
-            expect-page ComingSoonPage
+            expect-page SelectGamePage
             back
             wait 0.5
             expect-page WelcomePage
