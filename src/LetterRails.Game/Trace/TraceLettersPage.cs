@@ -163,7 +163,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         GraphicsCoefficient = GraphicCoefficient.GetCoefficient(Engine);
         _allLetters = LettersSet.AllLetters(LettersSet.GetSets());
-        _tasks = LetterTraceTask.Tasks();
+        // The shared AllTasks would be rebuilt under another run's feet; each entry builds the page's own table.
+        _tasks = LetterTraceTask.NewTable();
         _trainAnimation ??= Node.AddComponent<Storyboard>();
         if (_showTrainsTimer == null)
         {
@@ -230,7 +231,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public void ShowLetter(string letter)
     {
         ArgumentException.ThrowIfNullOrEmpty(letter);
-        if (_tasks.Count == 0) _tasks = LetterTraceTask.Tasks();
+        if (_tasks.Count == 0) _tasks = LetterTraceTask.NewTable();
         _currentLetter = letter;
         _currentTask = FindTask(letter);
         _currentCase = GetCharCase(letter);
