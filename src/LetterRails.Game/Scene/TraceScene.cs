@@ -48,6 +48,7 @@ public static class TraceScene
         var hand = root.Engine.Instantiate(HandAnimations.Template<TapHandHint>("TapHandHint"), hintNode);
         hint.TapHintHand = hand.GetComponentInChildren<TapHandHint>(includeInactive: true);
         hint.TapHintHand?.Node.SetActive(false);
+        hintNode.SetActive(false);
 
         var overlay = content.AddChild("AchivementsLayout");
         var backdropNode = overlay.AddChild("AchivementsBackground");

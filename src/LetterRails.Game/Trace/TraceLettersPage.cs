@@ -411,6 +411,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public void ShowNextButton()
     {
         NextButton?.SetActive(true);
+        // The hint's node rests while a letter is traced, so its hand never shows before the button.
+        NextButtonHint?.Node.SetActive(true);
         NextButtonHint?.Begin(ScaleCoeff);
     }
 
@@ -418,6 +420,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         NextButton?.SetActive(false);
         NextButtonHint?.Stop();
+        NextButtonHint?.Node.SetActive(false);
     }
 
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
