@@ -97,10 +97,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         _animationTimer = null;
         MediaPlayer.MakeBackgroundMusicQuiet();
 
-        ScaleCoeff = MathF.Max(Engine.Screen.Height / DisplaySizeDefault.Y, Engine.Screen.Width / DisplaySizeDefault.X);
-        float w = Engine.Screen.Width, h = Engine.Screen.Height;
-        _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * ScaleCoeff), h - DisplaySizeDefault.Y * ScaleCoeff);
-        LayOutFrames();
+        FitToScreen();
 
         _traceTasksManager = HasTasksManager ? TrainsGameTasksManager as TraceTasksManager : null;
         if (_traceTasksManager == null)
@@ -115,7 +112,6 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         _currentCase = GetCharCase(_currentLetter);
 
         LoadTrain();
-        EpsilonMathing = ScaleCoeff * EpsilonMathingNotScaled;
         if (TouchLayout != null)
         {
             TouchLayout.Manipulated -= TouchFrameReported;
@@ -157,6 +153,37 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         if (Train != null) Train.Texture = null;
         if (_trainTexture != null) EntryPointBase_ResourcesLoader()?.Unload(_trainTexture);
         _trainTexture = null;
+    }
+
+    /// <summary>Scale factor, touch offset, matching band and frames for the current screen size.</summary>
+    private void FitToScreen()
+    {
+        ScaleCoeff = MathF.Max(Engine.Screen.Height / DisplaySizeDefault.Y, Engine.Screen.Width / DisplaySizeDefault.X);
+        float w = Engine.Screen.Width, h = Engine.Screen.Height;
+        _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * ScaleCoeff), h - DisplaySizeDefault.Y * ScaleCoeff);
+        EpsilonMathing = ScaleCoeff * EpsilonMathingNotScaled;
+        LayOutFrames();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Engine.Screen.Resized += OnResized;
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Screen.Resized -= OnResized;
+        base.OnDestroy();
+    }
+
+    /// <summary>A resized window lays the page out afresh; a letter being traced starts over, quietly.</summary>
+    private void OnResized()
+    {
+        if (!IsActiv || _currentTask == null) return;
+        FitToScreen();
+        LoadTrain();
+        if (!IsLetterFinished && !(AchivementsLayout?.ActiveSelf ?? false)) ShowTask(sayIntro: false);
     }
 
     private void Initialize()
@@ -238,7 +265,9 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         ShowTask();
     }
 
-    public void ShowTask()
+    public void ShowTask() => ShowTask(sayIntro: true);
+
+    private void ShowTask(bool sayIntro)
     {
         if (_currentTask == null) return;
         _idOfActivTouch = null;
@@ -248,7 +277,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         IsLetterFinished = false;
         HideNextButton();
         AchivementsLayout?.SetActive(false);
-        HomeButton?.SetActive(true);
+        // A host's exercise hid the home button for its own; it stays hidden.
+        if (_traceTasksManager == null || _traceTasksManager.IsDefault()) HomeButton?.SetActive(true);
         TouchLayout?.Node.SetActive(true);
         Train?.Node.SetActive(true);
         LettersBackgroundParts.Clear();
@@ -295,7 +325,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
             }
         }
         MoveTrainOnStartManipulation(0);
-        SayIntro();
+        if (sayIntro) SayIntro();
     }
 
     private List<LetterPart> OwnParts(char ch)

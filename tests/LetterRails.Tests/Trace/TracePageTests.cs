@@ -128,6 +128,18 @@ public class TracePageTests
     }
 
     [Fact]
+    public void After_the_window_is_resized_the_letter_is_laid_out_again_and_can_be_traced()
+    {
+        using var f = new TraceFixture(1280, 800);
+        f.Page.ShowLetter("g");
+        f.Engine.Screen.Resize(1600, 1200);
+        f.Runner.Frame();
+        Assert.Equal(1600f / 2048f, f.Page.ScaleCoeff);
+        Assert.True(f.TraceCurrentLetter());
+        Assert.Equal(0, f.Page.CountBackAnimations);
+    }
+
+    [Fact]
     public void The_overlay_backdrop_fades_to_187_of_255_and_then_the_whistle_shows()
     {
         using var f = new TraceFixture();
@@ -139,5 +151,40 @@ public class TracePageTests
         Assert.Equal(187f / 255f, f.Page.AchivementsBackground.Color.A, 3);
         Assert.True(f.Page.Whistle.ActiveInHierarchy);
         Assert.False(f.Page.HomeButton!.ActiveInHierarchy);
+    }
+}
+
+public class TraceCustomManagerTests
+{
+    [Fact]
+    public void A_host_exercise_shows_no_next_button_moves_on_by_itself_and_finishes_without_the_overlay()
+    {
+        using var f = new TraceFixture();
+        var manager = new LetterRails.Game.Activity.TraceTasksManagerCustom
+        {
+            Tasks = [new LetterRails.Game.Activity.LettersSet("A", "a", null, "A", "a")],
+        };
+        int completed = 0;
+        manager.ExerciseCompleted += (_, _) => completed++;
+        LetterRails.Framework.App.EntryPointBase.NavigationController!.GoBack();
+        f.Runner.Wait(1.5);
+        f.Page.SetTasksManager(manager);
+        LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo(f.Page);
+        f.Runner.Wait(1.5);
+        Assert.Equal("A", f.Page.CurrentLetter);
+        Assert.False(f.Page.HomeButton!.ActiveSelf);
+
+        Assert.True(f.TraceCurrentLetter());
+        Assert.False(f.Page.NextButton!.ActiveInHierarchy);
+        // 1 s after the letter's name, the small letter comes by itself.
+        f.Runner.Wait(1.1);
+        Assert.Equal("a", f.Page.CurrentLetter);
+        Assert.True(f.TraceCurrentLetter());
+        f.Runner.Wait(1.1);
+        Assert.False(f.Page.AchivementsLayout!.ActiveSelf);
+        Assert.Equal(0, completed);
+        f.Runner.Wait(3);
+        Assert.Equal(1, completed);
+        Assert.Equal('a', LetterRails.Game.Application.AppOptions.TraceLetters_LastLetter);
     }
 }
