@@ -70,6 +70,32 @@ public sealed partial class ProceduralPictures
             },
             () => Glyphs.Letters.Where(char.IsAsciiLetter)
                 .Select(ch => $"Images/letters/{(char.IsUpper(ch) ? "upper" : "lower")}-{char.ToLowerInvariant(ch)}"));
+        AddFamily(@"Images/trace_letter/parts/(?<up>upper-)?(?<ch>[a-z0-9])-(?<i>[0-9]{1,2})-(?<kind>rails|solid)",
+            m =>
+            {
+                char ch = m.Groups["ch"].Value[0];
+                var glyph = Glyphs.Find(m.Groups["up"].Success ? char.ToUpperInvariant(ch) : ch);
+                return glyph == null ? null : TraceParts.Picture(glyph, Glyphs.Metrics, Int(m, "i"), m.Groups["kind"].Value == "solid", Coefficient);
+            },
+            TracePartPaths);
+    }
+
+    /// <summary>"Images/trace_letter/parts/upper-d-1-rails": case prefix for capitals, the key, the part index.</summary>
+    private IEnumerable<string> TracePartPaths()
+    {
+        foreach (var ch in Glyphs.Letters)
+        {
+            if (!char.IsAsciiLetterOrDigit(ch)) continue;
+            var glyph = Glyphs.Find(ch);
+            if (glyph == null) continue;
+            string prefix = char.IsUpper(ch) ? "upper-" : "";
+            for (int i = 0; i < glyph.Parts.Count; i++)
+            {
+                if (TraceParts.Bounds(glyph, Glyphs.Metrics, i).IsEmpty) continue;
+                yield return $"Images/trace_letter/parts/{prefix}{char.ToLowerInvariant(ch)}-{i}-rails";
+                yield return $"Images/trace_letter/parts/{prefix}{char.ToLowerInvariant(ch)}-{i}-solid";
+            }
+        }
     }
 
     /// <summary>A letter on its plate; the plate colour follows the alphabet through the accents.</summary>

@@ -21,7 +21,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
     private readonly Dictionary<string, Func<ProvidedPicture>> _exact = new(StringComparer.Ordinal);
     private readonly List<Family> _families = new();
 
-    private sealed record Family(Regex Pattern, Func<Match, ProvidedPicture?> Paint, Func<IEnumerable<string>> Paths);
+    private sealed record Family(Regex Pattern, Func<Match, ProvidedPicture?> Paint, Lazy<HashSet<string>> Known);
 
     public ProceduralPictures(float graphicsCoefficient = 1f, IGlyphSource? glyphs = null)
     {
@@ -38,7 +38,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
     public IGlyphSource Glyphs { get; }
 
     /// <summary>Every concrete path this provider can draw.</summary>
-    public IEnumerable<string> KnownPaths => _exact.Keys.Concat(_families.SelectMany(f => f.Paths())).Distinct();
+    public IEnumerable<string> KnownPaths => _exact.Keys.Concat(_families.SelectMany(f => f.Known.Value)).Distinct();
 
     public bool KnowsPicture(string path)
     {
@@ -47,7 +47,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         foreach (var f in _families)
         {
             var m = f.Pattern.Match(path);
-            if (m.Success && f.Paths().Contains(path, StringComparer.Ordinal)) return true;
+            if (m.Success && f.Known.Value.Contains(path)) return true;
         }
         return false;
     }
@@ -66,8 +66,10 @@ public sealed partial class ProceduralPictures : IAssetProvider
 
     private void Add(string path, Func<ProvidedPicture> paint) => _exact[path] = paint;
 
+    // The concrete paths are listed once, on first use; the glyph source does not change.
     private void AddFamily(string pattern, Func<Match, ProvidedPicture?> paint, Func<IEnumerable<string>> paths) =>
-        _families.Add(new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint, paths));
+        _families.Add(new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint,
+            new Lazy<HashSet<string>>(() => paths().ToHashSet(StringComparer.Ordinal))));
 
     private static int Int(Match m, string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
@@ -100,5 +102,38 @@ public sealed partial class ProceduralPictures : IAssetProvider
         AddFamily(@"Images/trains/(?<n>[1-6])/turntable-(?<k>[0-4])",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, TurntableDegrees(Int(m, "k")), TrainTopLength, Coefficient),
             () => numbers.SelectMany(n => Enumerable.Range(0, 5).Select(k => $"Images/trains/{n}/turntable-{k}")));
+        AddFamily(@"Images/connect_dots/trains/(?<n>[1-6])/ConnectTheDots_Train(?<m>[1-6]) Atlas",
+            m => Int(m, "n") == Int(m, "m") ? HeadingAtlas(Locomotives.Get(Int(m, "n"))!) : null,
+            () => numbers.Select(n => $"Images/connect_dots/trains/{n}/ConnectTheDots_Train{n} Atlas"));
+    }
+
+    /// <summary>The headings the dot puzzles ride at, in degrees counter-clockwise from screen right.</summary>
+    public static readonly IReadOnlyList<int> RideHeadings = [0, 45, 90, 135, 180, 225, 250, 270, 290, 315];
+
+    public const float RideLength = 200;
+
+    /// <summary>One atlas of the top view at every ride heading, sprites "train-{n}-{degrees}".</summary>
+    private ProvidedPicture HeadingAtlas(LocomotiveLook look)
+    {
+        var views = RideHeadings.Select(a => (Angle: a, Picture: LocomotivePainter.TopPicture(look, a, RideLength, 1f))).ToList();
+        float cell = views.Max(v => Math.Max(v.Picture.Image.Width, v.Picture.Image.Height)) + 8;
+        const int columns = 5;
+        int rows = (views.Count + columns - 1) / columns;
+        using var surface = new PictureSurface(columns * cell, rows * cell, Coefficient);
+        var sprites = new List<ProvidedSprite>();
+        for (int i = 0; i < views.Count; i++)
+        {
+            var img = views[i].Picture.Image;
+            var rect = SkiaSharp.SKRect.Create(i % columns * cell + (cell - img.Width) / 2, i / columns * cell + (cell - img.Height) / 2, img.Width, img.Height);
+            // Painted again at the atlas's scale so a coefficient other than 1 stays sharp.
+            var c = surface.Canvas;
+            c.Save();
+            c.Translate(rect.Left, rect.Top);
+            using (var scaled = ContactSheet.ToSkImage(LocomotivePainter.TopPicture(look, views[i].Angle, RideLength, Coefficient).Image))
+                c.DrawImage(scaled, new SkiaSharp.SKRect(0, 0, img.Width, img.Height), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear));
+            c.Restore();
+            sprites.Add(new ProvidedSprite($"train-{look.Number}-{views[i].Angle}", surface.SpriteRect(rect)));
+        }
+        return new ProvidedPicture(surface.ToImage(), sprites);
     }
 }

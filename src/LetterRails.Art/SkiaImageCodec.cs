@@ -26,8 +26,8 @@ public sealed class SkiaImageCodec : IImageCodec
             try
             {
                 var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
-                // A truncated file still gives the rows it has; anything else is unreadable.
-                if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
+                // A truncated file counts as unreadable, so the drawn picture can stand in for it.
+                if (result != SKCodecResult.Success) return null;
             }
             finally { handle.Free(); }
             return new ImageData(w, h, pixels);

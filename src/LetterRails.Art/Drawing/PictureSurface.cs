@@ -13,19 +13,22 @@ internal sealed class PictureSurface : IDisposable
 {
     private readonly SKBitmap _bitmap;
 
-    public PictureSurface(float designWidth, float designHeight, float coefficient)
+    /// <param name="opaque">The painter covers every pixel (backgrounds); the readback then needs no conversion.</param>
+    public PictureSurface(float designWidth, float designHeight, float coefficient, bool opaque = false)
     {
+        Opaque = opaque;
         if (!(coefficient > 0) || float.IsInfinity(coefficient)) coefficient = 1;
         DesignWidth = designWidth;
         DesignHeight = designHeight;
         PixelWidth = Math.Max(1, (int)MathF.Round(designWidth / coefficient));
         PixelHeight = Math.Max(1, (int)MathF.Round(designHeight / coefficient));
-        _bitmap = new SKBitmap(new SKImageInfo(PixelWidth, PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _bitmap = new SKBitmap(new SKImageInfo(PixelWidth, PixelHeight, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
         Canvas = new SKCanvas(_bitmap);
         Canvas.Clear(SKColors.Transparent);
         Canvas.Scale(PixelWidth / designWidth, PixelHeight / designHeight);
     }
 
+    public bool Opaque { get; }
     public float DesignWidth { get; }
     public float DesignHeight { get; }
     public int PixelWidth { get; }
@@ -45,7 +48,13 @@ internal sealed class PictureSurface : IDisposable
     public ImageData ToImage()
     {
         Canvas.Flush();
-        var bytes = new byte[PixelWidth * PixelHeight * 4];
+        var bytes = GC.AllocateUninitializedArray<byte>(PixelWidth * PixelHeight * 4);
+        if (Opaque)
+        {
+            // Premultiplied and straight alpha agree when every pixel is opaque.
+            Marshal.Copy(_bitmap.GetPixels(), bytes, 0, bytes.Length);
+            return new ImageData(PixelWidth, PixelHeight, bytes);
+        }
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {

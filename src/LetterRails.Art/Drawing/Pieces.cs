@@ -164,10 +164,19 @@ public static class Pieces
         c.DrawPath(smile, s);
     }
 
-    /// <summary>Track along a centre line: sleepers first, then two steel rails.</summary>
+    /// <summary>Track along a centre line (every contour of it): sleepers first, then two steel rails.</summary>
     public static void Track(SKCanvas c, SKPath centreLine, float gauge, float outline)
     {
         using var measure = new SKPathMeasure(centreLine, false);
+        do
+        {
+            if (measure.Length > 0.5f) TrackContour(c, measure, gauge, outline);
+        }
+        while (measure.NextContour());
+    }
+
+    private static void TrackContour(SKCanvas c, SKPathMeasure measure, float gauge, float outline)
+    {
         float length = measure.Length;
         float spacing = gauge * 0.62f, sleeperLength = gauge * 1.55f, sleeperWidth = gauge * 0.26f;
         using (var sp = Fill(Palette.Sleeper))
@@ -260,7 +269,8 @@ public static class Pieces
         p.AddCircle(centre.X - r * 1.2f, centre.Y + r * 0.25f, r * 0.85f);
         p.AddCircle(centre.X, centre.Y - r * 0.15f, r * 1.15f);
         p.AddCircle(centre.X + r * 1.25f, centre.Y + r * 0.2f, r * 0.9f);
-        p.AddRoundRect(SKRect.Create(centre.X - r * 2f, centre.Y, r * 4f, r * 1.1f), r * 0.55f, r * 0.55f);
+        // A flat bottom between the two outer puffs, which round its ends.
+        p.AddRect(new SKRect(centre.X - r * 1.2f, centre.Y, centre.X + r * 1.25f, centre.Y + r * 1.1f));
         using var merged = p.Simplify() ?? new SKPath(p);
         Shape(c, merged, Palette.White, outline, highlight: false, rim: Palette.Mix(Palette.Sky, Palette.Ink, 0.12f));
     }

@@ -15,39 +15,53 @@ public static class LetterPainter
     /// </summary>
     public static SKPath CentreLine(StrokeGlyph glyph, GlyphMetrics metrics)
     {
-        var runs = Runs(glyph);
-        float reach = metrics.StrokeWidth * 2;
-        var joined = runs.Select(r => r.ToList()).ToList();
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var run = runs[i];
-            if (run.Count < 2) continue;
-            if (IsLine(run, 0, 1)) joined[i][0] = Extend(run[0], run[0] - run[1], runs, i, reach);
-            if (IsLine(run, run.Count - 1, run.Count - 2)) joined[i][^1] = Extend(run[^1], run[^1] - run[^2], runs, i, reach);
-        }
         var path = new SKPath();
-        foreach (var run in joined)
-        {
-            path.MoveTo(run[0].X, run[0].Y);
-            for (int k = 1; k < run.Count; k++) path.LineTo(run[k].X, run[k].Y);
-            if (run.Count == 1) path.LineTo(run[0].X, run[0].Y);
-        }
+        foreach (var (_, run) in JoinedRuns(glyph, metrics)) AddRun(path, run);
         return path;
     }
 
-    /// <summary>Continuous polylines of a glyph: one per part, split where a part's strokes do not meet.</summary>
-    internal static List<List<Vector2>> Runs(StrokeGlyph glyph)
+    internal static void AddRun(SKPath path, List<Vector2> run)
     {
-        var runs = new List<List<Vector2>>();
-        foreach (var part in glyph.Parts)
+        path.MoveTo(run[0].X, run[0].Y);
+        for (int k = 1; k < run.Count; k++) path.LineTo(run[k].X, run[k].Y);
+        if (run.Count == 1) path.LineTo(run[0].X, run[0].Y);
+    }
+
+    /// <summary>The glyph's polylines with their part index, inset line ends carried on to their neighbours.</summary>
+    public static List<(int Part, List<Vector2> Run)> JoinedRuns(StrokeGlyph glyph, GlyphMetrics metrics)
+    {
+        var tagged = Runs(glyph);
+        var runs = tagged.Select(t => t.Run).ToList();
+        float reach = metrics.StrokeWidth * 2;
+        var joined = new List<(int, List<Vector2>)>();
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
+            var copy = run.ToList();
+            if (run.Count >= 2)
+            {
+                if (IsLine(run, 0, 1)) copy[0] = Extend(run[0], run[0] - run[1], runs, i, reach);
+                if (IsLine(run, run.Count - 1, run.Count - 2)) copy[^1] = Extend(run[^1], run[^1] - run[^2], runs, i, reach);
+            }
+            joined.Add((tagged[i].Part, copy));
+        }
+        return joined;
+    }
+
+    /// <summary>Continuous polylines of a glyph: one per part, split where a part's strokes do not meet.</summary>
+    internal static List<(int Part, List<Vector2> Run)> Runs(StrokeGlyph glyph)
+    {
+        var runs = new List<(int, List<Vector2>)>();
+        for (int index = 0; index < glyph.Parts.Count; index++)
+        {
+            var part = glyph.Parts[index];
             List<Vector2>? current = null;
             foreach (var seg in part.Segments)
             {
                 var pts = Points(seg);
                 if (pts.Count == 0) continue;
                 if (current != null && Vector2.Distance(current[^1], pts[0]) < 1f) current.AddRange(pts.Skip(1));
-                else runs.Add(current = pts.ToList());
+                else runs.Add((index, current = pts.ToList()));
             }
         }
         return runs;
@@ -88,9 +102,10 @@ public static class LetterPainter
     {
         switch (segment)
         {
-            case StrokeLine line:
+            case StrokeLine line when Finite(line.From) && Finite(line.To):
                 return [line.From, line.To];
-            case StrokeArc arc when arc.Radius > 0 && float.IsFinite(arc.StartAngle) && float.IsFinite(arc.EndAngle):
+            case StrokeArc arc when arc.Radius > 0 && float.IsFinite(arc.Radius) && Finite(arc.Centre) && Finite(arc.Scale)
+                                    && float.IsFinite(arc.StartAngle) && float.IsFinite(arc.EndAngle):
                 float span = arc.EndAngle - arc.StartAngle;
                 int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(span) / ArcStepDegrees), 1, 720);
                 var list = new List<Vector2>(steps + 1);
@@ -105,6 +120,8 @@ public static class LetterPainter
                 return [];
         }
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>The glyph's ink: its strokes and dots with half the stroke width around them.</summary>
     public static SKRect InkBox(StrokeGlyph glyph, GlyphMetrics metrics)
@@ -124,7 +141,8 @@ public static class LetterPainter
         return new SKRect(b.Left - half, b.Top - half, b.Right + half, b.Bottom + half);
     }
 
-    private const float DotRatio = 0.62f;
+    /// <summary>Radius of a dot (i, j) in stroke widths.</summary>
+    public const float DotRatio = 0.62f;
 
     /// <summary>
     /// Draws a glyph as round-capped strokes centred in a box. The scale puts a full cap height

@@ -29,9 +29,10 @@ public sealed record StrokeArc(Vector2 Centre, float Radius, float StartAngle, f
 
 /// <summary>
 /// One part of a letter: its strokes in tracing order, or, for a part with nothing to trace
-/// (the dot of i and j), the dot's centre.
+/// (the dot of i and j), the dot's centre. ImagePosition is the top-left corner of the part's
+/// picture on the trace page, when the table fixes it.
 /// </summary>
-public sealed record StrokePart(IReadOnlyList<StrokeSegment> Segments, Vector2? Dot = null);
+public sealed record StrokePart(IReadOnlyList<StrokeSegment> Segments, Vector2? Dot = null, Vector2? ImagePosition = null);
 
 /// <summary>A letter as parts of strokes, in tracing order.</summary>
 public sealed record StrokeGlyph(char Letter, IReadOnlyList<StrokePart> Parts);

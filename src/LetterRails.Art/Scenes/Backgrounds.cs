@@ -16,7 +16,7 @@ public static class Backgrounds
 
     public static ProvidedPicture Menu(float coefficient)
     {
-        using var surface = new PictureSurface(W, H, coefficient);
+        using var surface = new PictureSurface(W, H, coefficient, opaque: true);
         var c = surface.Canvas;
         float o = Pieces.Outline(H);
         Sky(c, 0.62f);
@@ -48,7 +48,7 @@ public static class Backgrounds
     /// <summary>A soft meadow with an empty middle, where the letter goes.</summary>
     public static ProvidedPicture Meadow(float coefficient)
     {
-        using var surface = new PictureSurface(W, H, coefficient);
+        using var surface = new PictureSurface(W, H, coefficient, opaque: true);
         var c = surface.Canvas;
         float o = Pieces.Outline(H) * 0.6f;
         Sky(c, 0.4f);
@@ -65,14 +65,14 @@ public static class Backgrounds
                 c.DrawLine(x, y, x + 14, y - 36, tuft);
             }
         foreach (var (x, y, col) in new[] { (90f, 880f, Palette.Pink), (220f, 1250f, Palette.Yellow), (1930f, 960f, Palette.Purple), (1840f, 1300f, Palette.Pink), (420f, 1450f, Palette.Purple), (1620f, 1470f, Palette.Yellow) })
-            Pieces.Flower(c, new SKPoint(x, y), 24, Palette.Mix(col, Palette.White, 0.35f), o);
+            Pieces.Flower(c, new SKPoint(x, y), 26, Palette.Mix(col, Palette.White, 0.25f), o * 0.5f);
         return new ProvidedPicture(surface.ToImage());
     }
 
     /// <summary>The plain page background: sky, clouds and a strip of far hills.</summary>
     public static ProvidedPicture PageSky(float coefficient)
     {
-        using var surface = new PictureSurface(W, H, coefficient);
+        using var surface = new PictureSurface(W, H, coefficient, opaque: true);
         var c = surface.Canvas;
         float o = Pieces.Outline(H) * 0.6f;
         Sky(c, 0.85f);
@@ -87,9 +87,21 @@ public static class Backgrounds
     /// <summary>The one gradient the style allows: a gentle sky, lighter toward the horizon.</summary>
     internal static void Sky(SKCanvas c, float horizon)
     {
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H * horizon), [SkyTop, SkyLow], SKShaderTileMode.Clamp);
-        using var p = new SKPaint { Shader = shader };
-        c.DrawRect(0, 0, W, H, p);
+        // Row by row in device pixels: solid rows fill far faster than a gradient shader.
+        var m = c.TotalMatrix;
+        int rows = (int)MathF.Ceiling(H * m.ScaleY), skyRows = Math.Max(1, (int)(H * horizon * m.ScaleY));
+        float width = W * m.ScaleX;
+        c.Save();
+        c.ResetMatrix();
+        using var p = new SKPaint { Style = SKPaintStyle.Fill, IsAntialias = false };
+        for (int row = 0; row < Math.Min(rows, skyRows); row++)
+        {
+            p.Color = Palette.Mix(SkyTop, SkyLow, (float)row / skyRows);
+            c.DrawRect(0, row, width, 1, p);
+        }
+        p.Color = SkyLow;
+        if (rows > skyRows) c.DrawRect(0, skyRows, width, rows - skyRows, p);
+        c.Restore();
     }
 
     internal static void Sun(SKCanvas c, SKPoint centre, float r, float o)

@@ -77,7 +77,7 @@ public static class Panels
             letters.Add((g, LetterPainter.InkBox(g, m)));
         }
         if (letters.Count == 0) return false;
-        float gap = m.StrokeWidth * 0.5f;
+        float gap = m.StrokeWidth * 1.1f;
         float totalW = letters.Sum(l => l.Ink.Width) + gap * (letters.Count - 1);
         float lineH = MathF.Max(m.CapHeight + m.StrokeWidth, letters.Max(l => l.Ink.Height));
         float s = MathF.Min(box.Width / totalW, box.Height / lineH);

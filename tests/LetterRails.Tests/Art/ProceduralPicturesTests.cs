@@ -134,6 +134,18 @@ public class ProceduralPicturesTests
         return (double)covered / (img.Width * img.Height);
     }
 
+    internal static (int X0, int Y0, int X1, int Y1) InkBounds(ImageData img)
+    {
+        int x0 = img.Width, x1 = -1, y0 = img.Height, y1 = -1;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (img.Rgba[(y * img.Width + x) * 4 + 3] > 128)
+                {
+                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+                }
+        return (x0, y0, x1, y1);
+    }
+
     internal static (int Width, int Height) InkExtent(ImageData img)
     {
         int x0 = img.Width, x1 = -1, y0 = img.Height, y1 = -1;

@@ -53,5 +53,34 @@ public class SkiaImageCodecTests
     public void Garbage_decodes_to_null(byte[] bytes) => Assert.Null(_codec.Decode(bytes));
 
     [Fact]
+    public void Truncated_png_decodes_to_null()
+    {
+        var png = _codec.EncodePng(new ImageData(64, 64, Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 7)).ToArray()));
+        Assert.Null(_codec.Decode(png[..(png.Length / 2)]));
+    }
+
+    [Fact]
+    public void Png_claiming_a_huge_size_is_refused()
+    {
+        var png = _codec.EncodePng(ImageData.Blank(2, 2));
+        // IHDR width sits at bytes 16..19; patch it and fix the chunk's CRC so only the size is wrong.
+        png[16] = 0; png[17] = 1; png[18] = 0; png[19] = 0;
+        var crc = Crc32(png.AsSpan(12, 17));
+        png[29] = (byte)(crc >> 24); png[30] = (byte)(crc >> 16); png[31] = (byte)(crc >> 8); png[32] = (byte)crc;
+        Assert.Null(_codec.Decode(png));
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+
+    [Fact]
     public void Null_bytes_decode_to_null() => Assert.Null(_codec.Decode(null!));
 }
