@@ -53,7 +53,7 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
     }
 
     public static StrokePart ToStrokePart(LetterPart part) =>
-        new(part.Manipulations.Select(ToSegment).OfType<StrokeSegment>().ToList(), part.Dot);
+        new(part.Manipulations.Select(ToSegment).OfType<StrokeSegment>().ToList(), part.Dot, part.ImagePosition);
 
     private static StrokeSegment? ToSegment(Manipulation m) => m switch
     {

@@ -31,7 +31,9 @@ public sealed partial class ProceduralPictures
             {
                 TracePartPath(p.Capital, p.Character, p.Index, false),
                 TracePartPath(p.Capital, p.Character, p.Index, true),
-            }));
+            }),
+            // The source's own parts, placed where its table says, go before any drawn from glyphs alone.
+            first: true);
         return this;
     }
 }

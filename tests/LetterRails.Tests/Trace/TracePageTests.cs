@@ -188,3 +188,40 @@ public class TraceCustomManagerTests
         Assert.Equal('a', LetterRails.Game.Application.AppOptions.TraceLetters_LastLetter);
     }
 }
+
+public class TracePartPictureTests
+{
+    [Theory]
+    [InlineData("A", 1280, 800)]
+    [InlineData("D", 2048, 1536)]
+    [InlineData("b", 1280, 800)]
+    [InlineData("j", 1280, 800)]
+    [InlineData("S", 1600, 1200)]
+    [InlineData("8", 1280, 800)]
+    public void Each_part_picture_lies_over_its_strokes_on_the_page(string form, int width, int height)
+    {
+        using var f = new TraceFixture(width, height, sounds: false);
+        f.Page.ShowLetter(form);
+        var parts = f.Page.GetCurrentLetterParts();
+        var frame = f.Page.Frame;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var widget = f.Page.LettersBackgroundParts[i];
+            var solid = f.Engine.Assets.LoadTexture(widget.Texture!.Name.Replace("-rails", "-solid"))!;
+            Assert.Equal(widget.Texture.Width, solid.Width);
+            var probes = parts[i].Manipulations.SelectMany(s => new[] { 0.02f, 0.5f, 0.98f }.Select(s.PointAt)).ToList();
+            if (parts[i].Dot is { } dot) probes.Add(dot);
+            foreach (var design in probes)
+            {
+                var layout = frame.ConvertPosition(design);
+                var origin = widget.Node.LocalPosition;
+                float u = (layout.X - origin.X) / widget.Width, v = (origin.Y - layout.Y) / widget.Height;
+                Assert.InRange(u, 0f, 1f);
+                Assert.InRange(v, 0f, 1f);
+                int x = Math.Min(solid.Width - 1, (int)(u * solid.Width)), y = Math.Min(solid.Height - 1, (int)(v * solid.Height));
+                byte alpha = solid.Image.Rgba[(y * solid.Width + x) * 4 + 3];
+                Assert.True(alpha > 200, $"{form} part {i}: the solid picture is clear at {design}");
+            }
+        }
+    }
+}
