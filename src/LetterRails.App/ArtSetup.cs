@@ -10,7 +10,7 @@ public static class ArtSetup
 {
     public static IImageCodec Codec() => new SkiaImageCodec();
 
-    /// <summary>Pictures are drawn at the design size divided by the scaling rules' coefficient.</summary>
+    /// <summary>Pictures are drawn at the design size divided by the scaling rules' coefficient; letters come from the tracing table.</summary>
     public static void Register(Engine engine) =>
-        engine.Assets.AddProvider(new ProceduralPictures(GraphicCoefficient.GetCoefficient(engine)));
+        engine.Assets.AddProvider(new ProceduralPictures(GraphicCoefficient.GetCoefficient(engine), LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance));
 }

@@ -67,8 +67,8 @@ public sealed partial class ProceduralPictures : IAssetProvider
     private void Add(string path, Func<ProvidedPicture> paint) => _exact[path] = paint;
 
     // The concrete paths are listed once, on first use; the glyph source does not change.
-    private void AddFamily(string pattern, Func<Match, ProvidedPicture?> paint, Func<IEnumerable<string>> paths) =>
-        _families.Add(new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint,
+    private void AddFamily(string pattern, Func<Match, ProvidedPicture?> paint, Func<IEnumerable<string>> paths, bool first = false) =>
+        _families.Insert(first ? 0 : _families.Count, new Family(new Regex("^" + pattern + "$", RegexOptions.CultureInvariant), paint,
             new Lazy<HashSet<string>>(() => paths().ToHashSet(StringComparer.Ordinal))));
 
     private static int Int(Match m, string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -51,6 +51,7 @@ public static class AssetCatalog
             for (int k = 0; k < 10; k++) yield return $"Images/trains/{s}/heading-{k}";
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
+        foreach (var path in TracePicturePaths()) yield return path;
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
@@ -64,6 +65,27 @@ public static class AssetCatalog
             if (PrefixEndings.TryGetValue(value, out var endings))
                 foreach (var e in endings()) yield return value + e;
             else if (value.Contains('/')) yield return value;
+        }
+    }
+
+    /// <summary>The trace page's pictures: meadow, buttons, whistle, locomotives, and the rails and solid picture of every part.</summary>
+    public static IEnumerable<string> TracePicturePaths()
+    {
+        yield return TraceScene.BackgroundPath;
+        yield return TraceScene.HomeButtonPath;
+        yield return TraceScene.NextButtonPath;
+        yield return TraceScene.WhistlePath;
+        for (int n = 1; n <= 6; n++) yield return Trace.TraceLettersPage.EnginePath + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var forms = new List<string>();
+        for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
+        for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());
+        foreach (var form in forms)
+        {
+            string prefix = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper ? "upper-" : "lower-";
+            int count = Trace.LetterStrokes.PartsOf(form).Count;
+            for (int i = 0; i < count; i++)
+                foreach (var kind in new[] { "rails", "solid" })
+                    yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Trace.TraceLettersPage.PartsPathFormat, prefix, form.ToLowerInvariant(), i, kind);
         }
     }
 }

@@ -18,10 +18,17 @@ public static class GameScene
         var selectTrain = AddPage<SelectTrainPage>(root, nameof(SelectTrainPage), 3);
         var moreGames = AddPage<MoreGamesPage>(root, nameof(MoreGamesPage), 4);
         AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
+        var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 6);
+        var trace = TraceScene.Build(root, 7);
         menu.SelectGamePage = selectGame;
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
         selectTrain.SelectGamePage = selectGame;
+        trace.RewardsPage = badges;
+        trace.TrainMenuPage = selectTrain;
+        trace.SelectGamePage = selectGame;
+        // After its badges the child goes on tracing: the rewards board offers new badges.
+        trace.NextGame = trace;
         var app = root.AddComponent<Application>();
         app.StartPage = menu;
         app.PopUpTemplate = PopUpTemplates.Text();

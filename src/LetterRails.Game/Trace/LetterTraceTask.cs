@@ -30,6 +30,14 @@ public sealed class LetterTraceTask
         return AllTasks;
     }
 
+    /// <summary>A freshly built table of its own, for callers that must not share <see cref="AllTasks"/> (one per game run).</summary>
+    public static List<LetterTraceTask> NewTable()
+    {
+        var tasks = new List<LetterTraceTask>();
+        LetterTable.AddAll((letter, position, zIndex, manipulations, dot) => AddTo(tasks, letter, position, zIndex, manipulations, dot));
+        return tasks;
+    }
+
     /// <summary>Appends a part to the task of <paramref name="letter"/> in <see cref="AllTasks"/>: a capital goes to
     /// <see cref="UpperCase"/>, a small letter or a number to <see cref="LowerCase"/>.</summary>
     public static void Add(string letter, Vector2 imagePosition, int zIndex, List<Manipulation> manipulations) =>

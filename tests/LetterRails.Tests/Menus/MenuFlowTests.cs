@@ -51,7 +51,6 @@ public class MenuFlowTests
     }
 
     [Theory]
-    [InlineData("ButtonTraceLetters")]
     [InlineData("ButtonConnectTheDots")]
     [InlineData("ButtonConnectWagons")]
     [InlineData("ButtonSortBoxes")]
@@ -64,6 +63,15 @@ public class MenuFlowTests
         Assert.Equal("ComingSoonPage", s.ShownPage);
         s.Back();
         Assert.Equal(nameof(SelectGamePage), s.ShownPage);
+    }
+
+    [Fact]
+    public void The_trace_tile_opens_the_trace_letters_page()
+    {
+        var s = new MenuSession();
+        s.Tap("ButtonPlay");
+        s.Tap("ButtonTraceLetters");
+        Assert.Equal("TraceLettersPage", s.ShownPage);
     }
 
     [Fact]

@@ -1,0 +1,64 @@
+using LetterRails.Art;
+using LetterRails.Game.Trace;
+
+namespace LetterRails.App;
+
+/// <summary>The game's tracing table handed to the picture library as neutral stroke data.</summary>
+public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
+{
+    public static readonly LetterGlyphs Instance = new();
+
+    private readonly Dictionary<char, StrokeGlyph> _glyphs = new();
+
+    private LetterGlyphs()
+    {
+        foreach (char ch in AllCharacters())
+        {
+            var parts = LetterStrokes.PartsOf(ch.ToString());
+            if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(ToStrokePart).ToList());
+        }
+    }
+
+    public GlyphMetrics Metrics { get; } = new(LetterMetrics.StemTop, LetterMetrics.Baseline);
+
+    public IEnumerable<char> Letters => _glyphs.Keys;
+
+    public StrokeGlyph? Find(char letter) => _glyphs.GetValueOrDefault(letter);
+
+    public TracePart? FindPart(bool capital, char character, int index)
+    {
+        char key = capital ? char.ToUpperInvariant(character) : char.ToLowerInvariant(character);
+        if (capital && !char.IsAsciiLetter(key)) return null;
+        var parts = LetterStrokes.PartsOf(key.ToString());
+        if (index < 0 || index >= parts.Count) return null;
+        return new TracePart(parts[index].ImagePosition, ToStrokePart(parts[index]));
+    }
+
+    public IEnumerable<(bool Capital, char Character, int Index)> Parts
+    {
+        get
+        {
+            foreach (char ch in AllCharacters())
+            {
+                int count = LetterStrokes.PartsOf(ch.ToString()).Count;
+                for (int i = 0; i < count; i++) yield return (char.IsUpper(ch), ch, i);
+            }
+        }
+    }
+
+    private static IEnumerable<char> AllCharacters()
+    {
+        for (char c = '0'; c <= '9'; c++) yield return c;
+        for (char c = 'a'; c <= 'z'; c++) { yield return char.ToUpperInvariant(c); yield return c; }
+    }
+
+    public static StrokePart ToStrokePart(LetterPart part) =>
+        new(part.Manipulations.Select(ToSegment).OfType<StrokeSegment>().ToList(), part.Dot, part.ImagePosition);
+
+    private static StrokeSegment? ToSegment(Manipulation m) => m switch
+    {
+        LineLetterPart line => new StrokeLine(line.Start, line.End),
+        CircleLetterPart arc => new StrokeArc(arc.Center, arc.Radius, arc.StartAngle, arc.EndAngle, arc.Ccw, arc.Scale),
+        _ => null,
+    };
+}

@@ -1,0 +1,39 @@
+using LetterRails.Platform.Assets;
+
+namespace LetterRails.Art;
+
+public sealed partial class ProceduralPictures
+{
+    /// <summary>The path of a tracing part's picture: "upper-"/"lower-" prefix, the character, the part index, "rails" or "solid".</summary>
+    public static string TracePartPath(bool capital, char character, int index, bool solid) =>
+        $"Images/trace_letter/parts/{(capital ? "upper-" : "lower-")}{char.ToLowerInvariant(character)}-{index}-{(solid ? "solid" : "rails")}";
+
+    /// <summary>Draws the tracing parts of <paramref name="source"/> under "Images/trace_letter/parts/".</summary>
+    public ProceduralPictures AddTraceParts(ITracePartSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        // The overlay that follows a finished group shows a whistle; the trace page is its first user.
+        Add("Images/common/whistle", () => TracePartPainter.Whistle(Coefficient));
+        AddFamily(@"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails|solid)",
+            m =>
+            {
+                bool capital = m.Groups["case"].Value == "upper";
+                char ch = m.Groups["ch"].Value[0];
+                if (capital) ch = char.ToUpperInvariant(ch);
+                int index = Int(m, "i");
+                var part = source.FindPart(capital, ch, index);
+                if (part == null) return null;
+                return m.Groups["kind"].Value == "solid"
+                    ? TracePartPainter.Solid(part, index, Coefficient)
+                    : TracePartPainter.Rails(part, Coefficient);
+            },
+            () => source.Parts.SelectMany(p => new[]
+            {
+                TracePartPath(p.Capital, p.Character, p.Index, false),
+                TracePartPath(p.Capital, p.Character, p.Index, true),
+            }),
+            // The source's own parts, placed where its table says, go before any drawn from glyphs alone.
+            first: true);
+        return this;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using LetterRails.Platform.Assets;
+using SkiaSharp;
+
+namespace LetterRails.Art;
+
+/// <summary>One part of a tracing letter as the art library sees it: where its picture's top-left corner lies and its strokes (design canvas).</summary>
+public sealed record TracePart(Vector2 ImagePosition, StrokePart Strokes);
+
+/// <summary>Where the tracing parts come from: the game fills this from its tracing table.</summary>
+public interface ITracePartSource
+{
+    /// <summary>Part <paramref name="index"/> of a character's own form: a capital when <paramref name="capital"/>, else the small letter or digit.</summary>
+    TracePart? FindPart(bool capital, char character, int index);
+
+    /// <summary>Every part the source knows.</summary>
+    IEnumerable<(bool Capital, char Character, int Index)> Parts { get; }
+}
+
+/// <summary>
+/// Paints a tracing part: the grey track with its start dot and direction arrows ("rails"), or the stroke in the part's
+/// bright colour ("solid"). The picture's top-left corner is the part's image position, so the page puts it over the strokes.
+/// </summary>
+public static class TracePartPainter
+{
+    /// <summary>Room kept around the stroke centre lines, design pixels; the table's image positions lie this far out.</summary>
+    public const float Margin = 60f;
+
+    /// <summary>Distance between the rails.</summary>
+    public const float Gauge = 70f;
+
+    /// <summary>Width of a solid stroke (about a ninth of the cap height).</summary>
+    public const float SolidWidth = 104f;
+
+    public const float DotRadius = 62f;
+
+    /// <summary>Colours of the solid parts in tracing order.</summary>
+    public static readonly SKColor[] PartColours = [Palette.Red, Palette.Orange, Palette.Yellow, Palette.Green, Palette.Blue];
+
+    public static SKColor PartColour(int index) => PartColours[((index % PartColours.Length) + PartColours.Length) % PartColours.Length];
+
+    /// <summary>The picture's size in design pixels: from the image position to the far edge of the strokes plus the margin.</summary>
+    public static Vector2 DesignSize(TracePart part)
+    {
+        var far = part.ImagePosition + new Vector2(2 * Margin);
+        foreach (var contour in Contours(part.Strokes))
+            foreach (var p in contour)
+                far = Vector2.Max(far, p + new Vector2(Margin));
+        if (part.Strokes.Dot is { } dot)
+            far = Vector2.Max(far, dot + new Vector2(Margin + 8));
+        return far - part.ImagePosition;
+    }
+
+    public static ProvidedPicture Rails(TracePart part, float coefficient)
+    {
+        var size = DesignSize(part);
+        using var surface = new PictureSurface(size.X, size.Y, coefficient);
+        var c = surface.Canvas;
+        c.Translate(-part.ImagePosition.X, -part.ImagePosition.Y);
+        float outline = Pieces.Outline(Gauge * 1.6f);
+        var contours = Contours(part.Strokes);
+        foreach (var contour in contours)
+        {
+            using var path = PathOf(contour);
+            Pieces.Track(c, path, Gauge, outline);
+        }
+        if (part.Strokes.Dot is { } dot && contours.Count == 0)
+        {
+            // A dot is a small turntable: a steel ring on a wooden disc.
+            var centre = new SKPoint(dot.X, dot.Y);
+            Pieces.Circle(c, centre, DotRadius, Palette.Sleeper, outline, highlight: false);
+            using var ring = Pieces.Stroke(Palette.RailSteel, Gauge * 0.2f);
+            c.DrawCircle(centre, DotRadius * 0.62f, ring);
+        }
+        foreach (var contour in contours)
+            DrawArrows(c, contour, outline);
+        if (part.Strokes.Segments.Count > 0)
+        {
+            var start = LetterPainter.Points(part.Strokes.Segments[0]);
+            if (start.Count > 0)
+                Pieces.Circle(c, new SKPoint(start[0].X, start[0].Y), Gauge * 0.42f, Palette.Green, outline, highlight: true, rim: Palette.White);
+        }
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    public static ProvidedPicture Solid(TracePart part, int index, float coefficient)
+    {
+        var size = DesignSize(part);
+        using var surface = new PictureSurface(size.X, size.Y, coefficient);
+        var c = surface.Canvas;
+        c.Translate(-part.ImagePosition.X, -part.ImagePosition.Y);
+        var colour = PartColour(index);
+        float outline = Pieces.Outline(SolidWidth * 1.5f);
+        foreach (var contour in Contours(part.Strokes))
+        {
+            using var path = PathOf(contour);
+            using (var rim = Pieces.Stroke(Palette.Shade(colour, 0.72f), SolidWidth + 2 * outline)) c.DrawPath(path, rim);
+            using (var fill = Pieces.Stroke(colour, SolidWidth)) c.DrawPath(path, fill);
+            using (var shine = Pieces.Stroke(Palette.Mix(colour, SKColors.White, 0.4f), SolidWidth * 0.18f))
+            {
+                c.Save();
+                c.Translate(-SolidWidth * 0.14f, -SolidWidth * 0.14f);
+                c.DrawPath(path, shine);
+                c.Restore();
+            }
+        }
+        if (part.Strokes.Dot is { } dot)
+            Pieces.Circle(c, new SKPoint(dot.X, dot.Y), DotRadius, colour, outline, highlight: true, rim: Palette.Shade(colour, 0.72f));
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    /// <summary>The part's strokes as polylines; segments that meet end to start join one line.</summary>
+    public static List<List<Vector2>> Contours(StrokePart part)
+    {
+        var contours = new List<List<Vector2>>();
+        List<Vector2>? current = null;
+        foreach (var segment in part.Segments)
+        {
+            var points = LetterPainter.Points(segment);
+            if (points.Count == 0) continue;
+            if (current != null && Vector2.Distance(current[^1], points[0]) < 2f)
+                current.AddRange(points.Skip(1));
+            else
+            {
+                current = [.. points];
+                contours.Add(current);
+            }
+        }
+        return contours;
+    }
+
+    private static SKPath PathOf(List<Vector2> points)
+    {
+        var path = new SKPath();
+        path.MoveTo(points[0].X, points[0].Y);
+        for (int i = 1; i < points.Count; i++) path.LineTo(points[i].X, points[i].Y);
+        return path;
+    }
+
+    /// <summary>Cream chevrons between the rails, pointing the way the locomotive goes.</summary>
+    private static void DrawArrows(SKCanvas c, List<Vector2> contour, float outline)
+    {
+        using var path = PathOf(contour);
+        using var measure = new SKPathMeasure(path, false);
+        float length = measure.Length;
+        if (length < Gauge * 2.2f) return;
+        int count = Math.Max(1, (int)(length / 260f));
+        float step = length / (count + 1);
+        float size = Gauge * 0.34f;
+        using var fill = Pieces.Fill(Palette.Cream);
+        using var edge = Pieces.Stroke(Palette.Ink, outline * 0.9f);
+        for (int k = 1; k <= count; k++)
+        {
+            if (!measure.GetPositionAndTangent(step * k, out var pos, out var tan)) continue;
+            c.Save();
+            c.Translate(pos);
+            c.RotateRadians(MathF.Atan2(tan.Y, tan.X));
+            using var arrow = new SKPath();
+            arrow.MoveTo(size, 0);
+            arrow.LineTo(-size * 0.7f, -size * 0.85f);
+            arrow.LineTo(-size * 0.25f, 0);
+            arrow.LineTo(-size * 0.7f, size * 0.85f);
+            arrow.Close();
+            c.DrawPath(arrow, fill);
+            c.DrawPath(arrow, edge);
+            c.Restore();
+        }
+    }
+
+    public const float WhistleWidth = 520, WhistleHeight = 360;
+
+    /// <summary>A golden guard's whistle with a red cord ring and three sound strokes.</summary>
+    public static ProvidedPicture Whistle(float coefficient)
+    {
+        using var surface = new PictureSurface(WhistleWidth, WhistleHeight, coefficient);
+        var c = surface.Canvas;
+        float o = Pieces.Outline(WhistleHeight);
+        using (var cord = Pieces.Stroke(Palette.Red, 18))
+            c.DrawCircle(150, 130, 52, cord);
+        Pieces.RoundRect(c, SKRect.Create(150, 130, 250, 90), 30, Palette.Gold, o);
+        Pieces.Circle(c, new SKPoint(220, 235), 95, Palette.Gold, o);
+        Pieces.Circle(c, new SKPoint(220, 235), 34, Palette.Shade(Palette.Gold, 0.7f), o, highlight: false);
+        Pieces.RoundRect(c, SKRect.Create(390, 140, 70, 70), 16, Palette.Shade(Palette.Gold, 0.85f), o);
+        using var lines = Pieces.Stroke(Palette.White, 16);
+        c.DrawLine(470, 110, 505, 60, lines);
+        c.DrawLine(480, 175, 515, 175, lines);
+        c.DrawLine(470, 240, 505, 290, lines);
+        return new ProvidedPicture(surface.ToImage());
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using LetterRails.Framework.Pages;
+using LetterRails.Platform.Hosting;
+using LetterRails.Platform.Input;
+
+namespace LetterRails.Game.Trace;
+
+/// <summary>Traces the current letter through the real pointer path, as a steady hand would.</summary>
+public sealed partial class TraceLettersPage : ISolvablePage
+{
+    /// <summary>Largest finger step along a stroke, in screen pixels.</summary>
+    public const float SolveStep = 12f;
+
+    /// <summary>How close to a segment's end the finger goes before it turns onto the next one, in screen pixels.</summary>
+    private const float SolveEndGap = 4f;
+
+    public IEnumerable<Gesture>? Solve()
+    {
+        if (!IsActiv || _currentTask == null || Train == null) return null;
+        return SolveGestures();
+    }
+
+    private IEnumerable<Gesture> SolveGestures()
+    {
+        var parts = GetCurrentLetterParts();
+        for (int p = 0; p < parts.Count; p++)
+        {
+            if (IsLetterFinished) break;
+            int part = p;
+            // Wait until the locomotive rests on this part.
+            yield return new Gesture.WaitUntil(() => IsLetterFinished || (!_animationRan && _indexCurrentPart == part) || _indexCurrentPart > part, 30);
+            if (IsLetterFinished || _indexCurrentPart != part || parts[part].Manipulations.Count == 0) continue;
+            var path = FingerPath(parts[part].Manipulations);
+            yield return new Gesture.Down(LayoutToScreen(TrainPosition));
+            foreach (var point in path) yield return new Gesture.Move(LayoutToScreen(point));
+            yield return new Gesture.Up(LayoutToScreen(path.Count > 0 ? path[^1] : TrainPosition));
+        }
+        yield return new Gesture.WaitUntil(() => IsLetterFinished, 5);
+        if (_traceTasksManager != null && !_traceTasksManager.IsDefault()) yield break;
+        yield return new Gesture.WaitUntil(() => NextButton != null && NextButton.ActiveInHierarchy, 5);
+        var area = NextButton!.GetComponent<TouchArea>();
+        var centre = area?.ScreenCenter ?? Engine.Screen.WorldToScreen(NextButton.WorldPosition);
+        yield return new Gesture.Down(centre);
+        yield return new Gesture.Up(centre);
+    }
+
+    /// <summary>Points along every segment of a part in the layout frame, no further apart than <see cref="SolveStep"/>.</summary>
+    public List<Vector2> FingerPath(IReadOnlyList<Manipulation> segments)
+    {
+        var frame = Frame;
+        var points = new List<Vector2>();
+        foreach (var segment in segments)
+        {
+            float length = segment.Length() * ScaleCoeff;
+            int steps = Math.Max(2, (int)MathF.Ceiling(length / SolveStep));
+            // Stop just short of the end: the end itself may fall a rounding error outside the stroke.
+            float last = length > 0 ? 1f - SolveEndGap / length : 1f;
+            for (int i = 1; i <= steps; i++)
+            {
+                float t = last * i / steps;
+                points.Add(frame.ConvertPosition(segment.PointAt(t)));
+            }
+        }
+        return points;
+    }
+
+    /// <summary>A layout-frame point as a screen pixel, origin top left.</summary>
+    public Vector2 LayoutToScreen(Vector2 layout) => new(layout.X - _touchOffset.X, -(layout.Y - _touchOffset.Y));
+
+    /// <summary>A screen pixel (origin top left) in the layout frame.</summary>
+    public Vector2 ScreenToLayout(Vector2 screen) => new Vector2(screen.X, -screen.Y) + _touchOffset;
+}

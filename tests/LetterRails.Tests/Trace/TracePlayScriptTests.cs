@@ -1,0 +1,73 @@
+using System.Text;
+using LetterRails.App;
+using LetterRails.Game.Activity;
+
+namespace LetterRails.Tests.Trace;
+
+/// <summary>Whole runs of the program, headless, from a fresh data folder through the trace-letters activity.</summary>
+[Collection("Whole program runs")]
+public class TracePlayScriptTests
+{
+    private static (int Code, string Out) Run(string dataDir, string script)
+    {
+        var file = Path.Combine(TestEngine.TempFolder(), "script.txt");
+        File.WriteAllText(file, script);
+        var stdout = new StringWriter();
+        int code = AppMain.Run(["--headless", "--data-dir", dataDir, "--seed", "3", "--script", file], stdout, new StringWriter());
+        return (code, stdout.ToString());
+    }
+
+    private const string ToTracePage = """
+        wait 1.5
+        expect-page MenuPage
+        tap ButtonPlay
+        wait 1
+        expect-page SelectGamePage
+        tap ButtonTraceLetters
+        wait 1.5
+        expect-page TraceLettersPage
+
+        """;
+
+    /// <summary>Solves every letter of a group, then sees the overlay and the rewards board, and comes back.</summary>
+    private static void Group(StringBuilder s, LettersSet group, bool last)
+    {
+        foreach (var _ in group.Name) s.AppendLine("solve").AppendLine("wait 0.3");
+        s.AppendLine("wait 1").AppendLine("expect-active Whistle true");
+        if (last)
+        {
+            // Earned while the whistle shows; the train selection presents it and clears the flag.
+            s.AppendLine("expect-option MenuEnabledTrain3 true").AppendLine("expect-option NeedShowNewTrain 3")
+                .AppendLine("wait 5").AppendLine("expect-page SelectTrainPage").AppendLine("expect-option NeedShowNewTrain 0");
+            return;
+        }
+        s.AppendLine("wait 2.5").AppendLine("expect-page BadgesPage")
+            .AppendLine($"expect-option TraceLetters_LastLetter {group.NextSetFirstLetter}")
+            .AppendLine("back").AppendLine("wait 1.5").AppendLine("expect-page TraceLettersPage");
+    }
+
+    [Fact]
+    public void The_first_group_earns_a_badge_and_the_activity_resumes_at_E()
+    {
+        var data = TestEngine.TempFolder();
+        var s = new StringBuilder(ToTracePage);
+        var groups = TraceTasksManager.CapitalAndSmallSets();
+        Group(s, groups[0], last: false);
+        var (code, output) = Run(data, s.ToString());
+        Assert.True(code == 0, output);
+        Assert.Equal(0, Run(data, "expect-option TraceLetters_LastLetter E\n").Code);
+    }
+
+    [Fact]
+    public void The_whole_alphabet_earns_the_third_locomotive()
+    {
+        var data = TestEngine.TempFolder();
+        var s = new StringBuilder(ToTracePage);
+        var groups = TraceTasksManager.CapitalAndSmallSets();
+        for (int i = 0; i < groups.Count; i++) Group(s, groups[i], last: i == groups.Count - 1);
+        s.AppendLine("expect-option MenuEnabledTrain3 true")
+            .AppendLine("expect-option TraceLetters_LastLetter a");
+        var (code, output) = Run(data, s.ToString());
+        Assert.True(code == 0, output);
+    }
+}

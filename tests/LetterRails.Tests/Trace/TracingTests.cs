@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using System.Numerics;
+using LetterRails.Game.Trace;
+using Xunit.Abstractions;
+
+namespace LetterRails.Tests.Trace;
+
+public class TracingTests(ITestOutputHelper output)
+{
+    private static IEnumerable<string> AllForms()
+    {
+        for (char c = 'a'; c <= 'z'; c++) { yield return char.ToUpperInvariant(c).ToString(); yield return c.ToString(); }
+        for (char c = '0'; c <= '9'; c++) yield return c.ToString();
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(2048, 1536)]
+    public void Solving_traces_every_letter_and_digit_to_the_end(int width, int height)
+    {
+        using var f = new TraceFixture(width, height, sounds: false);
+        var clock = Stopwatch.StartNew();
+        var failed = new List<string>();
+        foreach (var form in AllForms())
+        {
+            f.Page.ShowLetter(form);
+            f.Runner.Frame();
+            bool finished = f.TraceCurrentLetter();
+            bool allSolid = f.Page.LettersBackgroundParts.All(p => p.Texture?.Name.EndsWith("-solid", StringComparison.Ordinal) == true);
+            if (!finished || !allSolid || f.Page.CountBackAnimations > 0)
+                failed.Add($"{form}: part {f.Page.IndexCurrentPart}, segment {f.Page.IndexCurrentManipulation}, snap-backs {f.Page.CountBackAnimations}");
+        }
+        output.WriteLine($"{width}x{height}: whole table in {clock.Elapsed.TotalSeconds:F2} s");
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+}
