@@ -1,0 +1,29 @@
+namespace LetterRails.Game.Activity;
+
+/// <summary>Trace letters: the child traces each letter's capital and then its small form; locomotive 3.</summary>
+public class TraceTasksManager : TrainsGameTasksManager
+{
+    public TraceTasksManager() => Tasks = CapitalAndSmallSets();
+
+    public override int TrainNumber => 3;
+
+    /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
+    public override string GetLetter() => char.ToUpperInvariant(Options.TraceLetters_LastLetter).ToString();
+
+    protected override void SaveProgressLetter(char letter) => Options.TraceLetters_LastLetter = letter;
+
+    /// <summary>
+    /// The built-in groups with every letter as capital then small form (A, a, B, b, ...), keyed by the capital.
+    /// The last group leads back to "A", for when the alphabet ends without a locomotive to win.
+    /// </summary>
+    public static List<LettersSet> CapitalAndSmallSets()
+    {
+        var sets = LettersSet.GetSets();
+        string first = sets[0].FirstLetter.ToUpperInvariant();
+        return sets.Select(s => new LettersSet(
+            s.FirstLetter.ToUpperInvariant(),
+            s.LastLetter,
+            s.NextSetFirstLetter?.ToUpperInvariant() ?? first,
+            s.Name.SelectMany(l => new[] { l.ToUpperInvariant(), l }).ToArray())).ToList();
+    }
+}

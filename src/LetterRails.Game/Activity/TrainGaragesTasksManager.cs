@@ -1,0 +1,26 @@
+namespace LetterRails.Game.Activity;
+
+/// <summary>Select letter (the garages): capitals, keyed by upper-case first letters; locomotive 4.</summary>
+public class TrainGaragesTasksManager : TrainsGameTasksManager
+{
+    public TrainGaragesTasksManager() => Tasks = CapitalSets();
+
+    public override int TrainNumber => 4;
+
+    /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
+    public override string GetLetter() => char.ToUpperInvariant(Options.SelectLetter_LastLetter).ToString();
+
+    protected override void SaveProgressLetter(char letter) => Options.SelectLetter_LastLetter = letter;
+
+    /// <summary>The built-in groups in capitals; the last group leads back to "A".</summary>
+    public static List<LettersSet> CapitalSets()
+    {
+        var sets = LettersSet.GetSets();
+        string first = sets[0].FirstLetter.ToUpperInvariant();
+        return sets.Select(s => new LettersSet(
+            s.FirstLetter.ToUpperInvariant(),
+            s.LastLetter.ToUpperInvariant(),
+            s.NextSetFirstLetter?.ToUpperInvariant() ?? first,
+            s.Name.Select(l => l.ToUpperInvariant()).ToArray())).ToList();
+    }
+}
