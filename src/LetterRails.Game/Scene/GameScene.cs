@@ -1,3 +1,5 @@
+using LetterRails.Framework.ChildLock;
+using LetterRails.Framework.Popup;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -15,6 +17,10 @@ public static class GameScene
         welcome.NextPage = comingSoon;
         var app = root.AddComponent<Application>();
         app.StartPage = welcome;
+        app.PopUpTemplate = PopUpTemplates.Text();
+        app.ImagePopUpTemplate = PopUpTemplates.Image();
+        app.InputPopUpTemplate = PopUpTemplates.Input();
+        app.ChildLockTemplate = ChildLockTemplates.Balloon();
         return app;
     }
 

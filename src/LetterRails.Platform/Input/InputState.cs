@@ -43,6 +43,14 @@ public sealed class InputState
 
     public void PressBack() => BackKeyDown = true;
 
+    private readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>Characters typed this frame, in order; '\b' stands for a backspace.</summary>
+    public string TypedText => _typed.Length == 0 ? "" : _typed.ToString();
+
+    /// <summary>Adds typed characters for the coming frame (backend keyboard, play scripts, tests).</summary>
+    public void AddTypedText(string text) => _typed.Append(text);
+
     /// <summary>Clears one-frame edges after the frame ran.</summary>
     internal void EndFrame()
     {
@@ -50,6 +58,7 @@ public sealed class InputState
         MouseWentDown = false;
         MouseWentUp = false;
         BackKeyDown = false;
+        _typed.Clear();
         MouseDelta = Vector2.Zero;
     }
 
