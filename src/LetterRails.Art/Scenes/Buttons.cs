@@ -17,6 +17,8 @@ public static class Buttons
         ["next"] = Palette.Green,
         ["ok"] = Palette.Green,
         ["cancel"] = Palette.Red,
+        ["reset"] = Palette.Purple,
+        ["badges"] = Palette.Pink,
     };
 
     public static ProvidedPicture Plate(string name, bool pressed, float coefficient)
@@ -84,6 +86,25 @@ public static class Buttons
                     using var b = Thick(s * 0.34f, new SKPoint(ctr.X + s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X - s * 0.62f, ctr.Y + s * 0.62f));
                     return a.Op(b, SKPathOp.Union) ?? new SKPath(a);
                 }
+            case "reset":
+                {
+                    // A circular arrow: most of a ring, its head pointing round clockwise.
+                    var ring = new SKPath();
+                    ring.AddArc(SKRect.Create(ctr.X - s * 0.62f, ctr.Y - s * 0.62f, s * 1.24f, s * 1.24f), -60, 290);
+                    using var paint = Pieces.Stroke(SKColors.White, s * 0.3f, SKStrokeCap.Butt);
+                    var thick = new SKPath();
+                    paint.GetFillPath(ring, thick);
+                    ring.Dispose();
+                    float a = -60f * MathF.PI / 180f;
+                    var tip = new SKPoint(ctr.X + MathF.Cos(a) * s * 0.62f, ctr.Y + MathF.Sin(a) * s * 0.62f);
+                    using var head = Pieces.Polygon(
+                        new SKPoint(tip.X - s * 0.42f, tip.Y - s * 0.12f),
+                        new SKPoint(tip.X + s * 0.3f, tip.Y - s * 0.28f),
+                        new SKPoint(tip.X + s * 0.12f, tip.Y + s * 0.42f));
+                    using (thick) return thick.Op(head, SKPathOp.Union) ?? new SKPath(thick);
+                }
+            case "badges":
+                return Rounded(Pieces.StarPath(ctr, s * 0.98f), s * 0.1f);
             case "play":
                 return Rounded(Pieces.Polygon(new SKPoint(ctr.X - s * 0.45f, ctr.Y - s * 0.75f), new SKPoint(ctr.X + s * 0.8f, ctr.Y), new SKPoint(ctr.X - s * 0.45f, ctr.Y + s * 0.75f)), s * 0.16f);
             default:

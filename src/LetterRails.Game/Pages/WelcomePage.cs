@@ -10,6 +10,9 @@ public sealed class WelcomePage : DesignPage
 {
     public PageBase? NextPage { get; set; }
 
+    /// <summary>The rewards board, opened just to look at it.</summary>
+    public PageBase? BadgesPage { get; set; }
+
     protected override void Build()
     {
         Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
@@ -19,6 +22,11 @@ public sealed class WelcomePage : DesignPage
         play.Click += (_, _) =>
         {
             if (NextPage != null) EntryPointBase.NavigationController?.NavitageTo(NextPage);
+        };
+        var badges = Button<UIButtonSimple>("ButtonBadges", "Images/common/button_badges", new Vector2(860, -470), new Vector2(200, 200), 10);
+        badges.Click += (_, _) =>
+        {
+            if (BadgesPage != null) EntryPointBase.NavigationController?.NavitageTo(BadgesPage);
         };
     }
 }

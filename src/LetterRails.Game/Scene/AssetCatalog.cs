@@ -34,6 +34,12 @@ public static class AssetCatalog
         yield return "Images/common/page_background";
         yield return "Images/common/button_back";
         yield return "Images/hints/hand";
+        yield return "Images/common/button_home";
+        yield return "Images/common/button_next";
+        yield return "Images/common/button_reset";
+        yield return "Images/common/button_badges";
+        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "whistle" })
+            yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
         {
             string s = n.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using LetterRails.Framework.ChildLock;
 using LetterRails.Framework.Popup;
+using LetterRails.Game.Badges;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -14,7 +15,10 @@ public static class GameScene
         var root = engine.CreateNode("EntryPoint");
         var welcome = AddPage<WelcomePage>(root, nameof(WelcomePage), 1);
         var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 2);
+        // The rewards board: activity pages take it as their RewardsPage, the menus' ButtonBadges open it.
+        var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 3);
         welcome.NextPage = comingSoon;
+        welcome.BadgesPage = badges;
         var app = root.AddComponent<Application>();
         app.StartPage = welcome;
         app.PopUpTemplate = PopUpTemplates.Text();
