@@ -34,6 +34,7 @@ public sealed partial class ProceduralPictures
         Add("Images/badges/pocket_back", () => RewardsBoard.PocketBack(Coefficient));
         Add("Images/badges/pocket_front", () => RewardsBoard.PocketFront(Coefficient));
         Add("Images/badges/slider", () => RewardsBoard.Rail(Coefficient));
+        Add("Images/badges/slider_end", () => RewardsBoard.RailEnd(Coefficient));
         Add("Images/badges/whistle", () => RewardsBoard.Whistle(Coefficient));
         foreach (var (name, colour) in Palette.AccentNames)
             Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));

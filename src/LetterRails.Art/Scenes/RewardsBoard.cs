@@ -137,6 +137,16 @@ public static class RewardsBoard
         return new ProvidedPicture(surface.ToImage());
     }
 
+    /// <summary>The round wooden stop at each end of the rail.</summary>
+    public static ProvidedPicture RailEnd(float coefficient)
+    {
+        using var surface = new PictureSurface(RailHeight * 0.7f, RailHeight, coefficient);
+        var c = surface.Canvas;
+        float o = Pieces.Outline(RailHeight) * 2.2f;
+        Pieces.RoundRect(c, new SKRect(o, o, RailHeight * 0.7f - o, RailHeight - o), RailHeight * 0.3f, Wood, o);
+        return new ProvidedPicture(surface.ToImage());
+    }
+
     /// <summary>A shiny railway whistle on a red cord: the award that shows before the board.</summary>
     public static ProvidedPicture Whistle(float coefficient)
     {

@@ -4,6 +4,7 @@ using LetterRails.Framework.Animations;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Pages;
+using LetterRails.Framework.Popup;
 using LetterRails.Framework.Resources;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
@@ -31,6 +32,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     public const string PocketBackPath = "Images/badges/pocket_back";
     public const string PocketFrontPath = "Images/badges/pocket_front";
     public const string SliderPath = "Images/badges/slider";
+    public const string SliderEndPath = "Images/badges/slider_end";
     public const string ResetButtonPath = "Images/common/button_reset";
     public const string HomeButtonPath = "Images/common/button_home";
     public const string NextButtonPath = "Images/common/button_next";
@@ -105,6 +107,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         rail.LocalPosition = new Vector3(0, RailY, 0);
         for (int i = 0; i < BoardCount; i++)
             Picture("Rail" + i.ToString(CultureInfo.InvariantCulture), SliderPath, new Vector2(-i * BoardSpacing, 0), new Vector2(BoardSpacing, 120), 4, rail);
+        Picture("RailEndRight", SliderEndPath, new Vector2(BoardSpacing / 2, 0), new Vector2(84, 120), 5, rail);
+        Picture("RailEndLeft", SliderEndPath, new Vector2(-(BoardCount - 0.5f) * BoardSpacing, 0), new Vector2(84, 120), 5, rail);
         SliderHandle = rail.AddComponent(new TouchArea
         {
             Size = new Vector2(BoardCount * BoardSpacing, 130),
@@ -116,7 +120,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         {
             string n = i.ToString(CultureInfo.InvariantCulture);
             var pocket = Content.AddChild("Pocket" + n);
-            pocket.LocalPosition = new Vector3(870, 310 - i * 205, 0);
+            pocket.LocalPosition = new Vector3(870, 330 - i * 195, 0);
             // The pocket's own widget is the envelope's back: badges in it sit one above, the front flap above them.
             var back = pocket.AddComponent(new TextureWidget { Size = new Vector2(250, 200), Depth = 10 });
             _pocketBacks.Add(back);
@@ -435,7 +439,10 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         if (!IsActiv || PopUps.Count > 0) return;
         var popup = CreatePopUp();
         if (popup == null) return;
-        popup.SetButtonsCount(2, false);
+        // The popup's flag is named the other way round: true puts OK at +0.24, on the right.
+        popup.SetButtonsCount(2, true);
+        // The question is long for one line at the popup's usual size.
+        if (popup is TextPopUp text) text.MessageFontSize = 15;
         popup.Depth = Math.Max(40, popup.Depth);
         popup.SetTitle("Rewards Reset");
         popup.SetMessage("Are you sure you want to reset the rewards?");

@@ -81,6 +81,11 @@ public class BadgesPlayTests
         var s = WithOnePlacedBadge();
         s.PlayOk(gesture + "\nwait 1\n");
         Assert.Equal(opens ? 1 : 0, s.Board.PopUps.Count);
+        if (opens)
+        {
+            var popup = (LetterRails.Framework.Popup.TextPopUpBase)s.Board.PopUps[0];
+            Assert.True(popup.OkButton!.WorldPosition.X > popup.CancelButton!.WorldPosition.X, "Yes sits on the right");
+        }
         Assert.Equal(1, s.Options.BadgesCount);
         Assert.Single(s.Board.AllBadges);
     }
