@@ -31,6 +31,14 @@ public sealed partial class ProceduralPictures
         Add("Images/popup/frame", () => Panels.PopupFrame(Coefficient));
         Add("Images/popup/dim", () => Panels.Dim(Coefficient));
         Add("Images/hints/hand", () => HandSprites.Atlas(Coefficient));
+        Add("Images/badges/badges", () => BadgePictures.Atlas(Coefficient));
+        Add("Images/badges/background", () => RewardsBoard.Background(Coefficient));
+        Add("Images/badges/board", () => RewardsBoard.Board(Coefficient));
+        Add("Images/badges/pocket_back", () => RewardsBoard.PocketBack(Coefficient));
+        Add("Images/badges/pocket_front", () => RewardsBoard.PocketFront(Coefficient));
+        Add("Images/badges/slider", () => RewardsBoard.Rail(Coefficient));
+        Add("Images/badges/slider_end", () => RewardsBoard.RailEnd(Coefficient));
+        Add("Images/badges/whistle", () => RewardsBoard.Whistle(Coefficient));
         foreach (var (name, colour) in Palette.AccentNames)
             Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));
     }

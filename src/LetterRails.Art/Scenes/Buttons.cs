@@ -19,6 +19,8 @@ public static class Buttons
         ["cancel"] = Palette.Red,
         ["rate"] = Palette.Purple,
         ["more_games"] = Palette.Pink,
+        ["reset"] = Palette.Purple,
+        ["badges"] = Palette.Pink,
     };
 
     public static ProvidedPicture Plate(string name, bool pressed, float coefficient)
@@ -100,6 +102,25 @@ public static class Buttons
                         tiles.AddRoundRect(SKRect.Create(ctr.X + (dx < 0 ? -t - g / 2 : g / 2), ctr.Y + (dy < 0 ? -t - g / 2 : g / 2), t, t), t * 0.25f, t * 0.25f);
                     return tiles;
                 }
+            case "reset":
+                {
+                    // A circular arrow: most of a ring, its head pointing round clockwise.
+                    var ring = new SKPath();
+                    ring.AddArc(SKRect.Create(ctr.X - s * 0.62f, ctr.Y - s * 0.62f, s * 1.24f, s * 1.24f), -60, 290);
+                    using var paint = Pieces.Stroke(SKColors.White, s * 0.3f, SKStrokeCap.Butt);
+                    var thick = new SKPath();
+                    paint.GetFillPath(ring, thick);
+                    ring.Dispose();
+                    float a = -60f * MathF.PI / 180f;
+                    var tip = new SKPoint(ctr.X + MathF.Cos(a) * s * 0.62f, ctr.Y + MathF.Sin(a) * s * 0.62f);
+                    using var head = Pieces.Polygon(
+                        new SKPoint(tip.X - s * 0.42f, tip.Y - s * 0.12f),
+                        new SKPoint(tip.X + s * 0.3f, tip.Y - s * 0.28f),
+                        new SKPoint(tip.X + s * 0.12f, tip.Y + s * 0.42f));
+                    using (thick) return thick.Op(head, SKPathOp.Union) ?? new SKPath(thick);
+                }
+            case "badges":
+                return Rounded(Pieces.StarPath(ctr, s * 0.98f), s * 0.1f);
             case "play":
                 return Rounded(Pieces.Polygon(new SKPoint(ctr.X - s * 0.45f, ctr.Y - s * 0.75f), new SKPoint(ctr.X + s * 0.8f, ctr.Y), new SKPoint(ctr.X - s * 0.45f, ctr.Y + s * 0.75f)), s * 0.16f);
             default:

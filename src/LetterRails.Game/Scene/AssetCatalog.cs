@@ -41,6 +41,12 @@ public static class AssetCatalog
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
+        yield return "Images/common/button_home";
+        yield return "Images/common/button_next";
+        yield return "Images/common/button_reset";
+        yield return "Images/common/button_badges";
+        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "whistle" })
+            yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
         {
             string s = n.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using LetterRails.Framework.ChildLock;
 using LetterRails.Framework.Popup;
+using LetterRails.Game.Badges;
 using LetterRails.Game.Menus;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;

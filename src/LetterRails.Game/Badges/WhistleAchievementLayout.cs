@@ -1,0 +1,96 @@
+using System.Numerics;
+using LetterRails.Framework.Animations;
+using LetterRails.Framework.Timer;
+using LetterRails.Platform.Rendering;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Game.Badges;
+
+/// <summary>
+/// The award overlay of an activity page: the screen darkens over a second, the whistle appears, and after a
+/// pause the page is told to move on (to the rewards board).
+/// </summary>
+public sealed class WhistleAchievementLayout : Component
+{
+    public const string WhistlePath = "Images/badges/whistle";
+    public const float MaxAlpha = 187;
+
+    private Storyboard? _layoutAnimation;
+    private DispatcherTimer? _achivementTimer;
+
+    public TextureWidget? Whistle { get; set; }
+
+    /// <summary>The full-screen dark layer.</summary>
+    public Widget? Background { get; set; }
+
+    /// <summary>Builds the overlay on <paramref name="parent"/>: a dark layer the size of the screen and the whistle in the middle.</summary>
+    public static WhistleAchievementLayout AddTo(SceneNode parent, int depth, Vector2 whistleSize)
+    {
+        var node = parent.AddChild("WhistleAchievementLayout");
+        var background = node.AddChild("Background").AddComponent(new RectWidget { Color = Color.Black, Alpha = 0, Depth = depth, Size = new Vector2(100000, 100000) });
+        var whistle = node.AddChild("Whistle").AddComponent(new TextureWidget { Depth = depth + 1, Size = whistleSize });
+        var layout = node.AddComponent(new WhistleAchievementLayout { Background = background, Whistle = whistle });
+        layout.Init();
+        return layout;
+    }
+
+    public void Init()
+    {
+        Whistle?.Node.SetActive(false);
+        Background?.Node.SetActive(false);
+    }
+
+    /// <summary>Fades in, shows the whistle and calls <paramref name="onAnimationFinish"/>; <paramref name="dilayRedirectAction"/> later hides it and calls <paramref name="redirectAction"/>.</summary>
+    public void ShowLayout(TimeSpan dilayRedirectAction, Action? onAnimationFinish, Action? redirectAction)
+    {
+        RemoveRunning();
+        var timer = Node.AddComponent<DispatcherTimer>();
+        timer.Interval = dilayRedirectAction;
+        timer.Tick += (_, _) =>
+        {
+            timer.Stop();
+            Whistle?.Node.SetActive(false);
+            redirectAction?.Invoke();
+        };
+        _achivementTimer = timer;
+        if (Whistle != null)
+        {
+            Whistle.Texture ??= Engine.Assets.LoadTexture(WhistlePath);
+            Whistle.Node.SetActive(false);
+        }
+        Background?.Node.SetActive(true);
+
+        var fade = new DoubleAnimation { From = 0, To = MaxAlpha, Duration = TimeSpan.FromMilliseconds(1000) };
+        fade.Tick += v =>
+        {
+            if (Background == null) return;
+            Background.Color = Color.Black;
+            Background.Alpha = (float)v / 255f;
+        };
+        var sb = Node.AddComponent<Storyboard>();
+        sb.Children.Add(fade);
+        sb.Completed += (_, _) =>
+        {
+            if (_layoutAnimation == sb) _layoutAnimation = null;
+            Whistle?.Node.SetActive(true);
+            onAnimationFinish?.Invoke();
+            if (!timer.IsDestroyed) timer.Begin();
+        };
+        _layoutAnimation = sb;
+        sb.Begin();
+    }
+
+    private void RemoveRunning()
+    {
+        if (_achivementTimer != null && !_achivementTimer.IsDestroyed) _achivementTimer.Destroy();
+        _achivementTimer = null;
+        if (_layoutAnimation != null && !_layoutAnimation.IsDestroyed) { _layoutAnimation.Stop(); _layoutAnimation.Destroy(); }
+        _layoutAnimation = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Whistle != null) Whistle.Texture = null;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using LetterRails.Framework.App;
+using LetterRails.Game.Badges;
+using LetterRails.Platform.Logging;
+
+namespace LetterRails.Tests.Badges;
+
+/// <summary>Drops at the edges of the boards, the slider's limits, its one-time hint and stored data from elsewhere.</summary>
+public class BoardEdgeTests
+{
+    private static void OpenPlain(BoardSession s)
+    {
+        EntryPointBase.NavigationController!.NavitageTo(s.Board);
+        s.Runner.Wait(1.5);
+    }
+
+    private static Vector2 Screen(BoardSession s, LetterRails.Platform.Scene.SceneNode node, Vector2 local) => s.ScreenOf(node.TransformPoint(local));
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) BoundsOnBoard(Badge badge)
+    {
+        var p = badge.Node.LocalPosition;
+        var r = badge.BadgeImage!.LocalRect;
+        return (p.X + r.X, p.Y + r.Y, p.X + r.X + r.Width, p.Y + r.Y + r.Height);
+    }
+
+    [Theory]
+    // Half over the left edge, half over the top edge, and onto the envelopes, which lie on no board.
+    [InlineData("left")]
+    [InlineData("top")]
+    [InlineData("pockets")]
+    public void A_badge_dropped_over_an_edge_or_off_the_boards_ends_fully_inside_board_0(string where)
+    {
+        var s = new BoardSession();
+        s.FinishGroup();
+        s.Runner.Wait(2.5);   // the first drag hint has let go of the badges
+        var badge = s.Board.NewBadges[3];
+        var board = s.Board.Boards[0];
+        var r = board.LocalRect;
+        var target = where switch
+        {
+            "left" => Screen(s, board.Node, new Vector2(r.X, 0)),
+            "top" => Screen(s, board.Node, new Vector2(0, r.Y + r.Height)),
+            _ => Screen(s, s.Board.PocketPositions[0], new Vector2(0, 40)),
+        };
+        s.Runner.Drag(s.ScreenOf(badge.Node.WorldPosition), target, 0.5);
+        s.Runner.Wait(0.2);
+
+        Assert.Equal(0, badge.BoardNum);
+        Assert.Same(board.Node, badge.Node.Parent);
+        var (minX, minY, maxX, maxY) = BoundsOnBoard(badge);
+        Assert.InRange(minX, r.X - 0.01f, r.X + r.Width);
+        Assert.InRange(maxX, r.X, r.X + r.Width + 0.01f);
+        Assert.InRange(minY, r.Y - 0.01f, r.Y + r.Height);
+        Assert.InRange(maxY, r.Y, r.Y + r.Height + 0.01f);
+        if (where == "left") Assert.Equal(r.X, minX, 0.01f);
+        if (where == "top") Assert.Equal(r.Y + r.Height, maxY, 0.01f);
+        Assert.Equal(1, s.Options.BadgesCount);
+    }
+
+    [Fact]
+    public void The_slider_stops_at_its_start_and_at_ninety_percent_of_the_layout()
+    {
+        var s = new BoardSession();
+        OpenPlain(s);
+        var layout = s.Board.SliderLayout;
+        float start = layout.Node.LocalPosition.X;
+        var grip = s.ScreenOf(s.Board.SliderHandle.Node.WorldPosition);
+
+        s.Runner.Drag(grip, grip - new Vector2(300, 0), 0.3);
+        Assert.Equal(start, layout.Node.LocalPosition.X);
+
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector2(100, grip.Y);
+            s.Runner.Drag(at, at + new Vector2(1000, 0), 0.3);
+        }
+        Assert.Equal(start + 0.9f * layout.Width, layout.Node.LocalPosition.X, 0.01f);
+        Assert.False(s.Options.IsBoardNeverSlided);
+        // The last board is then in front of the child.
+        var last = s.Board.Boards[^1].Node.WorldPosition;
+        Assert.InRange(last.X, -s.Session.Engine.Screen.Width / 2f, s.Session.Engine.Screen.Width / 2f);
+    }
+
+    [Fact]
+    public void Five_badges_on_the_first_board_show_the_sliding_hint_until_the_child_slides()
+    {
+        var s = new BoardSession();
+        s.Options.SaveBadges(Enumerable.Range(1, 5).Select(i => new BadgeModel(i.ToString(), -500 + i * 200, 0, 0)));
+        EntryPointBase.NavigationController!.NavitageTo(s.Board);
+        s.Runner.Wait(0.9);
+        var layout = s.Board.SliderLayout.Node;
+        float start = layout.LocalPosition.X;
+        Assert.Equal(5, s.Board.AllBadges.Count);
+        Assert.False(s.Board.Node.Find("TouchBlocker")!.ActiveSelf);
+
+        s.Runner.Wait(0.5);
+        Assert.True(s.Board.IsSlidingHintRunning);
+        Assert.True(s.Board.Node.Find("TouchBlocker")!.ActiveSelf, "touches are blocked while the hint slides");
+        Assert.True(layout.LocalPosition.X > start);
+        s.Runner.Wait(3);
+        Assert.False(s.Board.IsSlidingHintRunning);
+        Assert.Equal(start, layout.LocalPosition.X, 0.5f);
+        Assert.False(s.Board.Node.Find("TouchBlocker")!.ActiveSelf);
+        Assert.Null(s.Board.SliderHandle.Node.Find("Hint hand"));
+
+        var grip = s.ScreenOf(s.Board.SliderHandle.Node.WorldPosition);
+        s.Runner.Drag(grip, grip + new Vector2(200, 0), 0.3);
+        Assert.False(s.Options.IsBoardNeverSlided);
+        s.PlayOk("back\nwait 1\n");
+        OpenPlain(s);
+        s.Runner.Wait(1);
+        Assert.False(s.Board.IsSlidingHintRunning);
+    }
+
+    [Fact]
+    public void Stored_badges_from_another_layout_are_kept_and_unknown_ones_left_out()
+    {
+        var s = new BoardSession();
+        s.Options.SaveBadges([new BadgeModel("99", 0, 0, 0), new BadgeModel("7", 10.5f, -20.25f, 12)]);
+        OpenPlain(s);
+        var badge = Assert.Single(s.Board.AllBadges);
+        Assert.Equal("7", badge.ImageName);
+        Assert.Same(s.Board.Boards[^1].Node, badge.Node.Parent);
+        Assert.Equal(new Vector3(10.5f, -20.25f, 0), badge.Node.LocalPosition);
+        Assert.Equal(2, s.Log.Count(LogLevel.Warning));
+    }
+}
