@@ -30,6 +30,10 @@ public sealed partial class ProceduralPictures
         Add("Images/menu/trains", () => MenuTiles.TrainsAtlas(Coefficient));
         Add("Images/popup/frame", () => Panels.PopupFrame(Coefficient));
         Add("Images/popup/dim", () => Panels.Dim(Coefficient));
+        Add("Images/childlock/balloon", () => ChildLockPictures.Balloon(Coefficient));
+        // The words need the letter table; without it the banner writes them with its own labels.
+        if ("321seconds".All(ch => Glyphs.Find(ch) != null))
+            Add("Images/childlock/countdown", () => ChildLockPictures.Countdown(Glyphs, Coefficient));
         Add("Images/hints/hand", () => HandSprites.Atlas(Coefficient));
         Add("Images/badges/badges", () => BadgePictures.Atlas(Coefficient));
         Add("Images/badges/background", () => RewardsBoard.Background(Coefficient));

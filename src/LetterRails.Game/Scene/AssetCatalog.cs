@@ -41,6 +41,10 @@ public static class AssetCatalog
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
+        yield return LetterRails.Framework.ChildLock.ChildLockTemplates.BalloonPicture;
+        yield return LetterRails.Framework.ChildLock.ChildLockTemplates.CountdownAtlas;
+        yield return "Images/popup/frame";
+        yield return "Images/popup/dim";
         yield return "Images/common/button_home";
         yield return "Images/common/button_next";
         yield return "Images/common/button_reset";
