@@ -15,8 +15,23 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
         foreach (char ch in AllCharacters())
         {
             var parts = LetterStrokes.PartsOf(ch.ToString());
-            if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(ToStrokePart).ToList());
+            // Descenders are raised in the table to stay on the canvas; text hangs them below the line again.
+            var drop = new System.Numerics.Vector2(0, LetterMetrics.Baseline - LetterStrokes.BaselineOf(ch.ToString()));
+            if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(p => ToStrokePart(p.Offset(drop))).ToList());
         }
+        _glyphs['i'] = DisplayI();
+    }
+
+    /// <summary>
+    /// The tracing i is short and sits high (its stem stops well above the line); shown as a letter it
+    /// gets an x-height stem on the baseline and its dot above, like the j.
+    /// </summary>
+    private static StrokeGlyph DisplayI()
+    {
+        const float x = 1024f;
+        var stem = new StrokePart([new StrokeLine(new System.Numerics.Vector2(x, LetterMetrics.XStemTop), new System.Numerics.Vector2(x, LetterMetrics.Baseline))]);
+        var dot = new StrokePart([], new System.Numerics.Vector2(x, LetterMetrics.XStemTop - 250f));
+        return new StrokeGlyph('i', [stem, dot]);
     }
 
     public GlyphMetrics Metrics { get; } = new(LetterMetrics.StemTop, LetterMetrics.Baseline);

@@ -52,6 +52,9 @@ public sealed class Engine
     public AssetStore Assets { get; }
     public SceneTemplates Templates { get; }
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Draws label text in the game's own letters; without one the backend uses its built-in font.</summary>
+    public ITextRasterizer? TextRasterizer { get; set; }
     public DrawList DrawList { get; } = new();
 
     /// <summary>The UI root, at the centre of the screen.</summary>

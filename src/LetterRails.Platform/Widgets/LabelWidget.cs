@@ -1,11 +1,21 @@
+using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
+
 namespace LetterRails.Platform.Widgets;
 
 public enum TextAlignment { Left, Center, Right }
 
-/// <summary>Text drawn by the backend's letter renderer.</summary>
+/// <summary>
+/// A line of text. With a text rasterizer on the engine it is drawn as a picture of the game's own
+/// letters (made again when the text or its size on screen changes); otherwise by the backend's font.
+/// </summary>
 public sealed class LabelWidget : Widget
 {
+    private Texture? _picture;
+    private string? _pictureText;
+    private float _pictureHeight;
+    private bool _cannotRasterize;
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 40;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
@@ -13,10 +23,54 @@ public sealed class LabelWidget : Widget
     internal override bool Describe(ref DrawItem item)
     {
         if (string.IsNullOrEmpty(Text)) return false;
+        if (TryPicture(ref item)) return true;
         item.Kind = DrawKind.Text;
         item.Text = Text;
         item.FontSize = FontSize;
         item.Alignment = Alignment;
         return true;
     }
+
+    private bool TryPicture(ref DrawItem item)
+    {
+        var rasterizer = Engine.TextRasterizer;
+        if (rasterizer == null) return false;
+        float onScreen = Math.Clamp(FontSize * Node.WorldScale.Y, 6f, 512f);
+        bool stale = _pictureText != Text || MathF.Abs(onScreen - _pictureHeight) > _pictureHeight * 0.2f;
+        if (stale)
+        {
+            ReleasePicture();
+            _pictureText = Text;
+            _pictureHeight = onScreen;
+            var image = rasterizer.Rasterize(Text, onScreen);
+            _cannotRasterize = image == null;
+            if (image != null) _picture = new Texture("label:" + Text, image);
+        }
+        if (_picture == null || _cannotRasterize) return false;
+
+        // Local units per picture pixel, shrunk so a long line stays inside the label's width.
+        float unit = FontSize / _picture.Height;
+        float w = _picture.Width * unit, h = FontSize;
+        if (w > Width && Width > 0) { float k = Width / w; w *= k; h *= k; }
+        var rect = LocalRect;
+        float x = Alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.XMax - w,
+            _ => rect.Center.X - w / 2,
+        };
+        item.Kind = DrawKind.Texture;
+        item.Texture = _picture;
+        item.Source = new RectF(0, 0, _picture.Width, _picture.Height);
+        item.LocalRect = new RectF(x, rect.Center.Y - h / 2, w, h);
+        return true;
+    }
+
+    private void ReleasePicture()
+    {
+        _picture?.Release();
+        _picture = null;
+    }
+
+    protected internal override void OnDestroy() => ReleasePicture();
 }
