@@ -3,29 +3,8 @@ using System.Numerics;
 namespace LetterRails.Framework.Animations;
 
 /// <summary>Animates a 3-component vector, per component; delivers a boxed Vector3.</summary>
-public class Vector3Animation : SimpleAnimationBase
+public class Vector3Animation : VectorAnimationBase<Vector3>
 {
-    protected Vector3 _deltaValue;
-
-    public Vector3 From { get; set; }
-    public Vector3 To { get; set; }
-
-    public override void InitAnimation()
-    {
-        base.InitAnimation();
-        _deltaValue = To - From;
-    }
-
-    public override object InternalTick()
-    {
-        if (IsCourseOver)
-        {
-            var end = To;
-            EndCourse();
-            return end;
-        }
-        return From + EasedProgress * _deltaValue;
-    }
-
-    protected override void SwapFromTo() => (From, To) = (To, From);
+    protected override Vector3 Difference(Vector3 to, Vector3 from) => to - from;
+    protected override Vector3 Along(Vector3 from, float progress, Vector3 delta) => from + progress * delta;
 }

@@ -3,29 +3,8 @@ using System.Numerics;
 namespace LetterRails.Framework.Animations;
 
 /// <summary>Animates a 4-component vector, per component; delivers a boxed Vector4.</summary>
-public class Vector4Animation : SimpleAnimationBase
+public class Vector4Animation : VectorAnimationBase<Vector4>
 {
-    protected Vector4 _deltaValue;
-
-    public Vector4 From { get; set; }
-    public Vector4 To { get; set; }
-
-    public override void InitAnimation()
-    {
-        base.InitAnimation();
-        _deltaValue = To - From;
-    }
-
-    public override object InternalTick()
-    {
-        if (IsCourseOver)
-        {
-            var end = To;
-            EndCourse();
-            return end;
-        }
-        return From + EasedProgress * _deltaValue;
-    }
-
-    protected override void SwapFromTo() => (From, To) = (To, From);
+    protected override Vector4 Difference(Vector4 to, Vector4 from) => to - from;
+    protected override Vector4 Along(Vector4 from, float progress, Vector4 delta) => from + progress * delta;
 }
