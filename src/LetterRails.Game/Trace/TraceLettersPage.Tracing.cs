@@ -243,29 +243,27 @@ public sealed partial class TraceLettersPage
 
     public void MoveTrainOnStartManipulation(int index)
     {
-        var segments = GetCurrentManipulations();
-        if (index < 0 || index >= segments.Count) return;
-        var segment = segments[index];
-        if (segment is not (LineLetterPart or CircleLetterPart))
-        {
-            Engine.Log.Error("MoveTarinOnStartPart: manipulation can`t cast to LineLetterPart or CircleLetterPart.");
-            return;
-        }
-        MoveTrainTo(Frame.StartPoint(segment), segment);
+        var segment = SegmentAt(index, nameof(MoveTrainOnStartManipulation));
+        if (segment != null) MoveTrainTo(Frame.StartPoint(segment), segment);
     }
 
     public void MoveTrainOnEndManipulation(int index)
     {
-        var segments = GetCurrentManipulations();
-        if (index < 0 || index >= segments.Count) return;
-        var segment = segments[index];
-        if (segment is not (LineLetterPart or CircleLetterPart))
-        {
-            Engine.Log.Error("MoveTarinOnStartPart: manipulation can`t cast to LineLetterPart or CircleLetterPart.");
-            return;
-        }
+        var segment = SegmentAt(index, nameof(MoveTrainOnEndManipulation));
+        if (segment == null) return;
         MoveTrainTo(Frame.EndPoint(segment), segment);
         _indexCurrentManipulation = index;
+    }
+
+    /// <summary>Segment <paramref name="index"/> of the current part, or null (logged when it is neither a line nor an arc).</summary>
+    private Manipulation? SegmentAt(int index, string operation)
+    {
+        var segments = GetCurrentManipulations();
+        if (index < 0 || index >= segments.Count) return null;
+        var segment = segments[index];
+        if (segment is LineLetterPart or CircleLetterPart) return segment;
+        Engine.Log.Error($"{operation}: manipulation can`t cast to LineLetterPart or CircleLetterPart.");
+        return null;
     }
 
     public void MoveTarinOnStartPart() => MoveTrainOnStartManipulation(0);

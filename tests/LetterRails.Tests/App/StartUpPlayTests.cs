@@ -8,14 +8,7 @@ namespace LetterRails.Tests.App;
 [Collection("Whole program runs")]
 public class StartUpPlayTests
 {
-    private static (int Code, string Out) Run(string dataDir, string script)
-    {
-        var file = Path.Combine(TestEngine.TempFolder(), "script.txt");
-        File.WriteAllText(file, script);
-        var stdout = new StringWriter();
-        int code = AppMain.Run(["--headless", "--data-dir", dataDir, "--seed", "3", "--script", file], stdout, new StringWriter());
-        return (code, stdout.ToString());
-    }
+    private static (int Code, string Out) Run(string dataDir, string script) => LetterRails.Tests.App.ProgramRun.Run(dataDir, script);
 
     [Fact]
     public void Launches_are_counted_across_runs_and_a_failed_expectation_names_its_line()

@@ -8,14 +8,7 @@ namespace LetterRails.Tests.Trace;
 [Collection("Whole program runs")]
 public class TracePlayScriptTests
 {
-    private static (int Code, string Out) Run(string dataDir, string script)
-    {
-        var file = Path.Combine(TestEngine.TempFolder(), "script.txt");
-        File.WriteAllText(file, script);
-        var stdout = new StringWriter();
-        int code = AppMain.Run(["--headless", "--data-dir", dataDir, "--seed", "3", "--script", file], stdout, new StringWriter());
-        return (code, stdout.ToString());
-    }
+    private static (int Code, string Out) Run(string dataDir, string script) => LetterRails.Tests.App.ProgramRun.Run(dataDir, script);
 
     private const string ToTracePage = """
         wait 1.5
