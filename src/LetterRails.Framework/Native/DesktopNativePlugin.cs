@@ -1,3 +1,5 @@
+using LetterRails.Framework.App;
+using LetterRails.Framework.MoreGames;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 
@@ -21,7 +23,14 @@ public sealed class DesktopNativePlugin : INativePlugin
         _links = links ?? new StoreLinks();
     }
 
-    private string AppId => string.IsNullOrEmpty(_links.AppId) ? _host.ApplicationIdentifier : _links.AppId;
+    // Configured, else this app's id in the catalogue, else the host's.
+    private string AppId =>
+        !string.IsNullOrEmpty(_links.AppId) ? _links.AppId
+        : EntryPointBase.Current != null && AppData.GetId() is { Length: > 0 } listed ? listed
+        : _host.ApplicationIdentifier;
+
+    /// <summary>The build this run is: the entry point's, else the links' own.</summary>
+    private string BuildName => EntryPointBase.Current?.BuildName is { Length: > 0 } build ? build : _links.BuildName;
 
     public void Vibrate(long milliseconds) { }
 
@@ -37,9 +46,9 @@ public sealed class DesktopNativePlugin : INativePlugin
 
     public void ShowPublisherApps(string publisherName)
     {
-        if (!_links.PublisherPages.TryGetValue(_links.BuildName, out var template) || string.IsNullOrWhiteSpace(template))
+        if (!_links.PublisherPages.TryGetValue(BuildName, out var template) || string.IsNullOrWhiteSpace(template))
         {
-            _log.Warning($"ShowPublisherApps: no publisher page configured for build '{_links.BuildName}'");
+            _log.Warning($"ShowPublisherApps: no publisher page configured for build '{BuildName}'");
             return;
         }
         string url = Fill(template, AppId, publisherName ?? "");
@@ -50,7 +59,7 @@ public sealed class DesktopNativePlugin : INativePlugin
     /// <summary>Opens the store page of <paramref name="appId"/> for a store; an empty store name means this build's.</summary>
     public void ShowAppForCurrentStore(string appId, string storeName)
     {
-        string store = string.IsNullOrEmpty(storeName) ? _links.BuildName : storeName;
+        string store = string.IsNullOrEmpty(storeName) ? BuildName : storeName;
         if (string.IsNullOrWhiteSpace(appId))
         {
             _log.Warning("ShowAppForCurrentStore: no app id");

@@ -10,4 +10,9 @@ public sealed class NativePluginFactory(Engine engine, StoreLinks? links = null)
     public INativePlugin GetNativePlugin() => _curentNativePlugin ??= SelectRuntimePlatform();
 
     private INativePlugin SelectRuntimePlatform() => new DesktopNativePlugin(engine.Host, engine.Log, links);
+
+    /// <summary>The host services of the current run (its configured factory), or plain desktop ones.</summary>
+    public static INativePlugin ForRun(Engine engine) =>
+        LetterRails.Framework.App.RunContext.CurrentOrNull?.Get<NativePluginFactory>()?.GetNativePlugin()
+        ?? new NativePluginFactory(engine).GetNativePlugin();
 }

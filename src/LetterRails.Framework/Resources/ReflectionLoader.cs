@@ -63,11 +63,13 @@ public static class ReflectionLoader
         return array;
     }
 
-    /// <summary>As <see cref="LoadArrayOfImages{T}"/> for a list.</summary>
+    /// <summary>
+    /// Puts the value into every flagged element of a list; a list shorter than the flags is replaced by a new
+    /// one of that many empty elements (what it held belonged to other positions).
+    /// </summary>
     public static List<T?> LoadListOfImages<T>(List<T?>? list, IReadOnlyList<bool> positions, T? value) where T : class
     {
-        list = list == null ? new List<T?>() : new List<T?>(list);
-        while (list.Count < positions.Count) list.Add(null);
+        list = list == null || list.Count < positions.Count ? Enumerable.Repeat<T?>(null, positions.Count).ToList() : new List<T?>(list);
         for (int i = 0; i < positions.Count; i++) if (positions[i]) list[i] = value;
         return list;
     }

@@ -1,4 +1,5 @@
 using LetterRails.Framework.ChildLock;
+using LetterRails.Framework.MoreGames;
 using LetterRails.Framework.Popup;
 using LetterRails.Game.Badges;
 using LetterRails.Game.Menus;
@@ -36,6 +37,12 @@ public static class GameScene
         app.ImagePopUpTemplate = PopUpTemplates.Image();
         app.InputPopUpTemplate = PopUpTemplates.Input();
         app.ChildLockTemplate = ChildLockTemplates.Balloon();
+        app.MoreGamesTemplate = MoreGamesTemplates.Catalogue();
+        // This app and build in the catalogue "AppsData"; a deployment's store settings may name another build.
+        app.ShortName = "letterrails";
+        app.BuildName = "desktopFree";
+        app.ShowPromotion = true;
+        app.Promos.AddRange(["numberstation", "kitebloom"]);
         return app;
     }
 
