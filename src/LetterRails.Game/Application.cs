@@ -34,7 +34,7 @@ public sealed class Application : ApplicationBase
             // The store addresses are a setting (the text resource "StoreLinks"); none means no outward links.
             var links = RunContext.Current.Get<StoreLinks>() ?? StoreLinks.FromJson(Engine.Assets.LoadText(StoreLinksResource), Engine.Log);
             RunContext.Current.Set(links);
-            natives = new NativePluginFactory(Engine, links);
+            natives = new NativePluginFactory(Engine, links, () => BuildName, LetterRails.Framework.MoreGames.AppData.GetId);
         }
         // One build name for the run: the deployment's store settings may name it, else the scene does.
         var storeLinks = RunContext.Current.Get<StoreLinks>();

@@ -1,5 +1,3 @@
-using LetterRails.Framework.App;
-using LetterRails.Framework.MoreGames;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 
@@ -16,8 +14,15 @@ public sealed class DesktopNativePlugin : INativePlugin
     private readonly Log _log;
     private readonly StoreLinks _links;
 
-    public DesktopNativePlugin(IHostServices host, Log log, StoreLinks? links = null)
+    private readonly Func<string>? _buildName;
+    private readonly Func<string>? _listedId;
+
+    /// <param name="buildName">The build this run is (the entry point's); without it, the links' own.</param>
+    /// <param name="listedId">This app's store id in the catalogue, used when the links name none.</param>
+    public DesktopNativePlugin(IHostServices host, Log log, StoreLinks? links = null, Func<string>? buildName = null, Func<string>? listedId = null)
     {
+        _buildName = buildName;
+        _listedId = listedId;
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _links = links ?? new StoreLinks();
@@ -26,11 +31,11 @@ public sealed class DesktopNativePlugin : INativePlugin
     // Configured, else this app's id in the catalogue, else the host's.
     private string AppId =>
         !string.IsNullOrEmpty(_links.AppId) ? _links.AppId
-        : EntryPointBase.Current != null && AppData.GetId() is { Length: > 0 } listed ? listed
+        : _listedId?.Invoke() is { Length: > 0 } listed ? listed
         : _host.ApplicationIdentifier;
 
     /// <summary>The build this run is: the entry point's, else the links' own.</summary>
-    private string BuildName => EntryPointBase.Current?.BuildName is { Length: > 0 } build ? build : _links.BuildName;
+    private string BuildName => _buildName?.Invoke() is { Length: > 0 } build ? build : _links.BuildName;
 
     public void Vibrate(long milliseconds) { }
 
