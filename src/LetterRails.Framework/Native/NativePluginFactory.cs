@@ -7,6 +7,9 @@ public sealed class NativePluginFactory(Engine engine, StoreLinks? links = null,
 {
     private INativePlugin? _curentNativePlugin;
 
+    /// <summary>A factory that hands out the given services (another host, or a test's).</summary>
+    public NativePluginFactory(Engine engine, INativePlugin plugin) : this(engine) => _curentNativePlugin = plugin;
+
     public INativePlugin GetNativePlugin() => _curentNativePlugin ??= SelectRuntimePlatform();
 
     private INativePlugin SelectRuntimePlatform() => new DesktopNativePlugin(engine.Host, engine.Log, links, buildName, listedId);
