@@ -18,9 +18,10 @@ public sealed class MenuSession
     public HeadlessHost Host { get; }
     public Log Log { get; } = new() { WriteToConsole = false };
 
-    public MenuSession(Action<OptionsProvider>? stored = null, string? resources = null, Action<GameSession>? beforeStart = null)
+    public MenuSession(Action<OptionsProvider>? stored = null, string? resources = null, Action<GameSession>? beforeStart = null, string? dataFolder = null)
     {
-        var data = TestEngine.TempFolder();
+        var data = dataFolder ?? TestEngine.TempFolder();
+        DataFolder = data;
         if (stored != null)
         {
             var before = new OptionsProvider(new PreferenceStore(data, Log), Log);
@@ -35,6 +36,9 @@ public sealed class MenuSession
     }
 
     public Engine Engine => Session.Engine;
+
+    /// <summary>Where the session keeps its options; a new session on it is the next run.</summary>
+    public string DataFolder { get; }
 
     public OptionsProvider Options => LetterRails.Game.Application.AppOptions;
 
