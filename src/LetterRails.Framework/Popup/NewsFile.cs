@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using LetterRails.Platform.Hosting;
@@ -23,6 +24,19 @@ public static partial class NewsFile
     private static partial Regex IdPattern();
 
     private sealed class Bad(string message) : Exception(message);
+
+    /// <summary>The notification the downloaded file describes, or null (logged) when it is not UTF-8 text or not a valid news file.</summary>
+    public static NotificationBase? Read(byte[] bytes, Log log)
+    {
+        string json;
+        try { json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (DecoderFallbackException)
+        {
+            log.Warning("News: the news file is not UTF-8 text; nothing shown");
+            return null;
+        }
+        return Parse(json, log);
+    }
 
     /// <summary>The notification the file describes, or null (logged) when it is not a valid news file.</summary>
     public static NotificationBase? Parse(string? json, Log log)

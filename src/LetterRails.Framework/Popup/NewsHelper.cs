@@ -1,4 +1,3 @@
-using System.Text;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Native;
 using LetterRails.Framework.Pages;
@@ -73,14 +72,7 @@ public sealed class NewsHelper : NotifyHelperBase
             log.Warning($"News: cannot fetch {url}: {result.Error}");
             yield break;
         }
-        string json;
-        try { json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(result.Bytes); }
-        catch (DecoderFallbackException)
-        {
-            log.Warning("News: the news file is not UTF-8 text; nothing shown");
-            yield break;
-        }
-        var notification = NewsFile.Parse(json, log);
+        var notification = NewsFile.Read(result.Bytes, log);
         if (notification == null) yield break;
         if (!notification.NeedShowLater())
         {
