@@ -183,8 +183,12 @@ public static class MoreGamesArt
                 c.Restore();
                 break;
             case "kitebloom":
-                Sky(c, r, Palette.Sky, Palette.Grass, 0.82f);
-                Kite(c, new SKPoint(r.MidX, r.Top + r.Height * 0.42f), u * 0.5f, o);
+                Sky(c, r, Palette.Sky, Palette.Grass, 0.8f);
+                Pieces.Circle(c, new SKPoint(r.Right - u * 0.16f, r.Top + u * 0.16f), u * 0.09f, Palette.Yellow, o);
+                SKColor[] blooms = [Palette.Red, Palette.Purple, Palette.Orange, Palette.White];
+                for (int i = 0; i < blooms.Length; i++)
+                    Pieces.Flower(c, new SKPoint(r.Left + r.Width * (0.12f + 0.25f * i), r.Top + r.Height * 0.9f), u * 0.07f, blooms[i], o * 0.7f);
+                Kite(c, new SKPoint(r.MidX, r.Top + r.Height * 0.4f), u * 0.6f, o);
                 break;
         }
     }

@@ -26,10 +26,10 @@ public static class MoreGamesTemplates
     {
         var root = e.CreateNode("UIMoreGames");
         var list = root.AddChild("ItemsList");
-        list.LocalPosition = new Vector3(0, 120, 0);
+        list.LocalPosition = new Vector3(0, 40, 0);
         var kitebloom = BuildItem(e, "KitebloomButton", KitebloomSize);
         kitebloom.SetParent(root);
-        kitebloom.LocalPosition = new Vector3(0, -520, 0);
+        kitebloom.LocalPosition = new Vector3(0, -430, 0);
         var reserve = root.AddChild("ReserveEventSystem");
         reserve.SetActive(false);
         var ui = root.AddComponent(new UIMoreGames

@@ -24,6 +24,7 @@ public sealed class MoreGamesPage : MenuPageBase
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
         Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        Label("Title", "More games", new Vector2(0, 430), 120, 6, Color.FromHex("#2E3A59"));
     }
 
     protected override void Start()
