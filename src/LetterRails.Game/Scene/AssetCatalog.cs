@@ -37,6 +37,8 @@ public static class AssetCatalog
         yield return "Images/common/button_back";
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
+        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         foreach (var (_, _, tile) in Menus.SelectGamePage.Activities) yield return tile;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;

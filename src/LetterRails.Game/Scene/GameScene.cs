@@ -12,6 +12,9 @@ namespace LetterRails.Game.Scene;
 /// <summary>Assembles the game's scene: the entry point and every page below it.</summary>
 public static class GameScene
 {
+    /// <summary>The apps the exit promotion may offer, in order (their pictures are below "Promotion/").</summary>
+    public static readonly IReadOnlyList<string> Promotions = ["numberstation", "kitebloom"];
+
     public static Application Build(Engine engine)
     {
         var root = engine.CreateNode("EntryPoint");
@@ -42,7 +45,7 @@ public static class GameScene
         app.ShortName = "letterrails";
         app.BuildName = "desktopFree";
         app.ShowPromotion = true;
-        app.Promos.AddRange(["numberstation", "kitebloom"]);
+        app.Promos.AddRange(Promotions);
         return app;
     }
 
