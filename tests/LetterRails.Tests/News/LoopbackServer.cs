@@ -11,7 +11,7 @@ namespace LetterRails.Tests.News;
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Status, byte[] Body, bool Declared)> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _stalled = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _held = new();
@@ -27,11 +27,13 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Paths asked for, in order.</summary>
     public List<string> Requests { get; } = new();
 
-    public LoopbackServer Serve(string path, string body, int status = 200) => Serve(path, Encoding.UTF8.GetBytes(body), status);
+    public LoopbackServer Serve(string path, string body, int status = 200, bool declareLength = true) =>
+        Serve(path, Encoding.UTF8.GetBytes(body), status, declareLength);
 
-    public LoopbackServer Serve(string path, byte[] body, int status = 200)
+    /// <summary>Answers <paramref name="path"/>; without a declared length the body simply runs until the connection closes.</summary>
+    public LoopbackServer Serve(string path, byte[] body, int status = 200, bool declareLength = true)
     {
-        lock (_routes) _routes[path] = (status, body);
+        lock (_routes) _routes[path] = (status, body, declareLength);
         return this;
     }
 
@@ -62,13 +64,14 @@ public sealed class LoopbackServer : IDisposable
             while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_stop.Token))) { }
             string path = first?.Split(' ') is { Length: > 1 } parts ? parts[1] : "";
             lock (Requests) Requests.Add(path);
-            (int Status, byte[] Body) route;
+            (int Status, byte[] Body, bool Declared) route;
             lock (_routes)
             {
                 if (_stalled.Contains(path)) { _held.Add(client); return; }
-                route = _routes.TryGetValue(path, out var r) ? r : (404, Encoding.ASCII.GetBytes("not here"));
+                route = _routes.TryGetValue(path, out var r) ? r : (404, Encoding.ASCII.GetBytes("not here"), true);
             }
-            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {route.Status} X\r\nContent-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n");
+            string length = route.Declared ? $"Content-Length: {route.Body.Length}\r\n" : "";
+            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {route.Status} X\r\n{length}Connection: close\r\n\r\n");
             await stream.WriteAsync(head, _stop.Token);
             await stream.WriteAsync(route.Body, _stop.Token);
             await stream.FlushAsync(_stop.Token);

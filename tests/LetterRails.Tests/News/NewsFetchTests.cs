@@ -99,6 +99,7 @@ public class NewsFetchTests
         { "unknown type", "{\"id\": \"x\", \"type\": \"video\", \"data\": {}}", "unknown type" },
         { "script link", TextNews.Replace("https://news.example.org/spring", "javascript:alert(1)"), "not an http or https address" },
         { "oversized", "{\"id\": \"x\", \"pad\": \"" + new string('a', 70_000) + "\"}", "more than 65536" },
+        { "oversized, undeclared", "undeclared:{\"id\": \"x\", \"pad\": \"" + new string('a', 70_000) + "\"}", "more than 65536 bytes" },
         { "missing file", "", "answered 404" },
         { "broken picture", "picture:junk", "cannot be decoded" },
         { "huge picture", "picture:huge", "more than 4096 on a side" },
@@ -121,6 +122,7 @@ public class NewsFetchTests
                 server.Serve("/pic.png", png);
             }
         }
+        else if (body.StartsWith("undeclared:", StringComparison.Ordinal)) server.Serve(NewsSession.NewsPath, body["undeclared:".Length..], declareLength: false);
         else if (body.Length > 0) server.Serve(NewsSession.NewsPath, body);
         var s = ToGameSelection(server);
         Assert.True(s.Logged(reason), fault);
@@ -160,5 +162,19 @@ public class NewsFetchTests
         Assert.Null(NewsHelper.Instance.PendingDownload);
         Assert.Single(s.Session.App.PromoNotifyManager.Notifies);   // the news entry stays queued, with nothing due
         Assert.Equal(0, s.Log.Count(LetterRails.Platform.Logging.LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("https://news.example.org/lr/\n", "https://news.example.org/lr/desktopFree/letterrails/notification.json")]
+    [InlineData("file:///etc/passwd", "")]
+    [InlineData("news.example.org", "")]
+    public void The_news_address_is_a_setting_that_takes_only_web_addresses(string setting, string address)
+    {
+        var resources = TestEngine.TempFolder();
+        File.WriteAllText(Path.Combine(resources, "NewsUrl.txt"), setting);
+        // Nothing is fetched here: only the address is looked at.
+        var s = new LetterRails.Tests.Menus.MenuSession(resources: resources, beforeStart: g => g.App.NewsNotify = false);
+        Assert.Equal(address, s.Session.App.NewsAddress());
+        Assert.Equal(address.Length == 0, s.Log.Entries.Any(e => e.Message.Contains("is not an http or https address; no news", StringComparison.Ordinal)));
     }
 }
