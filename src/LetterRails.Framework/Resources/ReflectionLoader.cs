@@ -47,26 +47,17 @@ public static class ReflectionLoader
     }
 
     /// <summary>
-    /// Puts the value into every flagged element; an array shorter than the flags grows to their length
-    /// (keeping what it held).
+    /// Puts the value into every flagged element; an array shorter than the flags is replaced by a new one of
+    /// their length with the other elements empty.
     /// </summary>
     public static T?[] LoadArrayOfImages<T>(T?[]? array, IReadOnlyList<bool> positions, T? value) where T : class
     {
-        array ??= Array.Empty<T?>();
-        if (array.Length < positions.Count)
-        {
-            var grown = new T?[positions.Count];
-            Array.Copy(array, grown, array.Length);
-            array = grown;
-        }
+        if (array == null || array.Length < positions.Count) array = new T?[positions.Count];
         for (int i = 0; i < positions.Count; i++) if (positions[i]) array[i] = value;
         return array;
     }
 
-    /// <summary>
-    /// Puts the value into every flagged element of a list; a list shorter than the flags is replaced by a new
-    /// one of that many empty elements (what it held belonged to other positions).
-    /// </summary>
+    /// <summary>As <see cref="LoadArrayOfImages{T}"/> for a list.</summary>
     public static List<T?> LoadListOfImages<T>(List<T?>? list, IReadOnlyList<bool> positions, T? value) where T : class
     {
         list = list == null || list.Count < positions.Count ? Enumerable.Repeat<T?>(null, positions.Count).ToList() : new List<T?>(list);

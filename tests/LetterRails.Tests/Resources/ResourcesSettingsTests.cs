@@ -96,18 +96,19 @@ public class ResourcesSettingsTests
     }
 
     [Fact]
-    public void A_named_list_field_shorter_than_the_flags_is_replaced_by_empty_elements()
+    public void A_named_list_or_array_shorter_than_the_flags_is_replaced_by_empty_elements()
     {
         var (f, page, settings) = Page();
         using var _ = f;
         var gallery = page.AddChild("G").AddComponent<Gallery>();
         var old = new Texture("old", ImageData.Blank(1, 1));
         gallery.Pictures = [old];
+        gallery.Slots = [old];
         settings.ImagesToLoad.Add(new AssetToLoad
         {
             Path = "Images/page/background.png",
             ObjectsToLoading = [new ObjectToAttach { Component = gallery, FieldName = "Pictures", PositionsInCollection = [false, true, true] },
-                                new ObjectToAttach { Component = gallery, FieldName = "Slots", PositionsInCollection = [true, false] },
+                                new ObjectToAttach { Component = gallery, FieldName = "Slots", PositionsInCollection = [false, true] },
                                 new ObjectToAttach { Component = gallery, FieldName = "Icon", SpriteName = "background" },
                                 new ObjectToAttach { Component = gallery, FieldName = "Nope" }],
         });
@@ -115,7 +116,7 @@ public class ResourcesSettingsTests
         var tex = settings.ImagesToLoad[0].LoadedTexture;
         // The old element belonged to no flagged position of the new list.
         Assert.Equal([null, tex, tex], gallery.Pictures);
-        Assert.Equal([tex, null], gallery.Slots);
+        Assert.Equal([null, tex], gallery.Slots);
         Assert.Equal("background", gallery.Icon?.Name);
         Assert.True(f.Logged("has no field 'Nope'"));
 
