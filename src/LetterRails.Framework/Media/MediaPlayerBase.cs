@@ -82,7 +82,7 @@ public abstract class MediaPlayerBase
 
     /// <summary>Loads a clip by its full resource path through the run's resource loader, as pictures are; null when missing.</summary>
     protected virtual AudioClip? LoadAudioClip(string fullPath) =>
-        EntryPointBase.ResourcesLoader is { } loader ? loader.Load<AudioClip>(fullPath) : Engine.Assets.LoadClip(fullPath);
+        EntryPointBase.ResourcesLoader is { } loader && loader.Engine == Engine ? loader.Load<AudioClip>(fullPath) : Engine.Assets.LoadClip(fullPath);
 
     /// <summary>Adds a source carrying <paramref name="clip"/> to the root and maps it under the path (or the clip's name).</summary>
     protected virtual AudioSource? CacheAudioClip(AudioClip? clip, string path)
