@@ -133,21 +133,34 @@ public class NewsFetchTests
     }
 
     [Fact]
-    public void A_stalled_server_never_holds_the_game_up_and_times_out_quietly()
+    public void A_stalled_server_never_holds_the_game_up()
     {
         using var server = new LoopbackServer().Stall(NewsSession.NewsPath);
-        var s = new NewsSession(server, timeoutSeconds: 1.5);
+        var s = new NewsSession(server, timeoutSeconds: 120);
+        var download = s.News.PendingDownload;
+        Assert.NotNull(download);
         // The child plays on while the download hangs.
-        Assert.NotNull(s.News.PendingDownload);
         s.Menu.Tap("ButtonPlay");
         s.Menu.Runner.Wait(1);
         Assert.Equal(nameof(SelectGamePage), s.Menu.ShownPage);
-        Assert.False(s.News.PendingDownload!.IsCompleted);
+        Assert.False(download!.IsCompleted);
+        server.Dispose();   // the connection drops
         s.UntilNewsSettled();
-        Assert.True(s.Logged("no answer within 1.5 s"));
-        // A frame that waited on the download would take the whole 1.5 s; a busy shared machine may add some ms.
+        Assert.True(s.Logged("News: cannot fetch"));
+        // A frame that waited on the download would last until the server went; a busy shared machine may add some ms.
         Assert.True(s.WorstFrameMs < 500, $"a frame took {s.WorstFrameMs:0.0} ms");
         Assert.Null(s.Popup<TextPopUp>());
+        Assert.Equal(0, s.Errors);
+    }
+
+    [Fact]
+    public void A_download_without_an_answer_in_time_is_given_up_quietly()
+    {
+        using var server = new LoopbackServer().Stall(NewsSession.NewsPath);
+        var s = new NewsSession(server, timeoutSeconds: 0.5);
+        s.UntilNewsSettled();
+        Assert.True(s.Logged("no answer within 0.5 s"));
+        Assert.False(s.News.NeedShowPopUp);
         Assert.Equal(0, s.Errors);
     }
 
