@@ -92,6 +92,21 @@ public class NewsFetchTests
         Assert.Equal(0, s.Errors + next.Errors);
     }
 
+    [Fact]
+    public void Closing_an_image_notification_with_its_cross_keeps_it_for_the_next_run()
+    {
+        using var server = new LoopbackServer().Serve("/kite.png", Png(200, 100));
+        server.Serve(NewsSession.NewsPath, ImageNews(server.Url + "/kite.png"));
+        var s = ToGameSelection(server);
+        Assert.NotNull(s.Popup<ImagePopUp>());
+        s.Menu.Tap("CloseButton", 1);
+        Assert.Null(s.Popup<ImagePopUp>());
+        Assert.True(s.Logged(" click on CloseButton"));
+        Assert.Empty(s.Menu.Host.OpenedUrls);
+        Assert.True(s.Menu.Options.IsShowNotificationLater("notification_kite-7"));
+        Assert.NotNull(ToGameSelection(server, s.Menu.DataFolder).Popup<ImagePopUp>());
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
         { "malformed", "{\"id\": \"x\", \"type\": \"text\", \"data\": {\"title\": 3}}", "malformed" },
