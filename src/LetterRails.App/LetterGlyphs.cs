@@ -17,21 +17,19 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
             var parts = LetterStrokes.PartsOf(ch.ToString());
             // Descenders are raised in the table to stay on the canvas; text hangs them below the line again.
             var drop = new System.Numerics.Vector2(0, LetterMetrics.Baseline - LetterStrokes.BaselineOf(ch.ToString()));
-            if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(p => ToStrokePart(p.Offset(drop))).ToList());
+            if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(p => AsPrinted(ToStrokePart(p.Offset(drop)))).ToList());
         }
         _glyphs['i'] = DisplayI();
     }
 
     /// <summary>
-    /// The tracing i is short and sits high (its stem stops well above the line); shown as a letter it
-    /// gets an x-height stem on the baseline and its dot above, like the j.
+    /// The tracing i's dot floats well above its stem; shown as a letter, the dot sits as far above the stem as j's.
     /// </summary>
-    private static StrokeGlyph DisplayI()
+    private StrokeGlyph DisplayI()
     {
-        const float x = 1024f;
-        var stem = new StrokePart([new StrokeLine(new System.Numerics.Vector2(x, LetterMetrics.XStemTop), new System.Numerics.Vector2(x, LetterMetrics.Baseline))]);
-        var dot = new StrokePart([], new System.Numerics.Vector2(x, LetterMetrics.XStemTop - 250f));
-        return new StrokeGlyph('i', [stem, dot]);
+        var stem = _glyphs['i'].Parts[0];
+        var top = LetterPainter.Points(stem.Segments[0])[0];
+        return new StrokeGlyph('i', [stem, new StrokePart([], top - new System.Numerics.Vector2(0, 250f))]);
     }
 
     public GlyphMetrics Metrics { get; } = new(LetterMetrics.StemTop, LetterMetrics.Baseline);
@@ -68,7 +66,13 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
     }
 
     public static StrokePart ToStrokePart(LetterPart part) =>
-        new(part.Manipulations.Select(ToSegment).OfType<StrokeSegment>().ToList(), part.Dot, part.ImagePosition);
+        new(Segments(part.Manipulations), part.Dot, part.ImagePosition, part.Drawn is { } drawn ? Segments(drawn) : null);
+
+    // A printed letter is the letter as its pictures paint it.
+    private static StrokePart AsPrinted(StrokePart part) => new(part.Painted, part.Dot, part.ImagePosition);
+
+    private static List<StrokeSegment> Segments(List<Manipulation> manipulations) =>
+        manipulations.Select(ToSegment).OfType<StrokeSegment>().ToList();
 
     private static StrokeSegment? ToSegment(Manipulation m) => m switch
     {

@@ -30,9 +30,15 @@ public sealed record StrokeArc(Vector2 Centre, float Radius, float StartAngle, f
 /// <summary>
 /// One part of a letter: its strokes in tracing order, or, for a part with nothing to trace
 /// (the dot of i and j), the dot's centre. ImagePosition is the top-left corner of the part's
-/// picture on the trace page, when the table fixes it.
+/// picture on the trace page, when the table fixes it. Drawn, when given, is what the pictures
+/// paint where it differs from the traced strokes (a stem carried on to its bar, a ring closed).
 /// </summary>
-public sealed record StrokePart(IReadOnlyList<StrokeSegment> Segments, Vector2? Dot = null, Vector2? ImagePosition = null);
+public sealed record StrokePart(IReadOnlyList<StrokeSegment> Segments, Vector2? Dot = null, Vector2? ImagePosition = null,
+    IReadOnlyList<StrokeSegment>? Drawn = null)
+{
+    /// <summary>The strokes a picture paints.</summary>
+    public IReadOnlyList<StrokeSegment> Painted => Drawn ?? Segments;
+}
 
 /// <summary>A letter as parts of strokes, in tracing order.</summary>
 public sealed record StrokeGlyph(char Letter, IReadOnlyList<StrokePart> Parts);

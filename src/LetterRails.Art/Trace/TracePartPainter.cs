@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -19,7 +20,9 @@ public interface ITracePartSource
 
 /// <summary>
 /// Paints a tracing part: the grey track with its start dot and direction arrows ("rails"), or the stroke in the part's
-/// bright colour ("solid"). The picture's top-left corner is the part's image position, so the page puts it over the strokes.
+/// bright colour ("solid"). The pictures paint the part as the letter shows it (a stem reaching its bar, a ring closed),
+/// which may reach past the traced strokes; the picture's top-left corner lies <see cref="PicturePaths.TracePartPad"/> up
+/// and left of the part's image position, where the page puts it, so it lies over the strokes.
 /// </summary>
 public static class TracePartPainter
 {
@@ -39,16 +42,22 @@ public static class TracePartPainter
 
     public static SKColor PartColour(int index) => PartColours[((index % PartColours.Length) + PartColours.Length) % PartColours.Length];
 
-    /// <summary>The picture's size in design pixels: from the image position to the far edge of the strokes plus the margin.</summary>
+    /// <summary>Consecutive segments of a part whose ends lie this close are painted as one unbroken stroke.</summary>
+    public const float JoinReach = 40f;
+
+    /// <summary>Where the picture's top-left corner lies in the design canvas: the pad up and left of the image position.</summary>
+    public static Vector2 Origin(TracePart part) => part.ImagePosition - new Vector2(PicturePaths.TracePartPad);
+
+    /// <summary>The picture's size in design pixels: from its origin to the far edge of the strokes plus the margin.</summary>
     public static Vector2 DesignSize(TracePart part)
     {
         var far = part.ImagePosition + new Vector2(2 * Margin);
-        foreach (var contour in Contours(part.Strokes))
-            foreach (var p in contour)
+        foreach (var contour in Contours(part.Strokes.Painted))
+            foreach (var p in contour.Points)
                 far = Vector2.Max(far, p + new Vector2(Margin));
         if (part.Strokes.Dot is { } dot)
             far = Vector2.Max(far, dot + new Vector2(Margin + 8));
-        return far - part.ImagePosition;
+        return far - Origin(part);
     }
 
     public static ProvidedPicture Rails(TracePart part, float coefficient)
@@ -56,15 +65,16 @@ public static class TracePartPainter
         var size = DesignSize(part);
         using var surface = new PictureSurface(size.X, size.Y, coefficient);
         var c = surface.Canvas;
-        c.Translate(-part.ImagePosition.X, -part.ImagePosition.Y);
+        var origin = Origin(part);
+        c.Translate(-origin.X, -origin.Y);
         float outline = Pieces.Outline(Gauge * 1.6f);
-        var contours = Contours(part.Strokes);
-        foreach (var contour in contours)
+        var painted = Contours(part.Strokes.Painted);
+        foreach (var contour in painted)
         {
             using var path = PathOf(contour);
             Pieces.Track(c, path, Gauge, outline);
         }
-        if (part.Strokes.Dot is { } dot && contours.Count == 0)
+        if (part.Strokes.Dot is { } dot && painted.Count == 0)
         {
             // A dot is a small turntable: a steel ring on a wooden disc.
             var centre = new SKPoint(dot.X, dot.Y);
@@ -72,7 +82,8 @@ public static class TracePartPainter
             using var ring = Pieces.Stroke(Palette.RailSteel, Gauge * 0.2f);
             c.DrawCircle(centre, DotRadius * 0.62f, ring);
         }
-        foreach (var contour in contours)
+        // The arrows and the start dot show the way the locomotive goes, so they follow the traced strokes.
+        foreach (var contour in Contours(part.Strokes.Segments))
             DrawArrows(c, contour, outline);
         if (part.Strokes.Segments.Count > 0)
         {
@@ -88,12 +99,15 @@ public static class TracePartPainter
         var size = DesignSize(part);
         using var surface = new PictureSurface(size.X, size.Y, coefficient);
         var c = surface.Canvas;
-        c.Translate(-part.ImagePosition.X, -part.ImagePosition.Y);
+        var origin = Origin(part);
+        c.Translate(-origin.X, -origin.Y);
         var colour = PartColour(index);
         float outline = Pieces.Outline(SolidWidth * 1.5f);
-        foreach (var contour in Contours(part.Strokes))
+        // All of a part's strokes in one path, so the rim runs round the whole part and no join shows a cap.
+        using var path = new SKPath();
+        foreach (var contour in Contours(part.Strokes.Painted)) AddContour(path, contour);
+        if (!path.IsEmpty)
         {
-            using var path = PathOf(contour);
             using (var rim = Pieces.Stroke(Palette.Shade(colour, 0.72f), SolidWidth + 2 * outline)) c.DrawPath(path, rim);
             using (var fill = Pieces.Stroke(colour, SolidWidth)) c.DrawPath(path, fill);
             using (var shine = Pieces.Stroke(Palette.Mix(colour, SKColors.White, 0.4f), SolidWidth * 0.18f))
@@ -109,36 +123,54 @@ public static class TracePartPainter
         return new ProvidedPicture(surface.ToImage());
     }
 
-    /// <summary>The part's strokes as polylines; segments that meet end to start join one line.</summary>
-    public static List<List<Vector2>> Contours(StrokePart part)
+    /// <summary>A polyline of a part's strokes; a closed one is a ring with no ends.</summary>
+    public sealed record Contour(List<Vector2> Points, bool Closed);
+
+    /// <summary>
+    /// Strokes as polylines: each segment carries on from the one before when it starts within <see cref="JoinReach"/>
+    /// of its end, so a part paints as one unbroken stroke; an arc that goes all the way round is a closed ring.
+    /// </summary>
+    public static List<Contour> Contours(IReadOnlyList<StrokeSegment> segments)
     {
-        var contours = new List<List<Vector2>>();
+        var contours = new List<Contour>();
         List<Vector2>? current = null;
-        foreach (var segment in part.Segments)
+        foreach (var segment in segments)
         {
             var points = LetterPainter.Points(segment);
             if (points.Count == 0) continue;
-            if (current != null && Vector2.Distance(current[^1], points[0]) < 2f)
-                current.AddRange(points.Skip(1));
+            if (segment is StrokeArc arc && arc.EndAngle - arc.StartAngle >= 360f)
+            {
+                contours.Add(new Contour([.. points.Take(points.Count - 1)], Closed: true));
+                current = null;
+            }
+            else if (current != null && Vector2.Distance(current[^1], points[0]) <= JoinReach)
+                current.AddRange(Vector2.Distance(current[^1], points[0]) < 0.5f ? points.Skip(1) : points);
             else
             {
                 current = [.. points];
-                contours.Add(current);
+                contours.Add(new Contour(current, Closed: false));
             }
         }
         return contours;
     }
 
-    private static SKPath PathOf(List<Vector2> points)
+    private static void AddContour(SKPath path, Contour contour)
+    {
+        path.MoveTo(contour.Points[0].X, contour.Points[0].Y);
+        for (int i = 1; i < contour.Points.Count; i++) path.LineTo(contour.Points[i].X, contour.Points[i].Y);
+        if (contour.Closed) path.Close();
+        else if (contour.Points.Count == 1) path.LineTo(contour.Points[0].X, contour.Points[0].Y);
+    }
+
+    private static SKPath PathOf(Contour contour)
     {
         var path = new SKPath();
-        path.MoveTo(points[0].X, points[0].Y);
-        for (int i = 1; i < points.Count; i++) path.LineTo(points[i].X, points[i].Y);
+        AddContour(path, contour);
         return path;
     }
 
     /// <summary>Cream chevrons between the rails, pointing the way the locomotive goes.</summary>
-    private static void DrawArrows(SKCanvas c, List<Vector2> contour, float outline)
+    private static void DrawArrows(SKCanvas c, Contour contour, float outline)
     {
         using var path = PathOf(contour);
         using var measure = new SKPathMeasure(path, false);

@@ -6,7 +6,8 @@ namespace LetterRails.Art;
 
 /// <summary>
 /// Every tracing form on one sheet: its rails pictures where the page puts them, each segment's start as a dot with a
-/// line pointing the way of travel, and each part's number beside its first start. For checking the table by eye.
+/// line pointing the way of travel, and each part's number beside its first start; below, every form again as its
+/// solid pictures show it once traced. For checking the table by eye.
 /// </summary>
 public static class TraceSheet
 {
@@ -14,20 +15,21 @@ public static class TraceSheet
     {
         columns = Math.Max(1, columns);
         int rows = Math.Max(1, (characters.Count + columns - 1) / columns);
-        using var surface = new PictureSurface(columns * cell, rows * cell, 1);
+        using var surface = new PictureSurface(columns * cell, 2 * rows * cell, 1);
         var c = surface.Canvas;
         c.Clear(Palette.Mix(Palette.Cream, Palette.White, 0.5f));
         using var frame = Pieces.Stroke(Palette.Mix(Palette.Cream, Palette.Ink, 0.2f), 2);
         for (int k = 0; k < characters.Count; k++)
-        {
-            var box = SKRect.Create(k % columns * cell, k / columns * cell, cell, cell);
-            c.DrawRect(box, frame);
-            DrawForm(c, source, glyphs, characters[k], box, coefficient);
-        }
+            foreach (bool solid in new[] { false, true })
+            {
+                var box = SKRect.Create(k % columns * cell, (k / columns + (solid ? rows : 0)) * cell, cell, cell);
+                c.DrawRect(box, frame);
+                DrawForm(c, source, glyphs, characters[k], box, coefficient, solid);
+            }
         return surface.ToImage();
     }
 
-    private static void DrawForm(SKCanvas c, ITracePartSource source, IGlyphSource glyphs, char ch, SKRect box, float coefficient)
+    private static void DrawForm(SKCanvas c, ITracePartSource source, IGlyphSource glyphs, char ch, SKRect box, float coefficient, bool solid)
     {
         bool capital = char.IsUpper(ch);
         var parts = new List<TracePart>();
@@ -43,7 +45,8 @@ public static class TraceSheet
         foreach (var part in parts)
         {
             var size = TracePartPainter.DesignSize(part);
-            var r = SKRect.Create(part.ImagePosition.X, part.ImagePosition.Y, size.X, size.Y);
+            var origin = TracePartPainter.Origin(part);
+            var r = SKRect.Create(origin.X, origin.Y, size.X, size.Y);
             extent = extent.IsEmpty ? r : SKRect.Union(extent, r);
         }
         var area = SKRect.Create(box.Left + 6, box.Top + caption + 6, box.Width - 12, box.Height - caption - 12);
@@ -53,12 +56,19 @@ public static class TraceSheet
         c.Translate(area.MidX, area.MidY);
         c.Scale(s);
         c.Translate(-extent.MidX, -extent.MidY);
-        foreach (var part in parts)
+        for (int i = 0; i < parts.Count; i++)
         {
-            var picture = TracePartPainter.Rails(part, coefficient);
+            var part = parts[i];
+            var picture = solid ? TracePartPainter.Solid(part, i, coefficient) : TracePartPainter.Rails(part, coefficient);
             using var image = ContactSheet.ToSkImage(picture.Image);
             var size = TracePartPainter.DesignSize(part);
-            c.DrawImage(image, SKRect.Create(part.ImagePosition.X, part.ImagePosition.Y, size.X, size.Y), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            var origin = TracePartPainter.Origin(part);
+            c.DrawImage(image, SKRect.Create(origin.X, origin.Y, size.X, size.Y), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        if (solid)
+        {
+            c.Restore();
+            return;
         }
         float mark = 1.6f / s;
         for (int i = 0; i < parts.Count; i++)

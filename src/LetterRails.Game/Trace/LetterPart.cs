@@ -23,4 +23,13 @@ public sealed class LetterPart
 
     /// <summary>Centre of the dot a part without segments stands for (the dots of i and j), for drawing; null otherwise.</summary>
     public Vector2? Dot { get; init; }
+
+    /// <summary>
+    /// The strokes the part's pictures paint where they differ from the traced ones: a stem carried on to the bar it
+    /// meets, a ring closed round its last few degrees. Null: the pictures paint <see cref="Manipulations"/>.
+    /// </summary>
+    public List<Manipulation>? Drawn { get; init; }
+
+    /// <summary>The strokes the pictures paint: <see cref="Drawn"/> when given, else the traced ones.</summary>
+    public List<Manipulation> Painted => Drawn ?? Manipulations;
 }

@@ -9,8 +9,8 @@ public static class LetterStrokes
     private static readonly Lazy<List<LetterTraceTask>> Table = new(() =>
     {
         var tasks = new List<LetterTraceTask>();
-        LetterTable.AddAll((letter, position, zIndex, manipulations, dot) =>
-            LetterTraceTask.AddTo(tasks, letter, position, zIndex, manipulations, dot));
+        LetterTable.AddAll((letter, position, zIndex, manipulations, dot, drawn) =>
+            LetterTraceTask.AddTo(tasks, letter, position, zIndex, manipulations, dot, drawn));
         return tasks;
     });
 

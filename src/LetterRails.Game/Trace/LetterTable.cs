@@ -8,9 +8,10 @@ namespace LetterRails.Game.Trace;
 /// </summary>
 internal static class LetterTable
 {
-    internal delegate void PartAdder(string letter, Vector2 imagePosition, int zIndex, List<Manipulation> manipulations, Vector2? dot = null);
+    internal delegate void PartAdder(string letter, Vector2 imagePosition, int zIndex, List<Manipulation> manipulations,
+        Vector2? dot = null, List<Manipulation>? drawn = null);
 
-    private delegate void DigitAdder(Vector2 imagePosition, int zIndex, List<Manipulation> manipulations);
+    private delegate void DigitAdder(Vector2 imagePosition, int zIndex, List<Manipulation> manipulations, List<Manipulation>? drawn = null);
 
     /// <summary>Space between the stroke boxes of a number's two digits.</summary>
     internal const float DigitGap = 260f;
@@ -22,7 +23,7 @@ internal static class LetterTable
         {
             string key = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             foreach (var part in NumberParts(number))
-                add(key, part.ImagePosition, part.ZIndex, part.Manipulations);
+                add(key, part.ImagePosition, part.ZIndex, part.Manipulations, part.Dot, part.Drawn);
         }
         AddLetterParts(add);
     }
@@ -46,7 +47,7 @@ internal static class LetterTable
     internal static List<LetterPart> DigitParts(char digit)
     {
         var parts = new List<LetterPart>();
-        AddDigitParts(digit, (position, zIndex, manipulations) => parts.Add(new LetterPart(position, zIndex, manipulations)));
+        AddDigitParts(digit, (position, zIndex, manipulations, drawn) => parts.Add(new LetterPart(position, zIndex, manipulations) { Drawn = drawn }));
         return parts;
     }
 
@@ -55,20 +56,31 @@ internal static class LetterTable
     private static CircleLetterPart Arc(float cx, float cy, double radius, double startAngle, double endAngle, bool ccw) =>
         new(new Vector2(cx, cy), radius, startAngle, endAngle, ccw);
 
+    /// <summary>
+    /// A traced ring leaves its last few degrees for the locomotive's start; its pictures paint it closed.
+    /// </summary>
+    private static List<Manipulation> Closed(CircleLetterPart ring) =>
+        [new CircleLetterPart(ring.Center, ring.Scale, ring.Radius, ring.StartAngle, ring.StartAngle + 360.0, ring.Ccw)];
+
+    /// <summary>Adds a part whose one segment is a ring, painted closed.</summary>
+    private static void Ring(PartAdder add, string letter, Vector2 imagePosition, int zIndex, CircleLetterPart ring) =>
+        add(letter, imagePosition, zIndex, [ring], drawn: Closed(ring));
+
     private static void AddDigitParts(char digit, DigitAdder add)
     {
         switch (digit)
         {
             case '0':
-                add(new Vector2(567f, 213.7f), 0, [new CircleLetterPart(new Vector2(1024f, 765f), new Vector2(1f, 1.237612f), 397, 30, 360, true)]);
+                var zero = new CircleLetterPart(new Vector2(1024f, 765f), new Vector2(1f, 1.237612f), 397, 30, 360, true);
+                add(new Vector2(567f, 213.7f), 0, [zero], Closed(zero));
                 break;
             case '1':
-                add(new Vector2(764f, 156f), 0, [Line(824f, 440f, 1024f, 216f), Line(1024f, 216f, 1024f, 1156f)]);
+                add(new Vector2(764f, 156f), 0, [Line(824f, 440f, 1024f, 216f), Line(1024f, 216f, 1024f, 1261f)]);
                 add(new Vector2(764f, 1201f), 1, [Line(824f, 1261f, 1224f, 1261f)]);
                 break;
             case '2':
                 add(new Vector2(719f, 209f), 0, [Arc(1019f, 480f, 211, -35, 160, false), Line(1191.8f, 601f, 779f, 1261f)]);
-                add(new Vector2(754f, 1201f), 1, [Line(814f, 1261f, 1269f, 1261f)]);
+                add(new Vector2(719f, 1201f), 1, [Line(779f, 1261f, 1269f, 1261f)]);
                 break;
             case '3':
                 add(new Vector2(737.5f, 209f), 0, [Arc(1006.9f, 500f, 231, -90, 155, false)]);
@@ -79,12 +91,13 @@ internal static class LetterTable
                 add(new Vector2(1074f, 156f), 1, [Line(1134f, 216f, 1134f, 1261f)]);
                 break;
             case '5':
-                add(new Vector2(726.1f, 156f), 0, [Line(846.9f, 216f, 846.9f, 807.4f), Arc(1006.9f, 1006f, 255, -150, 128.9, false)]);
-                add(new Vector2(821.9f, 209f), 1, [Line(881.9f, 269f, 1246.9f, 269f)]);
+                add(new Vector2(726.1f, 156f), 0, [Line(846.9f, 269f, 846.9f, 807.4f), Arc(1006.9f, 1006f, 255, -150, 128.9, false)]);
+                add(new Vector2(786.9f, 209f), 1, [Line(846.9f, 269f, 1246.9f, 269f)]);
                 break;
             case '6':
                 add(new Vector2(709f, 229.9f), 0, [Arc(1584.6f, 1006f, 815.6, 118.6, 180, true)]);
-                add(new Vector2(709f, 691f), 1, [Arc(1024f, 1006f, 255, 180, 505, true)]);
+                var ring = Arc(1024f, 1006f, 255, 180, 510, true);
+                add(new Vector2(709f, 691f), 1, [ring], Closed(ring));
                 break;
             case '7':
                 add(new Vector2(724f, 209f), 0, [Line(784f, 269f, 1264f, 269f)]);
@@ -95,7 +108,8 @@ internal static class LetterTable
                 add(new Vector2(706f, 322f), 1, [Arc(1024f, 1003f, 258, 90, 180, false), Arc(1024f, 495f, 226, 270, 390, true)]);
                 break;
             case '9':
-                add(new Vector2(733f, 209f), 0, [Arc(1024f, 500f, 231, 30, 360, true)]);
+                var bowl = Arc(1024f, 500f, 231, 30, 360, true);
+                add(new Vector2(733f, 209f), 0, [bowl], Closed(bowl));
                 add(new Vector2(1195f, 156f), 1, [Line(1255f, 216f, 1255f, 1261f)]);
                 break;
         }
@@ -106,43 +120,48 @@ internal static class LetterTable
         add("A", new Vector2(564f, 156f), 0, [Line(1024f, 216f, 624f, 1261f)]);
         add("A", new Vector2(964f, 156f), 1, [Line(1024f, 216f, 1424f, 1261f)]);
         add("A", new Vector2(734f, 820f), 2, [Line(794f, 880f, 1254f, 880f)]);
-        add("a", new Vector2(743.2f, 757.6f), 0, [Arc(1024f, 1038.4f, 220.8, 30, 360, true)]);
+        Ring(add, "a", new Vector2(743.2f, 757.6f), 0, Arc(1024f, 1038.4f, 220.8, 30, 360, true));
         add("a", new Vector2(1184.8f, 711.2f), 1, [Line(1244.8f, 771.2f, 1244.8f, 1259.2f)]);
-        add("B", new Vector2(702.5f, 156f), 0, [Line(762.5f, 216f, 762.5f, 1156f)]);
-        add("B", new Vector2(737.5f, 209f), 1, [Line(797.5f, 269f, 1012.5f, 269f), Arc(1012.5f, 507f, 238, -90, 90, false)]);
-        add("B", new Vector2(737.5f, 685f), 2, [Line(797.5f, 745f, 1027.5f, 745f), Arc(1027.5f, 1003f, 258, -90, 90, false), Line(1027.5f, 1261f, 797.5f, 1261f)]);
-        add("b", new Vector2(745.6f, 206.4f), 0, [Line(803.2f, 209.6f, 803.2f, 1150.4f)]);
+        add("B", new Vector2(702.5f, 209f), 0, [Line(762.5f, 269f, 762.5f, 1261f)]);
+        add("B", new Vector2(702.5f, 209f), 1, [Line(762.5f, 269f, 1012.5f, 269f), Arc(1012.5f, 507f, 238, -90, 90, false)]);
+        add("B", new Vector2(702.5f, 685f), 2, [Line(762.5f, 745f, 1027.5f, 745f), Arc(1027.5f, 1003f, 258, -90, 90, false), Line(1027.5f, 1261f, 762.5f, 1261f)]);
+        // The stem's path stops above the bowl's foot; its pictures reach the line.
+        add("b", new Vector2(745.6f, 206.4f), 0, [Line(803.2f, 209.6f, 803.2f, 1150.4f)], drawn: [Line(803.2f, 209.6f, 803.2f, 1259.2f)]);
         add("b", new Vector2(744f, 758.4f), 1, [Arc(1024f, 1038.4f, 220.8, -140, 130, false)]);
         add("C", new Vector2(540.6f, 209f), 0, [Arc(1096.6f, 765f, 496, 45, 315, true)]);
         add("c", new Vector2(775.5f, 757.6f), 0, [Arc(1056.3f, 1038.4f, 220.8, 45, 315, true)]);
-        add("D", new Vector2(526.4f, 212.8f), 0, [Line(587.2f, 217.6f, 587.2f, 1156.8f)]);
-        add("D", new Vector2(625.6f, 213.5f), 1, [Line(787.2f, 268.8f, 945.6f, 268.8f), Arc(865.6f, 710.4f, 456, 33, 80, false), Arc(689.6f, 768f, 640, -29, 29, false), Arc(865.6f, 824f, 456, -80, -30, false), Line(945.6f, 1260.8f, 787.2f, 1260.8f)]);
-        add("d", new Vector2(1184.8f, 149.6f), 0, [Line(1244.8f, 209.6f, 1244.8f, 1150.4f)]);
+        // The stem and the bars' paths stop short of each other; the pictures meet at the corners, and the bowl's lower
+        // arc starts where the middle one ends so the curve has no step.
+        add("D", new Vector2(526.4f, 212.8f), 0, [Line(587.2f, 217.6f, 587.2f, 1156.8f)], drawn: [Line(587.2f, 217.6f, 587.2f, 1260.8f)]);
+        add("D", new Vector2(625.6f, 213.5f), 1, [Line(787.2f, 268.8f, 945.6f, 268.8f), Arc(865.6f, 710.4f, 456, 33, 80, false), Arc(689.6f, 768f, 640, -29, 29, false), Arc(865.6f, 824f, 456, -80, -30, false), Line(945.6f, 1260.8f, 787.2f, 1260.8f)],
+            drawn: [Line(587.2f, 268.8f, 945.6f, 268.8f), Arc(865.6f, 710.4f, 456, 33, 80, false), Arc(689.6f, 768f, 640, -29, 29, false), Arc(865.6f, 824f, 456, -80, -33, false), Line(945.6f, 1260.8f, 587.2f, 1260.8f)]);
+        add("d", new Vector2(1184.8f, 149.6f), 0, [Line(1244.8f, 209.6f, 1244.8f, 1259.2f)]);
         add("d", new Vector2(743.2f, 757.6f), 1, [Arc(1024f, 1038.4f, 220.8, 40, 320, true)]);
-        add("E", new Vector2(704f, 156f), 0, [Line(764f, 216f, 764f, 1156f)]);
-        add("E", new Vector2(739f, 209f), 1, [Line(799f, 269f, 1284f, 269f)]);
-        add("E", new Vector2(739f, 685f), 2, [Line(799f, 745f, 1214f, 745f)]);
-        add("E", new Vector2(739f, 1201f), 3, [Line(799f, 1261f, 1284f, 1261f)]);
+        add("E", new Vector2(704f, 209f), 0, [Line(764f, 269f, 764f, 1261f)]);
+        add("E", new Vector2(704f, 209f), 1, [Line(764f, 269f, 1284f, 269f)]);
+        add("E", new Vector2(704f, 685f), 2, [Line(764f, 745f, 1214f, 745f)]);
+        add("E", new Vector2(704f, 1201f), 3, [Line(764f, 1261f, 1284f, 1261f)]);
         add("e", new Vector2(743.2f, 757.6f), 0, [Arc(1024f, 1038.4f, 220.8, 0, 320, true)]);
         add("e", new Vector2(743.2f, 978.4f), 1, [Line(803.2f, 1038.4f, 1244.8f, 1038.4f)]);
-        add("F", new Vector2(704f, 156f), 0, [Line(764f, 216f, 764f, 1261f)]);
-        add("F", new Vector2(739f, 209f), 1, [Line(799f, 269f, 1284f, 269f)]);
-        add("F", new Vector2(739f, 685f), 2, [Line(799f, 745f, 1214f, 745f)]);
+        add("F", new Vector2(704f, 209f), 0, [Line(764f, 269f, 764f, 1261f)]);
+        add("F", new Vector2(704f, 209f), 1, [Line(764f, 269f, 1284f, 269f)]);
+        add("F", new Vector2(704f, 685f), 2, [Line(764f, 745f, 1214f, 745f)]);
         add("f", new Vector2(884.4f, 169.6f), 0, [Arc(1114.4f, 399.6f, 170, 35, 180, true), Line(944.4f, 399.6f, 944.4f, 1259.2f)]);
         add("f", new Vector2(734.4f, 757.6f), 1, [Line(794.4f, 817.6f, 1144.4f, 817.6f)]);
         add("G", new Vector2(468f, 209f), 0, [Arc(1024f, 765f, 496, 45, 360, true)]);
         add("G", new Vector2(1168f, 705f), 1, [Line(1228f, 765f, 1520f, 765f)]);
-        add("g", new Vector2(743.2f, 457.6f), 0, [Arc(1024f, 738.4f, 220.8, 30, 360, true)]);
+        Ring(add, "g", new Vector2(743.2f, 457.6f), 0, Arc(1024f, 738.4f, 220.8, 30, 360, true));
         add("g", new Vector2(850.6f, 411.2f), 1, [Line(1244.8f, 471.2f, 1244.8f, 1089.2f), Arc(1074.8f, 1089.2f, 170, -165, 0, false)]);
         add("H", new Vector2(614f, 156f), 0, [Line(674f, 216f, 674f, 1261f)]);
         add("H", new Vector2(1314f, 156f), 1, [Line(1374f, 216f, 1374f, 1261f)]);
-        add("H", new Vector2(649f, 685f), 2, [Line(709f, 745f, 1339f, 745f)]);
+        add("H", new Vector2(614f, 685f), 2, [Line(674f, 745f, 1374f, 745f)]);
         add("h", new Vector2(764f, 149.6f), 0, [Line(824f, 209.6f, 824f, 1259.2f)]);
         add("h", new Vector2(782.7f, 757.6f), 1, [Arc(1024f, 1017.6f, 200, 0, 155, false), Line(1224f, 1017.6f, 1224f, 1259.2f)]);
-        add("I", new Vector2(964f, 156f), 0, [Line(1024f, 216f, 1024f, 1156f)]);
+        add("I", new Vector2(964f, 209f), 0, [Line(1024f, 269f, 1024f, 1261f)]);
         add("I", new Vector2(744f, 209f), 1, [Line(804f, 269f, 1244f, 269f)]);
         add("I", new Vector2(744f, 1201f), 2, [Line(804f, 1261f, 1244f, 1261f)]);
-        add("i", new Vector2(966.4f, 611.2f), 0, [Line(1024f, 771.2f, 1024f, 1004.8f)]);
+        // The stem's path is half the x-height; its pictures stand on the line like every small stem.
+        add("i", new Vector2(966.4f, 611.2f), 0, [Line(1024f, 771.2f, 1024f, 1004.8f)], drawn: [Line(1024f, 771.2f, 1024f, 1259.2f)]);
         add("i", new Vector2(932f, 350.4f), 1, [], new Vector2(1024f, 442.4f));
         add("J", new Vector2(718.2f, 156f), 0, [Line(1269.7f, 216f, 1269.7f, 1011f), Arc(1019.7f, 1011f, 250, -165, 0, false)]);
         add("j", new Vector2(751.9f, 411.2f), 0, [Line(1146.1f, 471.2f, 1146.1f, 1089.2f), Arc(976.1f, 1089.2f, 170, -165, 0, false)]);
@@ -153,7 +172,8 @@ internal static class LetterTable
         add("k", new Vector2(784f, 149.6f), 0, [Line(844f, 209.6f, 844f, 1259.2f)]);
         add("k", new Vector2(814f, 757.6f), 1, [Line(1184f, 817.6f, 874f, 1080f)]);
         add("k", new Vector2(914f, 940f), 2, [Line(974f, 1000f, 1204f, 1259.2f)]);
-        add("L", new Vector2(715.2f, 211.2f), 0, [Line(776f, 376f, 776f, 1155.2f)]);
+        // The stem's path stops above the foot; its pictures reach it.
+        add("L", new Vector2(715.2f, 211.2f), 0, [Line(776f, 376f, 776f, 1155.2f)], drawn: [Line(776f, 376f, 776f, 1261.2f)]);
         add("L", new Vector2(818.8f, 1202f), 1, [Line(810.8f, 1261.2f, 1114.8f, 1261.2f)]);
         add("l", new Vector2(964f, 149.6f), 0, [Line(1024f, 209.6f, 1024f, 1259.2f)]);
         add("M", new Vector2(544f, 156f), 0, [Line(604f, 216f, 604f, 1261f)]);
@@ -168,24 +188,24 @@ internal static class LetterTable
         add("N", new Vector2(1324f, 156f), 2, [Line(1384f, 216f, 1384f, 1261f)]);
         add("n", new Vector2(764f, 711.2f), 0, [Line(824f, 771.2f, 824f, 1259.2f)]);
         add("n", new Vector2(782.7f, 757.6f), 1, [Arc(1024f, 1017.6f, 200, 0, 155, false), Line(1224f, 1017.6f, 1224f, 1259.2f)]);
-        add("O", new Vector2(468f, 209f), 0, [Arc(1024f, 765f, 496, 30, 360, true)]);
-        add("o", new Vector2(743.2f, 757.6f), 0, [Arc(1024f, 1038.4f, 220.8, 30, 360, true)]);
-        add("P", new Vector2(703.8f, 156f), 0, [Line(763.8f, 216f, 763.8f, 1261f)]);
-        add("P", new Vector2(738.8f, 209f), 1, [Line(798.8f, 269f, 1033.8f, 269f), Arc(1033.8f, 519.5f, 250.5, -90, 90, false), Line(1033.8f, 770f, 798.8f, 770f)]);
+        Ring(add, "O", new Vector2(468f, 209f), 0, Arc(1024f, 765f, 496, 30, 360, true));
+        Ring(add, "o", new Vector2(743.2f, 757.6f), 0, Arc(1024f, 1038.4f, 220.8, 30, 360, true));
+        add("P", new Vector2(703.8f, 209f), 0, [Line(763.8f, 269f, 763.8f, 1261f)]);
+        add("P", new Vector2(703.8f, 209f), 1, [Line(763.8f, 269f, 1033.8f, 269f), Arc(1033.8f, 519.5f, 250.5, -90, 90, false), Line(1033.8f, 770f, 763.8f, 770f)]);
         add("p", new Vector2(743.2f, 411.2f), 0, [Line(803.2f, 471.2f, 803.2f, 1259.2f)]);
         add("p", new Vector2(794.9f, 457.6f), 1, [Arc(1024f, 738.4f, 220.8, -140, 130, false)]);
-        add("Q", new Vector2(468f, 209f), 0, [Arc(1024f, 765f, 496, 30, 360, true)]);
+        Ring(add, "Q", new Vector2(468f, 209f), 0, Arc(1024f, 765f, 496, 30, 360, true));
         add("Q", new Vector2(1168f, 950f), 1, [Line(1228f, 1010f, 1488f, 1261f)]);
-        add("q", new Vector2(683.2f, 457.6f), 0, [Arc(964f, 738.4f, 220.8, 30, 360, true)]);
+        Ring(add, "q", new Vector2(683.2f, 457.6f), 0, Arc(964f, 738.4f, 220.8, 30, 360, true));
         add("q", new Vector2(1124.8f, 411.2f), 1, [Line(1184.8f, 471.2f, 1184.8f, 1139.2f), Arc(1304.8f, 1139.2f, 120, 180, 270, true)]);
-        add("R", new Vector2(684f, 156f), 0, [Line(744f, 216f, 744f, 1261f)]);
-        add("R", new Vector2(719f, 209f), 1, [Line(779f, 269f, 1014f, 269f), Arc(1014f, 519.5f, 250.5, -90, 90, false), Line(1014f, 770f, 779f, 770f)]);
+        add("R", new Vector2(684f, 209f), 0, [Line(744f, 269f, 744f, 1261f)]);
+        add("R", new Vector2(684f, 209f), 1, [Line(744f, 269f, 1014f, 269f), Arc(1014f, 519.5f, 250.5, -90, 90, false), Line(1014f, 770f, 744f, 770f)]);
         add("R", new Vector2(904f, 710f), 2, [Line(964f, 770f, 1304f, 1261f)]);
         add("r", new Vector2(782.1f, 711.2f), 0, [Line(842.1f, 771.2f, 842.1f, 1259.2f)]);
         add("r", new Vector2(794.2f, 757.6f), 1, [Arc(1042.1f, 1017.6f, 200, 35, 160, false)]);
-        add("S", new Vector2(709.6f, 209f), 0, [Arc(1014.4f, 513f, 244, 25, 90, true), Arc(1014.4f, 513f, 244, 90, 190, true), Arc(1014.4f, 513f, 244, 190, 272, true), Arc(1014.4f, 997f, 264, 20, 88, false), Arc(1014.4f, 997f, 264, -90, 20, false), Arc(1014.4f, 997f, 264, -158, -90, false)]);
+        add("S", new Vector2(709.6f, 209f), 0, [Arc(1014.4f, 513f, 244, 25, 90, true), Arc(1014.4f, 513f, 244, 90, 190, true), Arc(1014.4f, 513f, 244, 190, 272, true), Arc(1014.4f, 1009f, 252, 20, 88, false), Arc(1014.4f, 1009f, 252, -90, 20, false), Arc(1014.4f, 1009f, 252, -158, -90, false)]);
         add("s", new Vector2(836f, 757.6f), 0, [Arc(1036f, 925.6f, 108, 25, 90, true), Arc(1036f, 925.6f, 108, 90, 215, true), Line(947.5f, 987.5f, 1131f, 1076.7f), Arc(1036f, 1143.2f, 116, -90, 35, false), Line(1036f, 1259.2f, 896f, 1259.2f)]);
-        add("T", new Vector2(964f, 156f), 0, [Line(1024f, 216f, 1024f, 1261f)]);
+        add("T", new Vector2(964f, 209f), 0, [Line(1024f, 269f, 1024f, 1261f)]);
         add("T", new Vector2(644f, 209f), 1, [Line(704f, 269f, 1344f, 269f)]);
         add("t", new Vector2(964f, 340f), 0, [Line(1024f, 400f, 1024f, 1259.2f)]);
         add("t", new Vector2(794f, 757.6f), 1, [Line(854f, 817.6f, 1194f, 817.6f)]);

@@ -23,14 +23,14 @@ public sealed class LetterTraceTask
     public static List<LetterTraceTask> NewTable()
     {
         var tasks = new List<LetterTraceTask>();
-        LetterTable.AddAll((letter, position, zIndex, manipulations, dot) => AddTo(tasks, letter, position, zIndex, manipulations, dot));
+        LetterTable.AddAll((letter, position, zIndex, manipulations, dot, drawn) => AddTo(tasks, letter, position, zIndex, manipulations, dot, drawn));
         return tasks;
     }
 
     /// <summary>Appends a part to the task of <paramref name="letter"/>: a capital goes to
     /// <see cref="UpperCase"/>, a small letter or a number to <see cref="LowerCase"/>.</summary>
     internal static void AddTo(List<LetterTraceTask> tasks, string letter, Vector2 imagePosition, int zIndex,
-        List<Manipulation> manipulations, Vector2? dot)
+        List<Manipulation> manipulations, Vector2? dot, List<Manipulation>? drawn = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(letter);
         ArgumentNullException.ThrowIfNull(manipulations);
@@ -41,7 +41,7 @@ public sealed class LetterTraceTask
             task = new LetterTraceTask(key);
             tasks.Add(task);
         }
-        var part = new LetterPart(imagePosition, zIndex, manipulations) { Dot = dot };
+        var part = new LetterPart(imagePosition, zIndex, manipulations) { Dot = dot, Drawn = drawn };
         (letter == key ? task.LowerCase : task.UpperCase).Add(part);
     }
 

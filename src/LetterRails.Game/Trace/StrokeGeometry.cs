@@ -137,6 +137,7 @@ public static class StrokeGeometry
         new(part.ImagePosition + offset, part.ZIndex, part.Manipulations.ConvertAll(s => s.Offset(offset)))
         {
             Dot = part.Dot + offset,
+            Drawn = part.Drawn?.ConvertAll(s => s.Offset(offset)),
         };
 
     private static Vector2 Normalized(Vector2 v) => v == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(v);

@@ -323,7 +323,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                     widget.Height = (int)(texture.Height * LetterScale / GraphicsCoefficient);
                 }
                 widget.Pivot = new Vector2(0, 1);
-                node.LocalPosition = new Vector3(part.ImagePosition.X, -part.ImagePosition.Y, 0) * LetterScale;
+                var corner = part.ImagePosition - new Vector2(PicturePaths.TracePartPad);
+                node.LocalPosition = new Vector3(corner.X, -corner.Y, 0) * LetterScale;
                 widget.Depth = part.ZIndex + 10;
                 LettersBackgroundParts.Add(widget);
                 var area = node.AddComponent<TouchArea>();
