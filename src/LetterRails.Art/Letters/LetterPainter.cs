@@ -157,13 +157,19 @@ public static class LetterPainter
         c.Translate(box.MidX, box.MidY);
         c.Scale(s);
         c.Translate(-ink.MidX, -ink.MidY);
+        DrawStrokes(c, glyph, metrics, colour);
+        c.Restore();
+    }
+
+    /// <summary>Draws a glyph's strokes and dots in the design canvas, under whatever transform the canvas has.</summary>
+    public static void DrawStrokes(SKCanvas c, StrokeGlyph glyph, GlyphMetrics metrics, SKColor colour)
+    {
         using (var path = CentreLine(glyph, metrics))
         using (var stroke = Pieces.Stroke(colour, metrics.StrokeWidth))
             c.DrawPath(path, stroke);
         using (var fill = Pieces.Fill(colour))
             foreach (var part in glyph.Parts)
                 if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, metrics.StrokeWidth * DotRatio, fill);
-        c.Restore();
     }
 
     /// <summary>

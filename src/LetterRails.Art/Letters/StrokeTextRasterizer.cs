@@ -51,9 +51,7 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
             if (g == null) { DrawMark(c, ch, left, m, stroke, fill); continue; }
             c.Save();
             c.Translate(left - ink.Left, 0);
-            using (var path = LetterPainter.CentreLine(g, m)) c.DrawPath(path, stroke);
-            foreach (var part in g.Parts)
-                if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, sw * LetterPainter.DotRatio, fill);
+            LetterPainter.DrawStrokes(c, g, m, SKColors.White);
             c.Restore();
         }
         return surface.ToImage();

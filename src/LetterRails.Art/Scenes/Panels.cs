@@ -64,7 +64,10 @@ public static class Panels
         return new ProvidedPicture(surface.ToImage());
     }
 
-    /// <summary>Sets a line of stroke letters in a box; false (nothing drawn) when a letter is unknown.</summary>
+    /// <summary>
+    /// Sets a line of stroke letters in a box, every letter on the one baseline (ascenders up, descenders down);
+    /// false (nothing drawn) when a letter is unknown.
+    /// </summary>
     public static bool WriteLine(SKCanvas c, IGlyphSource glyphs, string line, SKRect box, SKColor colour)
     {
         var m = glyphs.Metrics;
@@ -79,15 +82,23 @@ public static class Panels
         if (letters.Count == 0) return false;
         float gap = m.StrokeWidth * 1.1f;
         float totalW = letters.Sum(l => l.Ink.Width) + gap * (letters.Count - 1);
-        float lineH = MathF.Max(m.CapHeight + m.StrokeWidth, letters.Max(l => l.Ink.Height));
+        var inked = letters.Where(l => l.Glyph != null).ToList();
+        if (inked.Count == 0) return true;
+        float top = MathF.Min(m.CapTop - m.StrokeWidth / 2, inked.Min(l => l.Ink.Top));
+        float bottom = MathF.Max(m.Baseline + m.StrokeWidth / 2, inked.Max(l => l.Ink.Bottom));
+        float lineH = bottom - top;
         float s = MathF.Min(box.Width / totalW, box.Height / lineH);
-        float x = box.MidX - totalW * s / 2;
+        float x = box.MidX - totalW * s / 2, y = box.MidY - lineH * s / 2;
         foreach (var (g, ink) in letters)
         {
             if (g != null)
             {
-                var cell = SKRect.Create(x, box.MidY - lineH * s / 2, ink.Width * s, lineH * s);
-                LetterPainter.Draw(c, g, m, cell, colour);
+                c.Save();
+                c.Translate(x, y);
+                c.Scale(s);
+                c.Translate(-ink.Left, -top);
+                LetterPainter.DrawStrokes(c, g, m, colour);
+                c.Restore();
             }
             x += (ink.Width + gap) * s;
         }

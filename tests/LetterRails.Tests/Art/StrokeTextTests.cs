@@ -57,3 +57,51 @@ public class StrokeTextTests
         Assert.Equal(DrawKind.Text, engine.DrawList.Items[0].Kind);
     }
 }
+
+public class StrokeLineBaselineTests
+{
+    private static LetterRails.Platform.Assets.ImageData Rasterized(string line) => new StrokeTextRasterizer(LetterGlyphs.Instance).Rasterize(line, 120)!;
+
+    private static LetterRails.Platform.Assets.ImageData Written(string line)
+    {
+        const int w = 900, h = 200;
+        using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(w, h, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+        using (var c = new SkiaSharp.SKCanvas(bmp))
+        {
+            c.Clear(SkiaSharp.SKColors.Transparent);
+            Assert.True(Panels.WriteLine(c, LetterGlyphs.Instance, line, new SkiaSharp.SKRect(10, 10, w - 10, h - 10), SkiaSharp.SKColors.Black));
+        }
+        return new LetterRails.Platform.Assets.ImageData(w, h, bmp.Bytes);
+    }
+
+    /// <summary>Bottom row of ink of each letter, left to right (letters are split by clear columns).</summary>
+    private static List<int> LetterBottoms(LetterRails.Platform.Assets.ImageData img)
+    {
+        var bottoms = new List<int>();
+        int bottom = -1;
+        for (int x = 0; x < img.Width; x++)
+        {
+            int col = -1;
+            for (int y = 0; y < img.Height; y++)
+                if (img.Rgba[(y * img.Width + x) * 4 + 3] > 128) col = y;
+            if (col >= 0) bottom = Math.Max(bottom, col);
+            else if (bottom >= 0) { bottoms.Add(bottom); bottom = -1; }
+        }
+        if (bottom >= 0) bottoms.Add(bottom);
+        return bottoms;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Letters_of_a_line_stand_on_one_baseline_and_descenders_hang_below(bool rasterized)
+    {
+        // "d" and "b" rise above the small letters; they must not be pulled down to the middle of the line.
+        var img = rasterized ? Rasterized("sndbo") : Written("sndbo");
+        var bottoms = LetterBottoms(img);
+        Assert.Equal(5, bottoms.Count);
+        Assert.True(bottoms.Max() - bottoms.Min() <= 2, $"bottoms {string.Join(", ", bottoms)}");
+        var hanging = LetterBottoms(rasterized ? Rasterized("sgs") : Written("sgs"));
+        Assert.True(hanging[1] > hanging[0] + 10, $"g's tail hangs below the line: {string.Join(", ", hanging)}");
+    }
+}
