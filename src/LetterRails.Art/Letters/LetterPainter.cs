@@ -8,94 +8,57 @@ public static class LetterPainter
 {
     private const float ArcStepDegrees = 2f;
 
-    /// <summary>
-    /// The centre line of a glyph's strokes in the design canvas, with open line ends that stop
-    /// just short of a neighbouring line carried on to meet it (the tracing table keeps its ends
-    /// inset, a printed letter wants closed corners). Dots are not included.
-    /// </summary>
-    public static SKPath CentreLine(StrokeGlyph glyph, GlyphMetrics metrics)
+    /// <summary>Consecutive segments of a part whose ends lie this close are drawn as one unbroken stroke.</summary>
+    public const float JoinReach = 40f;
+
+    /// <summary>The centre line of a glyph's strokes as its letters are drawn, one unbroken stroke per part. Dots are not included.</summary>
+    public static SKPath CentreLine(StrokeGlyph glyph)
     {
         var path = new SKPath();
-        foreach (var (_, run) in JoinedRuns(glyph, metrics)) AddRun(path, run);
+        foreach (var part in glyph.Parts)
+            foreach (var contour in Contours(part.Painted)) AddContour(path, contour);
         return path;
     }
 
-    internal static void AddRun(SKPath path, List<Vector2> run)
-    {
-        path.MoveTo(run[0].X, run[0].Y);
-        for (int k = 1; k < run.Count; k++) path.LineTo(run[k].X, run[k].Y);
-        if (run.Count == 1) path.LineTo(run[0].X, run[0].Y);
-    }
+    /// <summary>A polyline of a part's strokes; a closed one is a ring with no ends.</summary>
+    public sealed record Contour(List<Vector2> Points, bool Closed);
 
-    /// <summary>The glyph's polylines with their part index, inset line ends carried on to their neighbours.</summary>
-    public static List<(int Part, List<Vector2> Run)> JoinedRuns(StrokeGlyph glyph, GlyphMetrics metrics)
+    /// <summary>
+    /// Strokes as polylines: each segment carries on from the one before when it starts within <see cref="JoinReach"/>
+    /// of its end, so a part draws as one unbroken stroke with no caps at its joins; an arc that goes all the way
+    /// round is a closed ring.
+    /// </summary>
+    public static List<Contour> Contours(IReadOnlyList<StrokeSegment> segments)
     {
-        var tagged = Runs(glyph);
-        var runs = tagged.Select(t => t.Run).ToList();
-        float reach = metrics.StrokeWidth * 2;
-        var joined = new List<(int, List<Vector2>)>();
-        for (int i = 0; i < runs.Count; i++)
+        var contours = new List<Contour>();
+        List<Vector2>? current = null;
+        foreach (var segment in segments)
         {
-            var run = runs[i];
-            var copy = run.ToList();
-            if (run.Count >= 2)
+            var points = Points(segment);
+            if (points.Count == 0) continue;
+            if (segment is StrokeArc arc && arc.EndAngle - arc.StartAngle >= 360f)
             {
-                if (IsLine(run, 0, 1)) copy[0] = Extend(run[0], run[0] - run[1], runs, i, reach);
-                if (IsLine(run, run.Count - 1, run.Count - 2)) copy[^1] = Extend(run[^1], run[^1] - run[^2], runs, i, reach);
+                contours.Add(new Contour([.. points.Take(points.Count - 1)], Closed: true));
+                current = null;
             }
-            joined.Add((tagged[i].Part, copy));
-        }
-        return joined;
-    }
-
-    /// <summary>Continuous polylines of a glyph: one per part, split where a part's strokes do not meet.</summary>
-    internal static List<(int Part, List<Vector2> Run)> Runs(StrokeGlyph glyph)
-    {
-        var runs = new List<(int, List<Vector2>)>();
-        for (int index = 0; index < glyph.Parts.Count; index++)
-        {
-            var part = glyph.Parts[index];
-            List<Vector2>? current = null;
-            foreach (var seg in part.Segments)
+            else if (current != null && Vector2.Distance(current[^1], points[0]) <= JoinReach)
+                current.AddRange(Vector2.Distance(current[^1], points[0]) < 0.5f ? points.Skip(1) : points);
+            else
             {
-                var pts = Points(seg);
-                if (pts.Count == 0) continue;
-                if (current != null && Vector2.Distance(current[^1], pts[0]) < 1f) current.AddRange(pts.Skip(1));
-                else runs.Add((index, current = pts.ToList()));
+                current = [.. points];
+                contours.Add(new Contour(current, Closed: false));
             }
         }
-        return runs;
+        return contours;
     }
 
-    // Sampled arcs have short edges; only edges this long count as lines to join.
-    private static bool IsLine(List<Vector2> run, int a, int b) => Vector2.Distance(run[a], run[b]) > 40f;
-
-    private static Vector2 Extend(Vector2 end, Vector2 outward, List<List<Vector2>> runs, int self, float reach)
+    public static void AddContour(SKPath path, Contour contour)
     {
-        if (outward.LengthSquared() < 1e-6f) return end;
-        var d = Vector2.Normalize(outward);
-        float best = float.MaxValue;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            if (i == self) continue;
-            var run = runs[i];
-            for (int k = 1; k < run.Count; k++)
-            {
-                if (!IsLine(run, k - 1, k)) continue;
-                var a = run[k - 1];
-                var e = run[k] - a;
-                float den = Cross(d, e);
-                if (MathF.Abs(den) < 1e-4f * e.Length()) continue;
-                var w = a - end;
-                float t = Cross(w, e) / den, u = Cross(w, d) / den;
-                float slack = reach / e.Length();
-                if (t > 0.5f && t <= reach && u >= -slack && u <= 1 + slack) best = MathF.Min(best, t);
-            }
-        }
-        return best < float.MaxValue ? end + d * best : end;
+        path.MoveTo(contour.Points[0].X, contour.Points[0].Y);
+        for (int i = 1; i < contour.Points.Count; i++) path.LineTo(contour.Points[i].X, contour.Points[i].Y);
+        if (contour.Closed) path.Close();
+        else if (contour.Points.Count == 1) path.LineTo(contour.Points[0].X, contour.Points[0].Y);
     }
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>The points along a segment in tracing order.</summary>
     public static IReadOnlyList<Vector2> Points(StrokeSegment segment)
@@ -127,7 +90,7 @@ public static class LetterPainter
     public static SKRect InkBox(StrokeGlyph glyph, GlyphMetrics metrics)
     {
         float half = metrics.StrokeWidth / 2, dot = metrics.StrokeWidth * DotRatio;
-        using var path = CentreLine(glyph, metrics);
+        using var path = CentreLine(glyph);
         var b = path.IsEmpty ? SKRect.Empty : path.Bounds;
         bool any = !path.IsEmpty;
         foreach (var part in glyph.Parts)
@@ -164,7 +127,7 @@ public static class LetterPainter
     /// <summary>Draws a glyph's strokes and dots in the design canvas, under whatever transform the canvas has.</summary>
     public static void DrawStrokes(SKCanvas c, StrokeGlyph glyph, GlyphMetrics metrics, SKColor colour)
     {
-        using (var path = CentreLine(glyph, metrics))
+        using (var path = CentreLine(glyph))
         using (var stroke = Pieces.Stroke(colour, metrics.StrokeWidth))
             c.DrawPath(path, stroke);
         using (var fill = Pieces.Fill(colour))

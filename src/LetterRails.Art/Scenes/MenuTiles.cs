@@ -79,7 +79,7 @@ public static class MenuTiles
         var ink = LetterPainter.InkBox(glyph, m);
         var box = new SKRect(w.Left + w.Width * 0.34f, w.Top + w.Height * 0.08f, w.Right - w.Width * 0.06f, w.Bottom - w.Height * 0.12f);
         float s = MathF.Min(box.Width / ink.Width, box.Height / ink.Height);
-        using var line = LetterPainter.CentreLine(glyph, m);
+        using var line = LetterPainter.CentreLine(glyph);
         var matrix = SKMatrix.CreateTranslation(-ink.MidX, -ink.MidY).PostConcat(SKMatrix.CreateScale(s, s)).PostConcat(SKMatrix.CreateTranslation(box.MidX, box.MidY));
         line.Transform(matrix);
         // One track per stroke: a measure walks only one contour at a time.

@@ -42,9 +42,6 @@ public static class TracePartPainter
 
     public static SKColor PartColour(int index) => PartColours[((index % PartColours.Length) + PartColours.Length) % PartColours.Length];
 
-    /// <summary>Consecutive segments of a part whose ends lie this close are painted as one unbroken stroke.</summary>
-    public const float JoinReach = 40f;
-
     /// <summary>Where the picture's top-left corner lies in the design canvas: the pad up and left of the image position.</summary>
     public static Vector2 Origin(TracePart part) => part.ImagePosition - new Vector2(PicturePaths.TracePartPad);
 
@@ -52,7 +49,7 @@ public static class TracePartPainter
     public static Vector2 DesignSize(TracePart part)
     {
         var far = part.ImagePosition + new Vector2(2 * Margin);
-        foreach (var contour in Contours(part.Strokes.Painted))
+        foreach (var contour in LetterPainter.Contours(part.Strokes.Painted))
             foreach (var p in contour.Points)
                 far = Vector2.Max(far, p + new Vector2(Margin));
         if (part.Strokes.Dot is { } dot)
@@ -68,7 +65,7 @@ public static class TracePartPainter
         var origin = Origin(part);
         c.Translate(-origin.X, -origin.Y);
         float outline = Pieces.Outline(Gauge * 1.6f);
-        var painted = Contours(part.Strokes.Painted);
+        var painted = LetterPainter.Contours(part.Strokes.Painted);
         foreach (var contour in painted)
         {
             using var path = PathOf(contour);
@@ -83,7 +80,7 @@ public static class TracePartPainter
             c.DrawCircle(centre, DotRadius * 0.62f, ring);
         }
         // The arrows and the start dot show the way the locomotive goes, so they follow the traced strokes.
-        foreach (var contour in Contours(part.Strokes.Segments))
+        foreach (var contour in LetterPainter.Contours(part.Strokes.Segments))
             DrawArrows(c, contour, outline);
         if (part.Strokes.Segments.Count > 0)
         {
@@ -105,7 +102,7 @@ public static class TracePartPainter
         float outline = Pieces.Outline(SolidWidth * 1.5f);
         // All of a part's strokes in one path, so the rim runs round the whole part and no join shows a cap.
         using var path = new SKPath();
-        foreach (var contour in Contours(part.Strokes.Painted)) AddContour(path, contour);
+        foreach (var contour in LetterPainter.Contours(part.Strokes.Painted)) LetterPainter.AddContour(path, contour);
         if (!path.IsEmpty)
         {
             using (var rim = Pieces.Stroke(Palette.Shade(colour, 0.72f), SolidWidth + 2 * outline)) c.DrawPath(path, rim);
@@ -123,54 +120,15 @@ public static class TracePartPainter
         return new ProvidedPicture(surface.ToImage());
     }
 
-    /// <summary>A polyline of a part's strokes; a closed one is a ring with no ends.</summary>
-    public sealed record Contour(List<Vector2> Points, bool Closed);
-
-    /// <summary>
-    /// Strokes as polylines: each segment carries on from the one before when it starts within <see cref="JoinReach"/>
-    /// of its end, so a part paints as one unbroken stroke; an arc that goes all the way round is a closed ring.
-    /// </summary>
-    public static List<Contour> Contours(IReadOnlyList<StrokeSegment> segments)
-    {
-        var contours = new List<Contour>();
-        List<Vector2>? current = null;
-        foreach (var segment in segments)
-        {
-            var points = LetterPainter.Points(segment);
-            if (points.Count == 0) continue;
-            if (segment is StrokeArc arc && arc.EndAngle - arc.StartAngle >= 360f)
-            {
-                contours.Add(new Contour([.. points.Take(points.Count - 1)], Closed: true));
-                current = null;
-            }
-            else if (current != null && Vector2.Distance(current[^1], points[0]) <= JoinReach)
-                current.AddRange(Vector2.Distance(current[^1], points[0]) < 0.5f ? points.Skip(1) : points);
-            else
-            {
-                current = [.. points];
-                contours.Add(new Contour(current, Closed: false));
-            }
-        }
-        return contours;
-    }
-
-    private static void AddContour(SKPath path, Contour contour)
-    {
-        path.MoveTo(contour.Points[0].X, contour.Points[0].Y);
-        for (int i = 1; i < contour.Points.Count; i++) path.LineTo(contour.Points[i].X, contour.Points[i].Y);
-        if (contour.Closed) path.Close();
-        else if (contour.Points.Count == 1) path.LineTo(contour.Points[0].X, contour.Points[0].Y);
-    }
-
-    private static SKPath PathOf(Contour contour)
+    private static SKPath PathOf(LetterPainter.Contour contour)
     {
         var path = new SKPath();
-        AddContour(path, contour);
+        LetterPainter.AddContour(path, contour);
         return path;
     }
 
     /// <summary>Cream chevrons between the rails, pointing the way the locomotive goes.</summary>
-    private static void DrawArrows(SKCanvas c, Contour contour, float outline)
+    private static void DrawArrows(SKCanvas c, LetterPainter.Contour contour, float outline)
     {
         using var path = PathOf(contour);
         using var measure = new SKPathMeasure(path, false);

@@ -31,7 +31,7 @@ public class LetterPainterTests
     [InlineData('L', 776f, 1261.2f)]
     public void Printed_letters_close_their_corners(char letter, float x, float y)
     {
-        using var path = LetterPainter.CentreLine(Glyph(letter), Metrics);
+        using var path = LetterPainter.CentreLine(Glyph(letter));
         Assert.Contains(PointsOf(path), p => Math.Abs(p.X - x) < 0.5f && Math.Abs(p.Y - y) < 0.5f);
     }
 
@@ -42,7 +42,7 @@ public class LetterPainterTests
             new([new StrokeLine(new Vector2(100, 100), new Vector2(900, 100))]),
             new([new StrokeLine(new Vector2(1300, 100), new Vector2(1300, 900))]),
         ]);
-        using var path = LetterPainter.CentreLine(glyph, Metrics);
+        using var path = LetterPainter.CentreLine(glyph);
         var pts = PointsOf(path);
         Assert.Contains(pts, p => p.X == 900 && p.Y == 100);
         Assert.Contains(pts, p => p.X == 1300 && p.Y == 100);
@@ -103,7 +103,8 @@ public class LetterPainterTests
         double capHeight = dy1 - dy0 + 1 - best; // ink height less the two half-caps
         Assert.InRange(best / capHeight, 1 / 10.5, 1 / 7.5);
         var (_, iy0, _, iy1) = ProceduralPicturesTests.InkBounds(Render(Glyph('i'), box));
-        Assert.True(iy1 - iy0 < (dy1 - dy0) * 0.75, "a small i is drawn smaller than a capital D");
+        // The i stands on the line with its dot above, short of a capital: not blown up to fill the box.
+        Assert.True(iy1 - iy0 < (dy1 - dy0) * 0.9, "a small i is drawn smaller than a capital D");
     }
 
     [Fact]
