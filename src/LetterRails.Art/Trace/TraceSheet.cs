@@ -41,13 +41,17 @@ public static class TraceSheet
             LetterPainter.Draw(c, glyph, glyphs.Metrics, SKRect.Create(box.Left + 6, box.Top + 6, caption, caption), Palette.Ink);
         if (parts.Count == 0) return;
 
+        // Fitted to the strokes and dots with the pictures' margin round them.
         var extent = SKRect.Empty;
         foreach (var part in parts)
         {
-            var size = TracePartPainter.DesignSize(part);
-            var origin = TracePartPainter.Origin(part);
-            var r = SKRect.Create(origin.X, origin.Y, size.X, size.Y);
-            extent = extent.IsEmpty ? r : SKRect.Union(extent, r);
+            var points = LetterPainter.Contours(part.Strokes.Painted).SelectMany(k => k.Points).ToList();
+            if (part.Strokes.Dot is { } dot) points.Add(dot);
+            foreach (var p in points)
+            {
+                var r = SKRect.Create(p.X - TracePartPainter.Margin, p.Y - TracePartPainter.Margin, 2 * TracePartPainter.Margin, 2 * TracePartPainter.Margin);
+                extent = extent.IsEmpty ? r : SKRect.Union(extent, r);
+            }
         }
         var area = SKRect.Create(box.Left + 6, box.Top + caption + 6, box.Width - 12, box.Height - caption - 12);
         float s = MathF.Min(area.Width / extent.Width, area.Height / extent.Height);
