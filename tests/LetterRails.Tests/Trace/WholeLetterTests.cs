@@ -159,6 +159,40 @@ public class WholeLetterTests
         }
     }
 
+    [Fact]
+    public void A_part_paints_as_one_stroke_with_no_rim_across_its_joins()
+    {
+        // A part painted segment by segment would show each segment's darker rim crossing the band where the next
+        // one starts (D's bowl, S's middle); along the centre line there is only the band and its light line.
+        foreach (var form in AllForms())
+        {
+            var parts = PartsOf(form);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var img = TracePartPainter.Solid(parts[i], i, Coefficient).Image;
+                var origin = TracePartPainter.Origin(parts[i]);
+                var size = TracePartPainter.DesignSize(parts[i]);
+                var band = TracePartPainter.PartColour(i);
+                float bandLight = Lightness(band.Red, band.Green, band.Blue);
+                foreach (var segment in parts[i].Strokes.Painted)
+                {
+                    var points = LetterPainter.Points(segment);
+                    for (int k = 1; k < points.Count; k++)
+                        for (float t = 0; t < 1f; t += 8f / MathF.Max(8f, Vector2.Distance(points[k - 1], points[k])))
+                        {
+                            var p = Vector2.Lerp(points[k - 1], points[k], t) - origin;
+                            int x = (int)(p.X * img.Width / size.X), y = (int)(p.Y * img.Height / size.Y);
+                            int at = (y * img.Width + x) * 4;
+                            float light = Lightness(img.Rgba[at], img.Rgba[at + 1], img.Rgba[at + 2]);
+                            Assert.True(light >= bandLight * 0.93f, $"{form} part {i}: a darker rim shows across the stroke at {p + origin}");
+                        }
+                }
+            }
+        }
+    }
+
+    private static float Lightness(byte r, byte g, byte b) => 0.299f * r + 0.587f * g + 0.114f * b;
+
     private static void AssertClear(ImageData img, int x, int y, string form, int part) =>
         Assert.True(img.Rgba[(y * img.Width + x) * 4 + 3] == 0, $"{form} part {part}: ink at the picture's edge ({x}, {y}) of {img.Width} x {img.Height}");
 
