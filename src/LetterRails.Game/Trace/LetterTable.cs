@@ -130,11 +130,11 @@ internal static class LetterTable
         add("b", new Vector2(744f, 758.4f), 1, [Arc(1024f, 1038.4f, 220.8, -140, 130, false)]);
         add("C", new Vector2(540.6f, 209f), 0, [Arc(1096.6f, 765f, 496, 45, 315, true)]);
         add("c", new Vector2(775.5f, 757.6f), 0, [Arc(1056.3f, 1038.4f, 220.8, 45, 315, true)]);
-        // The stem and the bars' paths stop short of each other; the pictures meet at the corners, and the bowl's lower
-        // arc starts where the middle one ends so the curve has no step.
+        // The stem and the bars' paths stop short of each other; the pictures meet at the corners, the bars run on to
+        // where the bowl's arcs cross their lines and the arcs meet where their circles cross, so the curve has no step.
         add("D", new Vector2(526.4f, 212.8f), 0, [Line(587.2f, 217.6f, 587.2f, 1156.8f)], drawn: [Line(587.2f, 217.6f, 587.2f, 1260.8f)]);
         add("D", new Vector2(625.6f, 213.5f), 1, [Line(787.2f, 268.8f, 945.6f, 268.8f), Arc(865.6f, 710.4f, 456, 33, 80, false), Arc(689.6f, 768f, 640, -29, 29, false), Arc(865.6f, 824f, 456, -80, -30, false), Line(945.6f, 1260.8f, 787.2f, 1260.8f)],
-            drawn: [Line(587.2f, 268.8f, 945.6f, 268.8f), Arc(865.6f, 710.4f, 456, 33, 80, false), Arc(689.6f, 768f, 640, -29, 29, false), Arc(865.6f, 824f, 456, -80, -33, false), Line(945.6f, 1260.8f, 587.2f, 1260.8f)]);
+            drawn: [Line(587.2f, 268.8f, 979.3f, 268.8f), Arc(865.6f, 710.4f, 456, 25.81, 75.56, false), Arc(689.6f, 768f, 640, -21.84, 23.59, false), Arc(865.6f, 824f, 456, -73.33, -23.54, false), Line(996.4f, 1260.8f, 587.2f, 1260.8f)]);
         add("d", new Vector2(1184.8f, 149.6f), 0, [Line(1244.8f, 209.6f, 1244.8f, 1259.2f)]);
         add("d", new Vector2(743.2f, 757.6f), 1, [Arc(1024f, 1038.4f, 220.8, 40, 320, true)]);
         add("E", new Vector2(704f, 209f), 0, [Line(764f, 269f, 764f, 1261f)]);
