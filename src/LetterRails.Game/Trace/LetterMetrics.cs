@@ -10,10 +10,10 @@ public static class LetterMetrics
     public const float CanvasWidth = 2048f;
     public const float CanvasHeight = 1536f;
 
-    /// <summary>Top end of capital and ascender stems.</summary>
+    /// <summary>Top of the writing space: the text's cap top, a little above the small letters' ascenders (209.6).</summary>
     public const float StemTop = 216f;
 
-    /// <summary>Centre of top bars and top of rounds of capitals and digits.</summary>
+    /// <summary>Top end of every capital and digit: stems, apexes, top bars and the tops of rounds.</summary>
     public const float CapLine = 269f;
 
     /// <summary>Top of the small letters' rounds and bars.</summary>

@@ -75,7 +75,7 @@ internal static class LetterTable
                 add(new Vector2(567f, 213.7f), 0, [zero], Closed(zero));
                 break;
             case '1':
-                add(new Vector2(764f, 156f), 0, [Line(824f, 440f, 1024f, 216f), Line(1024f, 216f, 1024f, 1261f)]);
+                add(new Vector2(764f, 209f), 0, [Line(824f, 440f, 1024f, 269f), Line(1024f, 269f, 1024f, 1261f)]);
                 add(new Vector2(764f, 1201f), 1, [Line(824f, 1261f, 1224f, 1261f)]);
                 break;
             case '2':
@@ -87,11 +87,11 @@ internal static class LetterTable
                 add(new Vector2(726.1f, 691f), 1, [Arc(1006.9f, 1006f, 255, -150, 90, false)]);
                 break;
             case '4':
-                add(new Vector2(734f, 156f), 0, [Line(794f, 216f, 794f, 870f), Line(794f, 870f, 1254f, 870f)]);
-                add(new Vector2(1074f, 156f), 1, [Line(1134f, 216f, 1134f, 1261f)]);
+                add(new Vector2(734f, 209f), 0, [Line(794f, 269f, 794f, 870f), Line(794f, 870f, 1254f, 870f)]);
+                add(new Vector2(1074f, 209f), 1, [Line(1134f, 269f, 1134f, 1261f)]);
                 break;
             case '5':
-                add(new Vector2(726.1f, 156f), 0, [Line(846.9f, 269f, 846.9f, 807.4f), Arc(1006.9f, 1006f, 255, -150, 128.9, false)]);
+                add(new Vector2(726.1f, 209f), 0, [Line(846.9f, 269f, 846.9f, 807.4f), Arc(1006.9f, 1006f, 255, -150, 128.9, false)]);
                 add(new Vector2(786.9f, 209f), 1, [Line(846.9f, 269f, 1246.9f, 269f)]);
                 break;
             case '6':
@@ -110,15 +110,15 @@ internal static class LetterTable
             case '9':
                 var bowl = Arc(1024f, 500f, 231, 30, 360, true);
                 add(new Vector2(733f, 209f), 0, [bowl], Closed(bowl));
-                add(new Vector2(1195f, 156f), 1, [Line(1255f, 216f, 1255f, 1261f)]);
+                add(new Vector2(1195f, 209f), 1, [Line(1255f, 269f, 1255f, 1261f)]);
                 break;
         }
     }
 
     private static void AddLetterParts(PartAdder add)
     {
-        add("A", new Vector2(564f, 156f), 0, [Line(1024f, 216f, 624f, 1261f)]);
-        add("A", new Vector2(964f, 156f), 1, [Line(1024f, 216f, 1424f, 1261f)]);
+        add("A", new Vector2(564f, 209f), 0, [Line(1024f, 269f, 624f, 1261f)]);
+        add("A", new Vector2(964f, 209f), 1, [Line(1024f, 269f, 1424f, 1261f)]);
         add("A", new Vector2(734f, 820f), 2, [Line(794f, 880f, 1254f, 880f)]);
         Ring(add, "a", new Vector2(743.2f, 757.6f), 0, Arc(1024f, 1038.4f, 220.8, 30, 360, true));
         add("a", new Vector2(1184.8f, 711.2f), 1, [Line(1244.8f, 771.2f, 1244.8f, 1259.2f)]);
@@ -152,8 +152,8 @@ internal static class LetterTable
         add("G", new Vector2(1168f, 705f), 1, [Line(1228f, 765f, 1520f, 765f)]);
         Ring(add, "g", new Vector2(743.2f, 457.6f), 0, Arc(1024f, 738.4f, 220.8, 30, 360, true));
         add("g", new Vector2(850.6f, 411.2f), 1, [Line(1244.8f, 471.2f, 1244.8f, 1089.2f), Arc(1074.8f, 1089.2f, 170, -165, 0, false)]);
-        add("H", new Vector2(614f, 156f), 0, [Line(674f, 216f, 674f, 1261f)]);
-        add("H", new Vector2(1314f, 156f), 1, [Line(1374f, 216f, 1374f, 1261f)]);
+        add("H", new Vector2(614f, 209f), 0, [Line(674f, 269f, 674f, 1261f)]);
+        add("H", new Vector2(1314f, 209f), 1, [Line(1374f, 269f, 1374f, 1261f)]);
         add("H", new Vector2(614f, 685f), 2, [Line(674f, 745f, 1374f, 745f)]);
         add("h", new Vector2(764f, 149.6f), 0, [Line(824f, 209.6f, 824f, 1259.2f)]);
         add("h", new Vector2(782.7f, 757.6f), 1, [Arc(1024f, 1017.6f, 200, 0, 155, false), Line(1224f, 1017.6f, 1224f, 1259.2f)]);
@@ -163,11 +163,11 @@ internal static class LetterTable
         // The stem's path is half the x-height; its pictures stand on the line like every small stem.
         add("i", new Vector2(966.4f, 611.2f), 0, [Line(1024f, 771.2f, 1024f, 1004.8f)], drawn: [Line(1024f, 771.2f, 1024f, 1259.2f)]);
         add("i", new Vector2(932f, 350.4f), 1, [], new Vector2(1024f, 442.4f));
-        add("J", new Vector2(718.2f, 156f), 0, [Line(1269.7f, 216f, 1269.7f, 1011f), Arc(1019.7f, 1011f, 250, -165, 0, false)]);
+        add("J", new Vector2(718.2f, 209f), 0, [Line(1269.7f, 269f, 1269.7f, 1011f), Arc(1019.7f, 1011f, 250, -165, 0, false)]);
         add("j", new Vector2(751.9f, 411.2f), 0, [Line(1146.1f, 471.2f, 1146.1f, 1089.2f), Arc(976.1f, 1089.2f, 170, -165, 0, false)]);
         add("j", new Vector2(1054.1f, 129.2f), 1, [], new Vector2(1146.1f, 221.2f));
-        add("K", new Vector2(664f, 156f), 0, [Line(724f, 216f, 724f, 1261f)]);
-        add("K", new Vector2(704f, 156f), 1, [Line(1284f, 216f, 764f, 800f)]);
+        add("K", new Vector2(664f, 209f), 0, [Line(724f, 269f, 724f, 1261f)]);
+        add("K", new Vector2(704f, 209f), 1, [Line(1284f, 269f, 764f, 800f)]);
         add("K", new Vector2(834f, 630f), 2, [Line(894f, 690f, 1324f, 1261f)]);
         add("k", new Vector2(784f, 149.6f), 0, [Line(844f, 209.6f, 844f, 1259.2f)]);
         add("k", new Vector2(814f, 757.6f), 1, [Line(1184f, 817.6f, 874f, 1080f)]);
@@ -176,16 +176,16 @@ internal static class LetterTable
         add("L", new Vector2(715.2f, 211.2f), 0, [Line(776f, 376f, 776f, 1155.2f)], drawn: [Line(776f, 376f, 776f, 1261.2f)]);
         add("L", new Vector2(818.8f, 1202f), 1, [Line(810.8f, 1261.2f, 1114.8f, 1261.2f)]);
         add("l", new Vector2(964f, 149.6f), 0, [Line(1024f, 209.6f, 1024f, 1259.2f)]);
-        add("M", new Vector2(544f, 156f), 0, [Line(604f, 216f, 604f, 1261f)]);
-        add("M", new Vector2(544f, 156f), 1, [Line(604f, 216f, 1024f, 1040f)]);
-        add("M", new Vector2(964f, 156f), 2, [Line(1444f, 216f, 1024f, 1040f)]);
-        add("M", new Vector2(1384f, 156f), 3, [Line(1444f, 216f, 1444f, 1261f)]);
+        add("M", new Vector2(544f, 209f), 0, [Line(604f, 269f, 604f, 1261f)]);
+        add("M", new Vector2(544f, 209f), 1, [Line(604f, 269f, 1024f, 1040f)]);
+        add("M", new Vector2(964f, 209f), 2, [Line(1444f, 269f, 1024f, 1040f)]);
+        add("M", new Vector2(1384f, 209f), 3, [Line(1444f, 269f, 1444f, 1261f)]);
         add("m", new Vector2(634f, 711.2f), 0, [Line(694f, 771.2f, 694f, 1259.2f)]);
         add("m", new Vector2(644f, 757.6f), 1, [Arc(859f, 982.6f, 165, 0, 160, false), Line(1024f, 982.6f, 1024f, 1259.2f)]);
         add("m", new Vector2(974f, 757.6f), 2, [Arc(1189f, 982.6f, 165, 0, 160, false), Line(1354f, 982.6f, 1354f, 1259.2f)]);
-        add("N", new Vector2(604f, 156f), 0, [Line(664f, 216f, 664f, 1261f)]);
-        add("N", new Vector2(604f, 156f), 1, [Line(664f, 216f, 1384f, 1261f)]);
-        add("N", new Vector2(1324f, 156f), 2, [Line(1384f, 216f, 1384f, 1261f)]);
+        add("N", new Vector2(604f, 209f), 0, [Line(664f, 269f, 664f, 1261f)]);
+        add("N", new Vector2(604f, 209f), 1, [Line(664f, 269f, 1384f, 1261f)]);
+        add("N", new Vector2(1324f, 209f), 2, [Line(1384f, 269f, 1384f, 1261f)]);
         add("n", new Vector2(764f, 711.2f), 0, [Line(824f, 771.2f, 824f, 1259.2f)]);
         add("n", new Vector2(782.7f, 757.6f), 1, [Arc(1024f, 1017.6f, 200, 0, 155, false), Line(1224f, 1017.6f, 1224f, 1259.2f)]);
         Ring(add, "O", new Vector2(468f, 209f), 0, Arc(1024f, 765f, 496, 30, 360, true));
@@ -209,27 +209,27 @@ internal static class LetterTable
         add("T", new Vector2(644f, 209f), 1, [Line(704f, 269f, 1344f, 269f)]);
         add("t", new Vector2(964f, 340f), 0, [Line(1024f, 400f, 1024f, 1259.2f)]);
         add("t", new Vector2(794f, 757.6f), 1, [Line(854f, 817.6f, 1194f, 817.6f)]);
-        add("U", new Vector2(604f, 156f), 0, [Line(664f, 216f, 664f, 901f), Arc(1024f, 901f, 360, 180, 360, true), Line(1384f, 901f, 1384f, 216f)]);
+        add("U", new Vector2(604f, 209f), 0, [Line(664f, 269f, 664f, 901f), Arc(1024f, 901f, 360, 180, 360, true), Line(1384f, 901f, 1384f, 269f)]);
         add("u", new Vector2(743.2f, 711.2f), 0, [Line(803.2f, 771.2f, 803.2f, 1038.4f), Arc(1024f, 1038.4f, 220.8, 180, 360, true)]);
         add("u", new Vector2(1184.8f, 711.2f), 1, [Line(1244.8f, 771.2f, 1244.8f, 1259.2f)]);
-        add("V", new Vector2(554f, 156f), 0, [Line(614f, 216f, 1024f, 1261f)]);
-        add("V", new Vector2(964f, 156f), 1, [Line(1434f, 216f, 1024f, 1261f)]);
+        add("V", new Vector2(554f, 209f), 0, [Line(614f, 269f, 1024f, 1261f)]);
+        add("V", new Vector2(964f, 209f), 1, [Line(1434f, 269f, 1024f, 1261f)]);
         add("v", new Vector2(734f, 757.6f), 0, [Line(794f, 817.6f, 1024f, 1259.2f)]);
         add("v", new Vector2(964f, 757.6f), 1, [Line(1254f, 817.6f, 1024f, 1259.2f)]);
-        add("W", new Vector2(444f, 156f), 0, [Line(504f, 216f, 764f, 1261f)]);
-        add("W", new Vector2(704f, 156f), 1, [Line(1024f, 216f, 764f, 1261f)]);
-        add("W", new Vector2(964f, 156f), 2, [Line(1024f, 216f, 1284f, 1261f)]);
-        add("W", new Vector2(1224f, 156f), 3, [Line(1544f, 216f, 1284f, 1261f)]);
+        add("W", new Vector2(444f, 209f), 0, [Line(504f, 269f, 764f, 1261f)]);
+        add("W", new Vector2(704f, 209f), 1, [Line(1024f, 269f, 764f, 1261f)]);
+        add("W", new Vector2(964f, 209f), 2, [Line(1024f, 269f, 1284f, 1261f)]);
+        add("W", new Vector2(1224f, 209f), 3, [Line(1544f, 269f, 1284f, 1261f)]);
         add("w", new Vector2(624f, 757.6f), 0, [Line(684f, 817.6f, 854f, 1259.2f)]);
         add("w", new Vector2(794f, 757.6f), 1, [Line(1024f, 817.6f, 854f, 1259.2f)]);
         add("w", new Vector2(964f, 757.6f), 2, [Line(1024f, 817.6f, 1194f, 1259.2f)]);
         add("w", new Vector2(1134f, 757.6f), 3, [Line(1364f, 817.6f, 1194f, 1259.2f)]);
-        add("X", new Vector2(604f, 156f), 0, [Line(664f, 216f, 1384f, 1261f)]);
-        add("X", new Vector2(604f, 156f), 1, [Line(1384f, 216f, 664f, 1261f)]);
+        add("X", new Vector2(604f, 209f), 0, [Line(664f, 269f, 1384f, 1261f)]);
+        add("X", new Vector2(604f, 209f), 1, [Line(1384f, 269f, 664f, 1261f)]);
         add("x", new Vector2(754f, 757.6f), 0, [Line(814f, 817.6f, 1234f, 1259.2f)]);
         add("x", new Vector2(754f, 757.6f), 1, [Line(1234f, 817.6f, 814f, 1259.2f)]);
-        add("Y", new Vector2(574f, 156f), 0, [Line(634f, 216f, 1024f, 745f)]);
-        add("Y", new Vector2(964f, 156f), 1, [Line(1414f, 216f, 1024f, 745f)]);
+        add("Y", new Vector2(574f, 209f), 0, [Line(634f, 269f, 1024f, 745f)]);
+        add("Y", new Vector2(964f, 209f), 1, [Line(1414f, 269f, 1024f, 745f)]);
         add("Y", new Vector2(964f, 685f), 2, [Line(1024f, 745f, 1024f, 1261f)]);
         add("y", new Vector2(744f, 457.6f), 0, [Line(804f, 517.6f, 1024f, 959.2f)]);
         add("y", new Vector2(854f, 457.6f), 1, [Line(1244f, 517.6f, 914f, 1259.2f)]);
