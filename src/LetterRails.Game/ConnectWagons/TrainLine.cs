@@ -72,8 +72,13 @@ public class TrainLine : Component
     private Action? _awayAction;
     // Kept so a restart does not build a new handler each time.
     private readonly Action<TouchArea, Vector2> _onDrag;
+    private readonly Action<float> _placeTrains;
 
-    public TrainLine() => _onDrag = OnWagonDrag;
+    public TrainLine()
+    {
+        _onDrag = OnWagonDrag;
+        _placeTrains = PlaceTrains;
+    }
 
     /// <summary>The locomotives are pulling apart.</summary>
     public bool IsRunning => _trainAnimation is { IsDestroyed: false, IsEnabled: true };
@@ -125,19 +130,16 @@ public class TrainLine : Component
         DestroyStoryboard();
         _awayAction = action;
         _trainAnimation = Node.AddComponent<Storyboard>();
-        var apart = new DoubleAnimation
+        var apart = new ApartAnimation(_placeTrains)
         {
             Duration = TimeSpan.FromSeconds(TrainsAwayTimeSeconds),
             From = 0,
             To = TrainsAwayDistance,
         };
-        apart.Tick += OnApartTick;
         _trainAnimation.Children.Add(apart);
         _trainAnimation.Completed += OnAway;
         _trainAnimation.Begin();
     }
-
-    private void OnApartTick(object value) => PlaceTrains((float)value);
 
     /// <summary>Each locomotive <paramref name="distance"/> out from its start.</summary>
     public void PlaceTrains(float distance)
