@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.App;
+using LetterRails.Content;
 using LetterRails.Game.Media;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
@@ -15,14 +16,14 @@ namespace LetterRails.Game.ConnectWagons;
 /// </summary>
 public class TrainLine : Component
 {
-    public const string LeftTrainViewPath = "Images/connect_wagons/trains/left/train-";
-    public const string RightTrainViewPath = "Images/connect_wagons/trains/right/train-";
+    public const string LeftTrainViewPath = ConnectWagonsPaths.LeftTrainPrefix;
+    public const string RightTrainViewPath = ConnectWagonsPaths.RightTrainPrefix;
 
     /// <summary>How far each locomotive travels before it has got away.</summary>
     public const float TrainsAwayDistance = 370;
 
     /// <summary>Fraction of the wagon's width between its centre and where it meets a coupling.</summary>
-    public const float WagonReach = 0.45f;
+    public const float WagonReach = ConnectWagonsGeometry.WagonReach;
 
     /// <summary>Plate and coupling of each locomotive model when it stands on the left, in its local units.</summary>
     public static readonly IReadOnlyDictionary<int, TrainParams> LeftTrainParamsMap = new Dictionary<int, TrainParams>

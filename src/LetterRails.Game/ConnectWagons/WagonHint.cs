@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content;
 using LetterRails.Framework.Hints;
 using LetterRails.Platform.Scene;
 
@@ -52,7 +53,7 @@ public sealed class WagonHint : Component
         var from = track.TransformPoint(new Vector2(local.X, local.Y));
         var to = track.TransformPoint(new Vector2(targetX, local.Y));
         // The finger lands on the letter board, not on the rail the wagon stands on.
-        var board = track.TransformPoint(new Vector2(local.X, local.Y + ConnectWagonsArt.WagonBoardY)) - from;
+        var board = track.TransformPoint(new Vector2(local.X, local.Y + ConnectWagonsGeometry.WagonBoardY)) - from;
         (Hand.Node.Parent ?? Hand.Node).SetActive(true);
         Hand.Init(from, to, MoveSeconds, wagon.Node, true, BackSeconds, board, false);
         Hand.Play();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Art;
+using LetterRails.Content;
 using LetterRails.Game.ConnectWagons;
 using LetterRails.Platform.Assets;
 
@@ -19,14 +20,6 @@ public class ConnectWagonsArtTests
             Assert.Equal(TrainLine.LeftTrainParamsMap[model], new TrainParams(left.LetterPosition, left.ContainerSize, left.ConnectX));
             Assert.Equal(TrainLine.RightTrainParamsMap[model], new TrainParams(right.LetterPosition, right.ContainerSize, right.ConnectX));
         }
-        Assert.Equal((ConnectWagonsArt.TrainWidth, ConnectWagonsArt.TrainHeight), (ConnectWagonsPictures.TrainWidth, ConnectWagonsPictures.TrainHeight));
-        Assert.Equal((ConnectWagonsArt.LeftAnchorX, ConnectWagonsArt.RightAnchorX), (ConnectWagonsPictures.LeftAnchorX, ConnectWagonsPictures.RightAnchorX));
-        Assert.Equal(ConnectWagonsArt.RailFromBottom, ConnectWagonsPictures.RailFromBottom);
-        Assert.Equal((ConnectWagonsArt.WagonWidth, ConnectWagonsArt.WagonHeight), (ConnectWagonsPictures.WagonWidth, ConnectWagonsPictures.WagonHeight));
-        Assert.Equal(ConnectWagonsArt.WagonBoardY, ConnectWagonsPictures.WagonBoardY);
-        Assert.Equal(ConnectWagonsPictures.WagonBodyWidth, ConnectWagonsArt.WagonTouchSize.X);
-        Assert.Equal(ConnectWagonsPictures.WagonReach, TrainLine.WagonReach);
-        Assert.Equal(ConnectWagonsArt.WagonColours, ConnectWagonsPictures.WagonColours);
     }
 
     [Fact]
@@ -34,7 +27,7 @@ public class ConnectWagonsArtTests
     {
         foreach (var path in ConnectWagonsArt.PicturePaths())
             Assert.True(Pictures.KnowsPicture(path), path);
-        foreach (var atlas in new[] { ConnectWagonsArt.PlateLetters, ConnectWagonsArt.WagonLetters })
+        foreach (var atlas in new[] { ConnectWagonsPaths.PlateLetters, ConnectWagonsPaths.WagonLetters })
         {
             var names = Pictures.DrawPicture(atlas)!.Sprites!.Select(s => s.Name).ToHashSet();
             for (char ch = 'a'; ch <= 'z'; ch++) Assert.Contains(ch.ToString(), names);

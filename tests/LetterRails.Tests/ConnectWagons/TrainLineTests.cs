@@ -33,7 +33,7 @@ public sealed class TrackFixture
             IsAnimationRun = () => Locked,
         };
         var wagonNode = track.AddChild("Wagon");
-        var picture = wagonNode.AddComponent(new TextureWidget { Width = ConnectWagonsArt.WagonWidth, Height = ConnectWagonsArt.WagonHeight, Pivot = ConnectWagonsArt.WagonPivot });
+        var picture = wagonNode.AddComponent(new TextureWidget { Size = ConnectWagonsArt.WagonSize, Pivot = ConnectWagonsArt.WagonPivot });
         var area = wagonNode.AddComponent(new TouchArea { Size = ConnectWagonsArt.WagonTouchSize, Center = new Vector2(0, ConnectWagonsArt.WagonTouchSize.Y / 2) });
         Line.Wagon = wagonNode.AddComponent(new Wagon { WagonTexture = picture, BoxCollider = area });
         track.AddComponent(Line);
@@ -162,7 +162,7 @@ public class TrainLineTests
     public void The_coupling_bounds_follow_the_locomotives_and_the_wagon_width()
     {
         var f = new TrackFixture();
-        float reach = 0.45f * ConnectWagonsArt.WagonWidth;
+        float reach = 0.45f * ConnectWagonsArt.WagonSize.X;
         Assert.Equal(TrackFixture.LeftStart - 74 + reach, f.Line.MinX(), 3);
         Assert.Equal(TrackFixture.RightStart + 46 - reach, f.Line.MaxX(), 3);
         f.Line.PlaceTrains(100);

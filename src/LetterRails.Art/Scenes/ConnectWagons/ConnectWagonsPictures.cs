@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -13,39 +14,24 @@ public static class ConnectWagonsPictures
 {
     // ------------------------------------------------------------ shared geometry (design pixels, y up from the rail)
 
-    public const float TrainWidth = 480, TrainHeight = 330;
-
-    /// <summary>The rail lies this far above the bottom edge of every locomotive and wagon picture.</summary>
-    public const float RailFromBottom = 12;
-
-    /// <summary>Anchor x from the picture's left edge: the left locomotive's anchor lies behind its rear, the right one's ahead of it.</summary>
-    public const float LeftAnchorX = 460, RightAnchorX = 40;
+    public const float TrainWidth = ConnectWagonsGeometry.TrainWidth, TrainHeight = ConnectWagonsGeometry.TrainHeight;
+    public const float RailFromBottom = ConnectWagonsGeometry.RailFromBottom;
+    public const float LeftAnchorX = ConnectWagonsGeometry.LeftAnchorX, RightAnchorX = ConnectWagonsGeometry.RightAnchorX;
 
     /// <summary>Design pixels per locomotive unit (the painter's side view is 100 units long).</summary>
     public const float TrainScale = 3.2f;
 
-    public const float WagonWidth = 420, WagonHeight = 250;
-
-    /// <summary>Width of the wagon from buffer face to buffer face; the drawbars reach out to the picture's edges.</summary>
-    public const float WagonBodyWidth = 262;
-
-    /// <summary>Fraction of the wagon's width from its centre to where it stops at a coupling.</summary>
-    public const float WagonReach = 0.45f;
-
-    /// <summary>Height of the buffers above the rail, the same on every locomotive and wagon.</summary>
-    public const float BufferHeight = 50;
-
-    /// <summary>Centre of the wagon's letter board above the rail, and the letter area on it.</summary>
-    public const float WagonBoardY = 136;
+    public const float WagonWidth = ConnectWagonsGeometry.WagonWidth, WagonHeight = ConnectWagonsGeometry.WagonHeight;
+    public const float WagonBodyWidth = ConnectWagonsGeometry.WagonBodyWidth;
+    public const float WagonReach = ConnectWagonsGeometry.WagonReach;
+    public const float BufferHeight = ConnectWagonsGeometry.BufferHeight;
+    public const float WagonBoardY = ConnectWagonsGeometry.WagonBoardY;
     public const float WagonBoardWidth = 150, WagonBoardHeight = 128;
     public const float WagonLetterWidth = 116, WagonLetterHeight = 112;
 
     public const float PlateLetterWidth = 56, PlateLetterHeight = 70;
 
     public const float TrackWidth = ProceduralPictures.DesignWidth, TrackHeight = 96;
-
-    /// <summary>The wagon colours by name; the page gives the two tracks two that differ from the locomotive's colour.</summary>
-    public static readonly IReadOnlyList<string> WagonColours = ["yellow", "blue", "green", "red"];
 
     /// <summary>Plate position (centre), plate size and coupling distance of a locomotive, in design pixels from its anchor.</summary>
     public readonly record struct PlatePlace(Vector2 LetterPosition, Vector2 ContainerSize, float ConnectX);
