@@ -35,6 +35,9 @@ public static class ConnectWagonsGeometry
 
     public const float WagonWidth = 420, WagonHeight = 250;
 
+    /// <summary>The track picture spans the design width; its rail centre line is its middle.</summary>
+    public const float TrackWidth = 2048, TrackHeight = 96;
+
     /// <summary>Width of the wagon from buffer face to buffer face; its drawbars reach out to the picture's edges.</summary>
     public const float WagonBodyWidth = 262, WagonBodyHeight = 230;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterRails.Framework.App;
 using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
@@ -25,33 +24,13 @@ public sealed class Train : Component
     public float ConnectX;
 
     private TextureWidget? _trainTexture;
-    private Texture? _loaded;
+    private readonly OwnedPicture _picture = new();
     private string? _letter;
 
     protected override void Awake() => _trainTexture = GetComponent<TextureWidget>();
 
     /// <summary>Shows the picture at <paramref name="imagePath"/>, sized to its pixels over the graphics coefficient.</summary>
-    public void SetView(string imagePath)
-    {
-        _trainTexture ??= GetComponent<TextureWidget>();
-        if (_trainTexture == null)
-        {
-            Engine.Log.Error($"Train.SetView: {Node.Name} has no texture widget");
-            return;
-        }
-        var texture = EntryPointBase.ResourcesLoader is { } loader ? loader.Load<Texture>(imagePath) : Engine.Assets.LoadTexture(imagePath);
-        if (texture == null)
-        {
-            Engine.Log.Error($"Train.SetView: no picture {imagePath}");
-            return;
-        }
-        if (!ReferenceEquals(texture, _loaded)) Unload();
-        _loaded = texture;
-        _trainTexture.Texture = texture;
-        float coefficient = GraphicCoefficient.GetCoefficient(Engine);
-        _trainTexture.Width = MathF.Truncate(texture.Width / coefficient);
-        _trainTexture.Height = MathF.Truncate(texture.Height / coefficient);
-    }
+    public void SetView(string imagePath) => _picture.Show(Engine, _trainTexture ??= GetComponent<TextureWidget>(), imagePath, nameof(Train));
 
     public void SetContainer(TrainParams trainParams)
     {
@@ -84,13 +63,5 @@ public sealed class Train : Component
         Node.LocalPosition = new Vector3(StartXPosition, p.Y, p.Z);
     }
 
-    protected override void OnDisable() => Unload();
-
-    private void Unload()
-    {
-        if (_loaded == null) return;
-        if (_trainTexture != null) _trainTexture.Texture = null;
-        if (EntryPointBase.ResourcesLoader is { } loader) loader.Unload(_loaded);
-        _loaded = null;
-    }
+    protected override void OnDisable() => _picture.Unload(Engine, _trainTexture);
 }

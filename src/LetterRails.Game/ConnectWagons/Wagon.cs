@@ -25,6 +25,12 @@ public sealed class Wagon : Component
 
     private string? _letter;
     private Action? _hintCallBack;
+    private readonly OwnedPicture _picture = new();
+
+    /// <summary>Shows the wagon picture at <paramref name="imagePath"/>, sized to its pixels over the graphics coefficient.</summary>
+    public void SetView(string imagePath) => _picture.Show(Engine, WagonTexture, imagePath, nameof(Wagon));
+
+    protected override void OnDisable() => _picture.Unload(Engine, WagonTexture);
 
     public void SetLetter(string letter)
     {

@@ -40,7 +40,7 @@ public sealed class WagonHint : Component
     private IEnumerator<FrameWait?> Run()
     {
         var wagon = Line?.Wagon;
-        if (Line == null || wagon == null || Hand == null || Hand.IsDestroyed)
+        if (Line?.Node == null || wagon == null || Hand == null || Hand.IsDestroyed)
         {
             Finish(wagon);
             yield break;

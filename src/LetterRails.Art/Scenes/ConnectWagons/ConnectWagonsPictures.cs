@@ -31,7 +31,7 @@ public static class ConnectWagonsPictures
 
     public const float PlateLetterWidth = 56, PlateLetterHeight = 70;
 
-    public const float TrackWidth = ProceduralPictures.DesignWidth, TrackHeight = 96;
+    public const float TrackWidth = ConnectWagonsGeometry.TrackWidth, TrackHeight = ConnectWagonsGeometry.TrackHeight;
 
     /// <summary>Plate position (centre), plate size and coupling distance of a locomotive, in design pixels from its anchor.</summary>
     public readonly record struct PlatePlace(Vector2 LetterPosition, Vector2 ContainerSize, float ConnectX);
