@@ -17,6 +17,8 @@ public sealed partial class ProceduralPictures
         Add(ConnectWagonsPaths.Track, () => ConnectWagonsPictures.Track(Coefficient));
         Add(ConnectWagonsPaths.Background, () => ConnectWagonsPictures.Background(Coefficient));
         var small = Enumerable.Range('a', 26).Select(c => (char)c).ToArray();
+        // The plates and wagons need every small letter of the letter table; without it the page has no letters to show.
+        if (!small.All(ch => Glyphs.Find(ch) != null)) return;
         Add(ConnectWagonsPaths.PlateLetters, () => ConnectWagonsPictures.LetterAtlas(Glyphs, small,
             ConnectWagonsPictures.PlateLetterWidth, ConnectWagonsPictures.PlateLetterHeight, Coefficient));
         Add(ConnectWagonsPaths.WagonLetters, () => ConnectWagonsPictures.LetterAtlas(Glyphs, small,
