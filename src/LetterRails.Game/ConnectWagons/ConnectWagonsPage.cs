@@ -174,7 +174,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         }
         StopEverything();
         _isFirstRun = true;
-        HomeButton.SetActive(true);
+        // The base has shown the home button, or handed it to a host that hides it.
         ShadowLayout?.Node.SetActive(false);
         if (!HasTasksManager) return;
         LoadLetters();

@@ -232,3 +232,59 @@ public class ConnectWagonsPageTests
         }
     }
 }
+
+public class ConnectWagonsHostExerciseTests
+{
+    [Fact]
+    public void A_host_exercise_runs_its_own_group_hides_home_and_reports_completion_without_the_overlay()
+    {
+        using var d = new GameDriver(new DriverOptions { SilentVoices = [SoundNames.Activity5_intro, SoundNames.Activity5_hint] });
+        var page = d.EnterActivity<ConnectWagonsPage>();
+        var manager = new LetterRails.Game.Activity.ConnectWagonsTasksManagerCustom
+        {
+            Tasks = [new LetterRails.Game.Activity.LettersSet("m", "n", null, "m", "n")],
+        };
+        int completed = 0;
+        manager.ExerciseCompleted += (_, _) => completed++;
+        d.Activate();
+        LetterRails.Framework.App.EntryPointBase.NavigationController!.GoBack();
+        d.Wait(1.5);
+        page.SetTasksManager(manager);
+        LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo(page);
+        d.Wait(1.5);
+        Assert.Equal("m", page.CurrentLetter);
+        Assert.False(page.HomeButton.ActiveSelf);
+        // A group of two letters still deals a wrong letter on every locomotive pair.
+        Assert.All(page.Lines, l => Assert.Contains("n", new[] { l.LeftTrain!.GetLetter(), l.RightTrain!.GetLetter() }));
+        d.Solve();
+        d.Wait(3.5);
+        Assert.Equal("n", page.CurrentLetter);
+        d.Solve();
+        d.Wait(2);
+        Assert.False(page.AchievementLayout.IsShown);
+        d.Wait(3.5);
+        Assert.Equal(1, completed);
+        Assert.Equal('a', d.Options.ConnectWagons_LastLetter);
+        Assert.False(d.Options.MenuEnabledTrain6);
+    }
+}
+
+public class ConnectWagonsRandomPlayTests
+{
+    [Theory]
+    [InlineData(5)]
+    [InlineData(17)]
+    public void Seeded_random_drags_and_taps_for_a_minute_never_fail(int seed)
+    {
+        using var d = new GameDriver(new DriverOptions { Seed = seed, SilentVoices = [SoundNames.Activity5_intro, SoundNames.Activity5_hint] });
+        d.EnterActivity<ConnectWagonsPage>();
+        var random = new Random(seed);
+        for (int i = 0; i < 120 && d.ShownPage == nameof(ConnectWagonsPage); i++)
+        {
+            var from = new Vector2(random.Next(0, 1280), random.Next(0, 800));
+            var to = from + new Vector2(random.Next(-600, 600), random.Next(-200, 200));
+            d.Drag(from, to, random.NextDouble() * 0.6);
+            d.Wait(random.NextDouble() * 0.5);
+        }
+    }
+}
