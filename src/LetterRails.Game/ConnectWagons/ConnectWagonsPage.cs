@@ -6,6 +6,7 @@ using LetterRails.Framework.Hints;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
+using LetterRails.Game.Pages;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
@@ -24,6 +25,12 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 {
     public const float TopRailY = 48, BottomRailY = -462;
     public const float LeftStartX = -175, RightStartX = 205;
+
+    /// <summary>
+    /// What must stay on screen: the full width the locomotives reach when they have pulled apart, and, around the
+    /// design centre, the bottom track's rail to the top locomotive's chimney.
+    /// </summary>
+    public static readonly Vector2 PlayArea = new(2048, 2 * 494);
     public static readonly TimeSpan HintDelay = TimeSpan.FromSeconds(4);
     public static readonly TimeSpan FadeTime = TimeSpan.FromMilliseconds(1000);
 
@@ -53,6 +60,8 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     private readonly List<SpriteAtlas> _plateAtlases = new();
     private readonly List<SpriteAtlas> _wagonAtlases = new();
     private DragHandHint? _hintHand;
+    private SceneNode? _layout;
+    private readonly List<PictureSlot> _tracks = new();
 
     /// <summary>While true no wagon can be dragged (intro, hint, restart fade). One flag for the page, per run.</summary>
     public static bool IsAnimationRun
@@ -107,6 +116,9 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     protected override void BuildPage()
     {
         Picture("Background", ConnectWagonsPaths.Background, Vector2.Zero, DesignSize, 0);
+        // The tracks shrink together on a screen too narrow or too flat for them; the station behind still covers it.
+        _layout = Content.AddChild("GameLayout");
+        KeepInside(_layout, PlayArea);
         TopLine = BuildLine("TopLine", TopRailY, withHint: true);
         BottomLine = BuildLine("BottomLine", BottomRailY, withHint: false);
         var shadow = Content.AddChild("ShadowLayout");
@@ -116,14 +128,15 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 
     private TrainLine BuildLine(string name, float railY, bool withHint)
     {
-        Picture(name + "Track", ConnectWagonsPaths.Track, new Vector2(0, railY), new Vector2(ConnectWagonsGeometry.TrackWidth, ConnectWagonsGeometry.TrackHeight), 2);
-        var node = Content.AddChild(name);
+        _tracks.Add(Picture(name + "Track", ConnectWagonsPaths.Track, new Vector2(0, railY),
+            new Vector2(ConnectWagonsGeometry.TrackWidth, ConnectWagonsGeometry.TrackHeight), 2, _layout));
+        var node = _layout!.AddChild(name);
         node.LocalPosition = new Vector3(0, railY, 0);
         var line = new TrainLine
         {
             LeftTrain = BuildTrain(node, "LeftTrain", LeftStartX, ConnectWagonsArt.LeftTrainPivot),
             RightTrain = BuildTrain(node, "RightTrain", RightStartX, ConnectWagonsArt.RightTrainPivot),
-            GameLayout = Content,
+            GameLayout = _layout,
             IsAnimationRun = () => IsAnimationRun,
         };
         var wagonNode = node.AddChild("Wagon");
@@ -160,6 +173,14 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         var container = plate.AddComponent(new RectWidget { Alpha = 0, Depth = 11 });
         var letter = plate.AddChild("Letter").AddComponent(new SpriteWidget { Depth = 12 });
         return node.AddComponent(new Train { StartXPosition = startX, LetterContainer = container, Letter = letter });
+    }
+
+    /// <summary>The rails reach both edges of the screen however far the tracks have shrunk.</summary>
+    protected override void OnScreenFitted()
+    {
+        if (_layout == null) return;
+        float k = _layout.LocalScale.X > 0 ? _layout.LocalScale.X : 1;
+        foreach (var track in _tracks) track.Widget.Width = MathF.Max(ConnectWagonsGeometry.TrackWidth, 2 * VisibleHalfExtent.X / k + 8);
     }
 
     // ------------------------------------------------------------------ life cycle

@@ -288,3 +288,38 @@ public class ConnectWagonsRandomPlayTests
         }
     }
 }
+
+public class ConnectWagonsScreenShapeTests
+{
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(600, 1000)]
+    public void Every_wagon_and_every_plate_stays_on_screen_even_when_the_locomotives_have_pulled_apart(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, SilentVoices = [SoundNames.Activity5_intro] });
+        var page = d.EnterActivity<ConnectWagonsPage>();
+        void Inside(string what, LetterRails.Platform.Scene.SceneNode node, Vector2 min, Vector2 max)
+        {
+            foreach (var corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+            {
+                var p = d.ScreenOf(node.TransformPoint(corner));
+                Assert.True(p.X >= -1 && p.Y >= -1 && p.X <= width + 1 && p.Y <= height + 1, $"{what} at {p} leaves the {width}x{height} screen");
+            }
+        }
+        foreach (float apart in new[] { 0f, TrainLine.TrainsAwayDistance })
+            foreach (var line in page.Lines)
+            {
+                line.PlaceTrains(apart);
+                var area = line.Wagon!.BoxCollider!;
+                Inside(line.Node.Name + " wagon", area.Node, area.Center - area.Size / 2, area.Center + area.Size / 2);
+                foreach (var train in new[] { line.LeftTrain!, line.RightTrain! })
+                {
+                    var plate = train.LetterContainer!;
+                    Inside($"{line.Node.Name} {train.Node.Name} plate {apart}", plate.Node, new Vector2(-plate.Width / 2, -plate.Height / 2), new Vector2(plate.Width / 2, plate.Height / 2));
+                }
+            }
+    }
+}
