@@ -296,14 +296,14 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         if (_entering)
         {
             _entering = false;
-            MoveTrainsAndWagonsOnStartPosition();
+            MoveTrainsAndWafonsOnStartPosition();
             ShowLetters();
             StartTask();
             return;
         }
         ShowRestartAnimation(() =>
         {
-            MoveTrainsAndWagonsOnStartPosition();
+            MoveTrainsAndWafonsOnStartPosition();
             ShowLetters();
             FinishRestartAnimation(() =>
             {
@@ -368,10 +368,10 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         MediaPlayer.DeferredSoundPlay(phonics, 300, false);
         var duration = MediaPlayer.GetSoundDuration(phonics);
         _nextTask?.Stop();
-        _nextTask = StartTask(NextTaskAfter(duration.TotalSeconds));
+        _nextTask = StartTask(OnTapNextTask(duration.TotalSeconds));
     }
 
-    private IEnumerator<FrameWait?> NextTaskAfter(double seconds)
+    private IEnumerator<FrameWait?> OnTapNextTask(double seconds)
     {
         yield return FrameWait.Seconds(seconds);
         _nextTask = null;
@@ -385,7 +385,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         ShowRestartAnimation(() =>
         {
             ShowLetters();
-            MoveTrainsAndWagonsOnStartPosition();
+            MoveTrainsAndWafonsOnStartPosition();
             FinishRestartAnimation(() =>
             {
                 CalculateSpeedCoefficient(false);
@@ -449,7 +449,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         trainLine.SetLetters(left, center, right);
     }
 
-    public void MoveTrainsAndWagonsOnStartPosition()
+    public void MoveTrainsAndWafonsOnStartPosition()
     {
         foreach (var line in Lines) line.MoveToStart();
     }
