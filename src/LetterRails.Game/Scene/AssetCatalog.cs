@@ -39,6 +39,8 @@ public static class AssetCatalog
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
         foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
+        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
