@@ -65,6 +65,7 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
