@@ -58,6 +58,19 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>Whether a window could open here: the same check the constructor makes, without opening one.</summary>
+    public static bool CanOpen(out string? whyNot)
+    {
+        using var probe = DisplayProbe.Connect(out whyNot);
+        return whyNot == null;
+    }
+
+    /// <summary>
+    /// When set, each step advances the game by this many seconds instead of the real frame time, so a
+    /// test in the window runs on the same clock as a headless one however busy the machine is.
+    /// </summary>
+    public double? FixedFrameTime { get; set; }
+
     /// <summary>While set, the pointer comes from a play script (set on the engine's input before each step), not the mouse.</summary>
     public bool ScriptedPointer { get; set; }
 
@@ -94,7 +107,7 @@ public sealed class RaylibWindow : IDisposable
         if (back) _engine.Input.PressBack();
 
         Rl.BeginDrawing();
-        try { _engine.RunFrame(Rl.GetFrameTime()); }
+        try { _engine.RunFrame(FixedFrameTime ?? Rl.GetFrameTime()); }
         finally { Rl.EndDrawing(); }
 
         return !(Rl.WindowShouldClose() || _engine.QuitRequested);
