@@ -69,7 +69,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            SafeFile.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }), replaceSpecial: true);
         }
         catch (IOException e)
         {

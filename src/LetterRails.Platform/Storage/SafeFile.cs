@@ -10,10 +10,15 @@ public static class SafeFile
     public static string TempPathFor(string path) => path + ".tmp";
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically.</summary>
+    /// <param name="replaceSpecial">
+    /// Also replace a pipe, a device node or a link to one by the new file (the rename swaps the directory
+    /// entry and never writes into them); for files the program owns, never for a path someone typed.
+    /// </param>
     /// <exception cref="IOException">The path is not a file we may replace, or the write failed; no temporary file is left.</exception>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes, bool replaceSpecial = false)
     {
-        string full = CheckTarget(path);
+        string full = replaceSpecial ? FullPath(path) : CheckTarget(path);
+        if (Directory.Exists(full)) throw new IOException($"'{path}' is a folder; nothing was written");
         string tmp = TempPathFor(full);
         try
         {
@@ -37,6 +42,15 @@ public static class SafeFile
     /// <summary>The full path, when it names a regular file or nothing yet; otherwise an <see cref="IOException"/>.</summary>
     public static string CheckTarget(string path)
     {
+        string full = FullPath(path);
+        var kind = FileKind.Of(full);
+        if (kind is not (FileKindResult.Missing or FileKindResult.Regular))
+            throw new IOException($"'{path}' is {(kind == FileKindResult.Directory ? "a folder" : "not a regular file")}; nothing was written");
+        return full;
+    }
+
+    private static string FullPath(string path)
+    {
         if (string.IsNullOrEmpty(path) || path.Contains('\0')) throw new IOException($"'{Printable(path)}' is not a usable file name");
         string full;
         try { full = Path.GetFullPath(path); }
@@ -45,9 +59,6 @@ public static class SafeFile
             throw new IOException($"'{Printable(path)}' is not a usable file name: {e.Message}", e);
         }
         if (Path.EndsInDirectorySeparator(full)) throw new IOException($"'{path}' names a folder, not a file");
-        var kind = FileKind.Of(full);
-        if (kind is not (FileKindResult.Missing or FileKindResult.Regular))
-            throw new IOException($"'{path}' is {(kind == FileKindResult.Directory ? "a folder" : "not a regular file")}; nothing was written");
         return full;
     }
 
