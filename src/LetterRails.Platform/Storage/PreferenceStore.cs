@@ -73,7 +73,7 @@ public sealed class PreferenceStore
         }
         catch (IOException e)
         {
-            _log.Error($"PreferenceStore: cannot save {_path}: {e.Message}");
+            _log.Error($"PreferenceStore: cannot save {_path}: {e.Message}; progress is kept only until the game closes");
         }
     }
 
