@@ -74,10 +74,8 @@ public class StartUpPlayTests
             wait 0.5
             expect-page MenuPage
             back
-            wait 1
-            expect-page NoSuchPage
             """);
-        // The run ends with the quit: the expectation after it is never reached.
+        // The quit is the script's last line; a line after it would fail the run (see ScriptAndLogTests).
         Assert.True(code == 0, output);
     }
 

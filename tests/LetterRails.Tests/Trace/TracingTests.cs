@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using LetterRails.Game.Trace;
-using Xunit.Abstractions;
+
 
 namespace LetterRails.Tests.Trace;
 
-public class TracingTests(ITestOutputHelper output)
+public class TracingTests
 {
     private static IEnumerable<string> AllForms()
     {
@@ -19,7 +18,6 @@ public class TracingTests(ITestOutputHelper output)
     public void Solving_traces_every_letter_and_digit_to_the_end(int width, int height)
     {
         using var f = new TraceFixture(width, height, sounds: false);
-        var clock = Stopwatch.StartNew();
         var failed = new List<string>();
         foreach (var form in AllForms())
         {
@@ -30,7 +28,6 @@ public class TracingTests(ITestOutputHelper output)
             if (!finished || !allSolid || f.Page.CountBackAnimations > 0)
                 failed.Add($"{form}: part {f.Page.IndexCurrentPart}, segment {f.Page.IndexCurrentManipulation}, snap-backs {f.Page.CountBackAnimations}");
         }
-        output.WriteLine($"{width}x{height}: whole table in {clock.Elapsed.TotalSeconds:F2} s");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 }

@@ -27,10 +27,8 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     {
         Needs.Display();
         var engine = Build();
-        var watch = Stopwatch.StartNew();
         using var window = new RaylibWindow(engine, fullscreen: false);
         Assert.True(window.Step());
-        output.WriteLine($"first frame after {watch.Elapsed.TotalMilliseconds:0} ms");
         for (int i = 0; i < 3; i++) Assert.True(window.Step());
 
         string png = Path.Combine(_dir, "scene.png");
