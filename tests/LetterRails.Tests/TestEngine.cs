@@ -28,7 +28,8 @@ public static class TestEngine
 
 /// <summary>
 /// Every temporary folder of a test run lies in one folder named after the test process; it is removed
-/// when the process exits, and folders of earlier runs whose process is gone (killed runs) are swept at start.
+/// when the process exits, and folders of earlier runs whose process is gone are swept at start (the test
+/// platform sometimes ends its host without an orderly exit), so at most one run's folder is ever left.
 /// </summary>
 internal static class TestTemp
 {

@@ -24,6 +24,8 @@ internal static class ChildProgram
         all.AddRange(args);
         var info = new ProcessStartInfo(file, all) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // No debugger pipes or diagnostic sockets: a killed child would leave them in the temporary folder.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         return info;
     }
 
