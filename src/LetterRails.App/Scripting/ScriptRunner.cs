@@ -33,6 +33,7 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
             var c = commands[i];
             if (engine.QuitRequested) { QuitEarly(i); yield break; }
             _current = c;
+            _monkey = null;
             IEnumerable<FrameInput> steps;
             try { steps = Execute(c); }
             catch (ScriptFailure f) { Fail(c, f.Message); yield break; }
@@ -189,11 +190,8 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
         _monkey = new Monkey(engine, seconds, seed, output);
         // Whatever the script held is let go first, so the monkey starts from a free pointer.
         _held = false;
-        try
-        {
-            foreach (var f in _monkey.Run(message => new ScriptFailure(message))) yield return f;
-        }
-        finally { _monkey = null; }
+        // Kept until the next command, so a crash reported after the frames stopped still names the seed and step.
+        foreach (var f in _monkey.Run(message => new ScriptFailure(message))) yield return f;
     }
 
     private static string PageName(NavigationControl? page) => page?.GetType().Name ?? "(no page)";
