@@ -13,7 +13,7 @@ internal sealed record GameRun(int Code, string Output, Log Log)
 {
     public IEnumerable<LogEntry> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error);
 
-    public static GameRun Play(string script, string? dataDir = null, string? resources = null, int seed = 3)
+    public static GameRun Play(string script, string? dataDir = null, string? resources = null, int seed = 3, Action<GameSession>? setUp = null)
     {
         var (commands, error) = PlayScript.Parse(script);
         Assert.True(commands != null, error);
@@ -22,6 +22,7 @@ internal sealed record GameRun(int Code, string Output, Log Log)
         {
             DataDir = dataDir ?? TestEngine.TempFolder("data-"), ResourcesFolder = resources, Seed = seed, Log = log, LogToFile = true,
         }).Start();
+        setUp?.Invoke(session);
         var engine = session.Engine;
         var output = new StringWriter();
         try

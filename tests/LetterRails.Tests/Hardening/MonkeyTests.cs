@@ -51,4 +51,21 @@ public class MonkeyTests(ITestOutputHelper output)
         Assert.True(again.Code == 0, again.Output);
         Assert.Empty(again.Errors);
     }
+
+    [Fact]
+    public void A_logged_error_stops_the_monkey_with_its_seed_and_step()
+    {
+        var run = GameRun.Play("wait 1.5\nmonkey 120 9\nprint-options\n", setUp: session =>
+        {
+            // A faulty button over the whole screen: the first touch on it logs an error.
+            var node = session.Engine.CreateNode("FaultyButton");
+            var area = node.AddComponent<LetterRails.Platform.Input.TouchArea>();
+            area.Size = new System.Numerics.Vector2(4000, 4000);
+            area.Depth = 1000;
+            area.Click += _ => session.Engine.Log.Error("FaultyButton: boom");
+        });
+        Assert.Equal(LetterRails.App.Scripting.ExitStatus.Failed, run.Code);
+        Assert.Matches(@"expect failed: line 2: monkey 120 9: monkey seed 9, step \d+ \([^)]*\) at [\d.]+ s: logged error: FaultyButton: boom", run.Output);
+        Assert.DoesNotContain("LaunchCount=", run.Output);
+    }
 }
