@@ -7,7 +7,9 @@ public class BuildOutputTests
     public void The_output_holds_this_platforms_native_libraries_and_no_others()
     {
         string dir = AppContext.BaseDirectory;
-        Assert.False(Directory.Exists(Path.Combine(dir, "runtimes")), "native libraries of every platform were copied");
+        string runtimes = Path.Combine(dir, "runtimes");
+        // (An older build may have left the empty folders.)
+        Assert.Empty(Directory.Exists(runtimes) ? Directory.GetFiles(runtimes, "*", SearchOption.AllDirectories) : []);
         string skia = OperatingSystem.IsWindows() ? "libSkiaSharp.dll" : OperatingSystem.IsMacOS() ? "libSkiaSharp.dylib" : "libSkiaSharp.so";
         Assert.True(File.Exists(Path.Combine(dir, skia)), skia);
         long bytes = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
