@@ -14,6 +14,9 @@ public sealed class JackboxFrames
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>Whether a wait is the hold on the last frame.</summary>
+    public bool IsFrameHold(TimeSpan next) => next == HoldTime;
+
     /// <summary>Shows a frame; <paramref name="next"/> is the wait before the next tick. True when the course is over.</summary>
     public bool Tick(out int shown, out TimeSpan next)
     {
