@@ -58,7 +58,7 @@ public static class Turntable
     /// <summary>One locomotive in the five platform positions, sprites "1" to "5", each cell the same size.</summary>
     public static ProvidedPicture Locomotive(LocomotiveLook look, float coefficient)
     {
-        float cell = ProceduralPictures.TrainTopLength * 1.02f;
+        float cell = MathF.Ceiling(ProceduralPictures.TrainTopLength * 1.02f);
         var views = Enumerable.Range(1, 5).Select(p => LocomotivePainter.TopPicture(look, Heading(p), ProceduralPictures.TrainTopLength, coefficient)).ToArray();
         return SpriteSheet.Build(cell, cell, coefficient, Enumerable.Range(0, 5).Select(i => (
             (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
