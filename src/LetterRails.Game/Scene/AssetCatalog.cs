@@ -62,6 +62,29 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in SelectLetterPicturePaths()) yield return path;
+    }
+
+    /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
+    public static IEnumerable<string> SelectLetterPicturePaths()
+    {
+        yield return SelectLetter.GarageArt.Background;
+        yield return SelectLetter.GarageArt.Garage;
+        yield return SelectLetter.GarageArt.Lamps;
+        yield return SelectLetter.GarageArt.LampPost;
+        yield return SelectLetter.GarageArt.Swivel;
+        yield return SelectLetter.GarageArt.Wagons;
+        for (int n = 1; n <= 6; n++) yield return SelectLetter.GarageArt.TrainAtlas(n);
+        foreach (var design in SelectLetter.GarageArt.JackboxDesigns)
+            foreach (var view in SelectLetter.GarageArt.Views)
+                yield return SelectLetter.GarageArt.JackboxAtlas(design, view);
+        foreach (var door in SelectLetter.GarageArt.DoorNames)
+        {
+            yield return SelectLetter.GarageArt.DoorPrefix + door;
+            foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
+                foreach (var big in new[] { true, false })
+                    yield return SelectLetter.Door.LetterPath(letter, big, door);
+        }
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
