@@ -69,22 +69,22 @@ public static class AssetCatalog
     /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
     public static IEnumerable<string> SelectLetterPicturePaths()
     {
-        yield return SelectLetter.GarageArt.Background;
-        yield return SelectLetter.GarageArt.Garage;
-        yield return SelectLetter.GarageArt.Lamps;
-        yield return SelectLetter.GarageArt.LampPost;
-        yield return SelectLetter.GarageArt.Swivel;
-        yield return SelectLetter.GarageArt.Wagons;
-        for (int n = 1; n <= 6; n++) yield return SelectLetter.GarageArt.TrainAtlas(n);
-        foreach (var design in SelectLetter.GarageArt.JackboxDesigns)
-            foreach (var view in SelectLetter.GarageArt.Views)
-                yield return SelectLetter.GarageArt.JackboxAtlas(design, view);
-        foreach (var door in SelectLetter.GarageArt.DoorNames)
+        yield return GaragePaths.Background;
+        yield return GaragePaths.Garage;
+        yield return GaragePaths.Lamps;
+        yield return GaragePaths.LampPost;
+        yield return GaragePaths.Swivel;
+        yield return GaragePaths.Wagons;
+        for (int n = 1; n <= 6; n++) yield return GaragePaths.TrainAtlas(n);
+        foreach (var design in GaragePaths.JackboxDesigns)
+            foreach (var view in GaragePaths.Views)
+                yield return GaragePaths.JackboxAtlas(design, view);
+        foreach (var door in GaragePaths.DoorNames)
         {
-            yield return SelectLetter.GarageArt.DoorPrefix + door;
+            yield return GaragePaths.Door(door);
             foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
                 foreach (var big in new[] { true, false })
-                    yield return SelectLetter.Door.LetterPath(letter, big, door);
+                    yield return GaragePaths.DoorLetter(letter, big, door);
         }
     }
 

@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Media;
@@ -47,8 +48,6 @@ public sealed class Door : Component
     private Texture? _smallLetterTexture;
     private TouchArea? _area;
 
-    public const string LettersFolder = "Images/select_letter/letters/";
-
     protected override void Awake()
     {
         _area = Node.GetComponent<TouchArea>();
@@ -78,20 +77,13 @@ public sealed class Door : Component
 
     public bool IsClosed() => MathF.Abs(Node.LocalPosition.Y - MinYPosition) < 0.1f;
 
-    /// <summary>"Images/select_letter/letters/uppercase/big/left/A": case folder from the letter, then size, door, letter.</summary>
-    public static string LetterPath(string letter, bool big, string doorName)
-    {
-        string caseFolder = letter.Length > 0 && char.IsLetter(letter[0]) && char.IsLower(letter[0]) ? "lowercase" : "uppercase";
-        return $"{LettersFolder}{caseFolder}/{(big ? "big" : "small")}/{doorName}/{letter}";
-    }
-
     public void SetLetter(string letter)
     {
         UnloadTextures();
         _letter = letter ?? "";
-        _bigLetterTexture = Load(LetterPath(_letter, true, DoorName), BigLetter);
+        _bigLetterTexture = Load(GaragePaths.DoorLetter(_letter, true, DoorName), BigLetter);
         if (_bigLetterTexture != null) Engine.Log.Info($"{_letter} {_bigLetterTexture.Width} {_bigLetterTexture.Height}");
-        _smallLetterTexture = Load(LetterPath(_letter, false, DoorName), SmallLetter);
+        _smallLetterTexture = Load(GaragePaths.DoorLetter(_letter, false, DoorName), SmallLetter);
     }
 
     // The widgets keep the sizes the scene gave them: the pictures are drawn for exactly those sizes.

@@ -1,5 +1,6 @@
 using LetterRails.App;
 using LetterRails.Art;
+using LetterRails.Content;
 using LetterRails.Game.SelectLetter;
 
 namespace LetterRails.Tests.SelectLetter;
@@ -16,9 +17,7 @@ public class GaragePicturesTests
             foreach (var door in GarageLayout.DoorNames)
                 foreach (var big in new[] { true, false })
                 {
-                    string path = Door.LetterPath(letter.ToString(), big, door);
-                    Assert.Equal(ProceduralPictures.DoorLetterPath(letter, big, door), path);
-                    Assert.Contains(path, known);
+                    Assert.Contains(GaragePaths.DoorLetter(letter.ToString(), big, door), known);
                 }
         Assert.False(Pictures.KnowsPicture("Images/select_letter/letters/lowercase/big/left/A"));
         Assert.False(Pictures.KnowsPicture("Images/select_letter/letters/uppercase/big/middle/A"));
@@ -27,8 +26,8 @@ public class GaragePicturesTests
     [Fact]
     public void The_big_letter_fills_its_plate_size_and_the_two_sizes_differ()
     {
-        var big = Pictures.DrawPicture(Door.LetterPath("M", true, "center"))!.Image;
-        var small = Pictures.DrawPicture(Door.LetterPath("M", false, "center"))!.Image;
+        var big = Pictures.DrawPicture(GaragePaths.DoorLetter("M", true, "center"))!.Image;
+        var small = Pictures.DrawPicture(GaragePaths.DoorLetter("M", false, "center"))!.Image;
         Assert.Equal((int)GarageLayout.BigLetterSize, big.Width);
         Assert.Equal((int)GarageLayout.SignWidth, small.Width);
     }
@@ -70,5 +69,26 @@ public class GaragePicturesTests
             // The parking spot is inside the garage's opening.
             Assert.True(GarageLayout.OpeningOf(g).Contains(spot), $"garage {g}");
         }
+    }
+
+    [Fact]
+    public void The_pictures_are_drawn_at_the_sizes_the_page_gives_their_widgets()
+    {
+        void Size(string path, string? sprite, float w, float h)
+        {
+            var p = Pictures.DrawPicture(path)!;
+            var r = sprite == null ? new LetterRails.Platform.Rendering.RectF(0, 0, p.Image.Width, p.Image.Height) : p.Sprites.Single(s => s.Name == sprite).Rect;
+            Assert.Equal(((int)w, (int)h), ((int)r.Width, (int)r.Height));
+        }
+        Size(GaragePaths.Garage, null, GaragePaths.GarageWidth, GaragePaths.GarageHeight);
+        Size(GaragePaths.Door("left"), null, GaragePaths.OpeningWidth, GaragePaths.OpeningHeight);
+        Size(GaragePaths.LampPost, null, GaragePaths.LampPostWidth, GaragePaths.LampPostHeight);
+        Size(GaragePaths.Swivel, GarageArt.SwivelSprite(3), GaragePaths.DeckCell, GaragePaths.DeckCell);
+        Size(GaragePaths.TrainAtlas(2), "4", GaragePaths.TrainCell, GaragePaths.TrainCell);
+        Size(GaragePaths.Wagons, "wagon_left", GaragePaths.WagonCell, GaragePaths.WagonCell);
+        Size(GaragePaths.JackboxAtlas("bear", "center"), "bear_center_2", GaragePaths.JackboxWidth, GaragePaths.JackboxHeight);
+        Size(GaragePaths.Lamps, GaragePaths.CorrectOn, GaragePaths.LampSize, GaragePaths.LampSize);
+        Size(GaragePaths.DoorLetter("k", true, "right"), null, GaragePaths.BigLetterSize, GaragePaths.BigLetterSize);
+        Size(GaragePaths.DoorLetter("k", false, "right"), null, GaragePaths.SignWidth, GaragePaths.SignHeight);
     }
 }

@@ -1,45 +1,36 @@
+using LetterRails.Content;
 using SkiaSharp;
 
 namespace LetterRails.Art;
 
-/// <summary>
-/// Where the garage yard's pieces stand, in design pixels (2048 x 1536, origin top left).
-/// The page places its widgets by the same numbers; a test keeps the two in step.
-/// </summary>
+/// <summary>The garage yard's layout as the painters use it (design pixels, origin top left), from <see cref="GaragePaths"/>.</summary>
 public static class GarageLayout
 {
-    /// <summary>Centres of the three garages (left, centre, right) and the top of their pictures.</summary>
-    public static readonly float[] GarageX = [500, 1024, 1548];
-    public const float GarageTop = 196;
+    public static float[] GarageX => GaragePaths.GarageX;
+    public const float GarageTop = GaragePaths.GarageTop;
+    public const float GarageWidth = GaragePaths.GarageWidth, GarageHeight = GaragePaths.GarageHeight;
+    public static readonly SKRect Opening = SKRect.Create(GaragePaths.OpeningLeft, GaragePaths.OpeningTop, GaragePaths.OpeningWidth, GaragePaths.OpeningHeight);
+    public static readonly SKPoint SignCentre = new(GaragePaths.SignCentreX, GaragePaths.SignCentreY);
+    public const float SignWidth = GaragePaths.SignWidth, SignHeight = GaragePaths.SignHeight;
 
-    /// <summary>The garage picture: brick front with a door opening cut out of it.</summary>
-    public const float GarageWidth = 500, GarageHeight = 600;
-    public static readonly SKRect Opening = new(50, 170, 450, 580);
-    public static readonly SKPoint SignCentre = new(250, 108);
-    public const float SignWidth = 132, SignHeight = 104;
-
-    /// <summary>The roll-up door covers the opening exactly.</summary>
     public static float DoorWidth => Opening.Width;
     public static float DoorHeight => Opening.Height;
 
-    /// <summary>The big letter on the door: its plate and where its centre sits below the door's top.</summary>
-    public const float BigLetterSize = 250, BigLetterFromTop = 175;
+    public const float BigLetterSize = GaragePaths.BigLetterSize, BigLetterFromTop = GaragePaths.BigLetterFromTop;
 
-    /// <summary>Turntable centre, and the radius of its pit and of the turning deck.</summary>
-    public static readonly SKPoint Turntable = new(1024, 1176);
-    public const float PitRadius = 176, DeckRadius = 162;
+    public static readonly SKPoint Turntable = Point(GaragePaths.Turntable);
+    public const float PitRadius = GaragePaths.PitRadius, DeckRadius = GaragePaths.DeckRadius;
 
-    /// <summary>Where the locomotive parks inside each garage (centre of its picture).</summary>
-    public static readonly SKPoint[] Parking = [new(500, 652), new(1024, 620), new(1548, 652)];
+    public static readonly SKPoint[] Parking = GaragePaths.Parking.Select(Point).ToArray();
 
-    /// <summary>The signal post with the two lamps: foot of the post and the lamp centres.</summary>
-    public static readonly SKPoint LampPostFoot = new(1850, 1300);
-    public static readonly SKPoint CorrectLamp = new(1850, 920);
-    public static readonly SKPoint IncorrectLamp = new(1850, 1080);
-    public const float LampSize = 150;
+    public static readonly SKPoint LampPostFoot = Point(GaragePaths.LampPostFoot);
+    public static readonly SKPoint CorrectLamp = Point(GaragePaths.CorrectLamp);
+    public static readonly SKPoint IncorrectLamp = Point(GaragePaths.IncorrectLamp);
+    public const float LampSize = GaragePaths.LampSize;
 
-    /// <summary>Door colours, left to right, and the names of their letter folders.</summary>
-    public static readonly string[] DoorNames = ["left", "center", "right"];
+    public static string[] DoorNames => GaragePaths.DoorNames;
+
+    /// <summary>Door colours, left to right.</summary>
     public static readonly SKColor[] DoorColours = [Palette.Red, Palette.Yellow, Palette.Blue];
 
     public static SKRect OpeningOf(int garage) =>
@@ -47,4 +38,6 @@ public static class GarageLayout
 
     /// <summary>Headings of the tracks that leave the turntable: the three garages, then the three ways off the yard.</summary>
     public static readonly float[] TrackHeadings = [135, 90, 45, 315, 270, 225];
+
+    private static SKPoint Point(System.Numerics.Vector2 v) => new(v.X, v.Y);
 }

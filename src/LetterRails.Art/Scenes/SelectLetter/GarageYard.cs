@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -203,7 +204,7 @@ public static class GarageYard
         return new ProvidedPicture(surface.ToImage());
     }
 
-    public const string CorrectOff = "correct_off", CorrectOn = "correct_on", IncorrectOff = "incorrect_off", IncorrectOn = "incorrect_on";
+    public const string CorrectOff = GaragePaths.CorrectOff, CorrectOn = GaragePaths.CorrectOn, IncorrectOff = GaragePaths.IncorrectOff, IncorrectOn = GaragePaths.IncorrectOn;
 
     /// <summary>The lamps in one atlas: a hooded lens, dull when off, glowing when on.</summary>
     public static ProvidedPicture Lamps(float coefficient) => SpriteSheet.Build(GarageLayout.LampSize, GarageLayout.LampSize, coefficient,
@@ -237,7 +238,7 @@ public static class GarageYard
     /// <summary>The post the lamps are mounted on: a tall pole on a plinth with a back board.</summary>
     public static ProvidedPicture LampPost(float coefficient)
     {
-        float w = 200, h = 500;
+        float w = GaragePaths.LampPostWidth, h = GaragePaths.LampPostHeight;
         using var surface = new PictureSurface(w, h, coefficient);
         var c = surface.Canvas;
         float o = Pieces.Outline(h);

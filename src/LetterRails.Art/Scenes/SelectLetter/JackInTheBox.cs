@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -10,13 +11,12 @@ namespace LetterRails.Art;
 /// </summary>
 public static class JackInTheBox
 {
-    public const float CellWidth = 300, CellHeight = 540;
+    public const float CellWidth = GaragePaths.JackboxWidth, CellHeight = GaragePaths.JackboxHeight;
 
-    public static readonly string[] Designs = ["clown", "bear", "frog"];
+    public static string[] Designs => GaragePaths.JackboxDesigns;
 
     /// <summary>"clown_center_3": design, view, frame 1 to 4.</summary>
-    public static string SpriteName(string design, string view, int frame) =>
-        $"{design}_{view}_{frame.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+    public static string SpriteName(string design, string view, int frame) => GaragePaths.JackboxSprite(design, view, frame);
 
     public static ProvidedPicture? Atlas(string design, string view, float coefficient)
     {

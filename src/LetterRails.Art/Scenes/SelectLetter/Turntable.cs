@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -12,12 +13,12 @@ public static class Turntable
     /// <summary>The heading of platform position 1 to 5, degrees counter-clockwise from screen right.</summary>
     public static float Heading(int position) => ProceduralPictures.TurntableDegrees(position - 1);
 
-    public static readonly string[] Views = ["left", "center", "right"];
+    public static string[] Views => GaragePaths.Views;
 
     /// <summary>The heading of a garage view (0 left, 1 centre, 2 right).</summary>
     public static float ViewHeading(int view) => Heading(2 * view + 1);
 
-    public static float DeckCell => 2 * GarageLayout.DeckRadius + 8;
+    public const float DeckCell = GaragePaths.DeckCell;
 
     public static ProvidedPicture Swivel(float coefficient) => SpriteSheet.Build(DeckCell, DeckCell, coefficient,
         Enumerable.Range(1, 5).Select(p => ($"swivel_{p}", (Action<SKCanvas>)(c => Deck(c, Heading(p))))).ToArray());
@@ -58,7 +59,7 @@ public static class Turntable
     /// <summary>One locomotive in the five platform positions, sprites "1" to "5", each cell the same size.</summary>
     public static ProvidedPicture Locomotive(LocomotiveLook look, float coefficient)
     {
-        float cell = MathF.Ceiling(ProceduralPictures.TrainTopLength * 1.02f);
+        float cell = GaragePaths.TrainCell;
         var views = Enumerable.Range(1, 5).Select(p => LocomotivePainter.TopPicture(look, Heading(p), ProceduralPictures.TrainTopLength, coefficient)).ToArray();
         return SpriteSheet.Build(cell, cell, coefficient, Enumerable.Range(0, 5).Select(i => (
             (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -66,9 +67,9 @@ public static class Turntable
     }
 
     public const float WagonLength = 200, WagonWidth = 104;
-    public static float WagonCell => 236;
+    public const float WagonCell = GaragePaths.WagonCell;
 
-    public const string PlainWagon = "wagon_", BoxWagon = "flatwagon_";
+    public const string PlainWagon = GaragePaths.PlainWagonPrefix, BoxWagon = GaragePaths.BoxWagonPrefix;
 
     /// <summary>Both wagons in the three views: "wagon_left" ... "flatwagon_right".</summary>
     public static ProvidedPicture Wagons(float coefficient)
