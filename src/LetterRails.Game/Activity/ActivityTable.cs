@@ -1,4 +1,5 @@
 using LetterRails.Content;
+using LetterRails.Game.SelectLetter;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Scene;
 
@@ -37,8 +38,8 @@ public static class ActivityTable
             null, "ConnectWagonsPage"),
         new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
             null, "SortBoxesPage"),
-        new("ButtonSelectLetter", "SelectLetterPage", "select_letter", () => new TrainGaragesTasksManager(), 4,
-            null, "SelectLetterPage"),
+        new("ButtonSelectLetter", nameof(SelectLetterPage), "select_letter", () => new TrainGaragesTasksManager(), 4,
+            node => node.AddComponent<SelectLetterPage>(), nameof(SelectLetterPage)),
     ];
 
     /// <summary>The row of the activity whose page node is named <paramref name="pageName"/>, or null.</summary>

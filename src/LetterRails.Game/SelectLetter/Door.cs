@@ -26,8 +26,8 @@ public sealed class Door : Component
     public DoorGroup Group { get; set; } = new();
     public MediaPlayerBase? Sounds { get; set; }
 
-    /// <summary>The garage's wall panel: raised above the locomotive while the door is open.</summary>
-    public DrawPanel? WallLayout { get; set; }
+    /// <summary>The garage's wall: drawn above the locomotive while the door is open, so a locomotive inside is behind it.</summary>
+    public Widget? WallLayout { get; set; }
     public TextureWidget? BigLetter { get; set; }
     public TextureWidget? SmallLetter { get; set; }
     public float MinYPosition { get; set; }
@@ -35,6 +35,9 @@ public sealed class Door : Component
     public string DoorName { get; set; } = "";
     public int DefaultDepth { get; set; }
     public SceneNode? HintHand { get; set; }
+
+    /// <summary>Where the hint hand stands (in its parent) while the door is closed; it rises with the door.</summary>
+    public Vector3 HintHandOffset { get; set; }
 
     /// <summary>The layout whose x scale turns screen pixels of a drag into the door's units.</summary>
     public SceneNode? GameLayout { get; set; }
@@ -172,6 +175,7 @@ public sealed class Door : Component
         // The hint takes the door over; its own close at the end unlocks the doors again.
         Remove(ref _doorAnimation);
         HintHand?.SetActive(true);
+        SetY(MinYPosition);
         var storyboard = Move(ref _hintAnimation, MinYPosition, (MinYPosition + MaxYPosition) * 0.5f, HintDuration, HintHead);
         storyboard.Completed += (_, _) =>
         {
@@ -202,13 +206,14 @@ public sealed class Door : Component
     {
         var p = Node.LocalPosition;
         Node.LocalPosition = new Vector3(p.X, y, 0);
+        if (HintHand != null && HintHand.ActiveSelf) HintHand.LocalPosition = HintHandOffset + new Vector3(0, y - MinYPosition, 0);
     }
 
     private void SetWallDepth(int depth)
     {
         if (WallLayout == null) return;
         WallLayout.Depth = depth;
-        WallLayout.Rebuild();
+        WallLayout.MarkAsChanged();
     }
 
     private static void Remove(ref Storyboard? storyboard)

@@ -42,8 +42,8 @@ internal sealed class GarageFixture : IDisposable
         var doors = new Door[3];
         for (int i = 0; i < 3; i++)
         {
-            var wall = Layout.AddChild("Wall" + i).AddComponent<DrawPanel>();
-            var node = wall.Node.AddChild("Door" + i);
+            var wall = Layout.AddChild("Wall" + i).AddComponent<TextureWidget>();
+            var node = Layout.AddChild("Door" + i);
             node.AddComponent<TextureWidget>().Size = new Vector2(400, 410);
             node.AddComponent<TouchArea>().Size = new Vector2(400, 410);
             var door = new Door
