@@ -61,12 +61,12 @@ public static class GaragePaths
     /// <summary>The big letter's plate, and its centre's distance below the door's top edge.</summary>
     public const float BigLetterSize = 250, BigLetterFromTop = 175;
 
-    public static readonly Vector2 Turntable = new(1024, 1176);
-    public const float PitRadius = 176, DeckRadius = 162;
+    public static readonly Vector2 Turntable = new(1024, 1170);
+    public const float PitRadius = 158, DeckRadius = 146;
     public const float DeckCell = 2 * DeckRadius + 8;
 
     /// <summary>Where the locomotive parks in each garage: straight on from the turntable along the garage's heading.</summary>
-    public static readonly Vector2[] Parking = [new(500, 652), new(1024, 620), new(1548, 652)];
+    public static readonly Vector2[] Parking = [new(506, 652), new(1024, 620), new(1542, 652)];
 
     public static readonly Vector2 LampPostFoot = new(1850, 1300);
     public const float LampPostWidth = 200, LampPostHeight = 500;
