@@ -53,6 +53,7 @@ public sealed class Door : Component
 
     protected override void Awake()
     {
+        Group.Add(this);
         _area = Node.GetComponent<TouchArea>();
         if (_area == null) return;
         _area.Click += _ => OnClick();
@@ -109,7 +110,8 @@ public sealed class Door : Component
     public void OnClick()
     {
         if (!Group.ListenTouchManipulations) return;
-        if (Group.CountTap()) ShowHint();
+        // A hint would snatch a door that stands open (a wrong door waiting to close) or one being lifted.
+        if (Group.CountTap() && Group.AllClosed) ShowHint();
     }
 
     public void OnDrag(Vector2 delta)

@@ -12,7 +12,25 @@ public sealed class DoorGroup
     /// <summary>Every third tap shows the hint.</summary>
     public const int TapsPerHint = 3;
 
+    private readonly List<Door> _doors = new();
+
     public int TapCounter { get; set; }
+
+    public void Add(Door door)
+    {
+        if (!_doors.Contains(door)) _doors.Add(door);
+    }
+
+    /// <summary>No door stands open or lifted (a hint then has the doors to itself).</summary>
+    public bool AllClosed
+    {
+        get
+        {
+            foreach (var d in _doors)
+                if (!d.IsClosed()) return false;
+            return true;
+        }
+    }
 
     /// <summary>False while a right answer plays out: doors ignore taps and drags.</summary>
     public bool ListenTouchManipulations { get; set; } = true;

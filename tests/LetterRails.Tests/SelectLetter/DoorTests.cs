@@ -139,4 +139,19 @@ public class DoorTests
         Assert.True(old.IsReleased);
         Assert.DoesNotContain(f.Sound.Log.Entries, e => e.Level == LetterRails.Platform.Logging.LogLevel.Error);
     }
+
+    [Fact]
+    public void The_third_tap_shows_no_hint_while_a_door_stands_open()
+    {
+        using var f = new GarageFixture();
+        var group = new DoorGroup();
+        var doors = f.Doors(group);
+        doors[2].OpenDoor(null);
+        f.Wait(2.2);
+        for (int i = 0; i < 3; i++) doors[2].OnClick();
+        f.Frame();
+        Assert.False(doors[2].HintHand!.ActiveSelf);
+        Assert.Equal(GarageFixture.MaxY, doors[2].Node.LocalPosition.Y, 0.01f);
+        Assert.Equal(0, group.TapCounter);
+    }
 }
