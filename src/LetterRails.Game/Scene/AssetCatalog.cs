@@ -50,7 +50,7 @@ public static class AssetCatalog
         yield return "Images/common/button_next";
         yield return "Images/common/button_reset";
         yield return "Images/common/button_badges";
-        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "whistle" })
+        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
             yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
         {

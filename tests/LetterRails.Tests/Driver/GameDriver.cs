@@ -111,6 +111,16 @@ public sealed class GameDriver : IDisposable
 
     public string ShownPage => Shown?.GetType().Name ?? "(no page)";
 
+    /// <summary>Lets time pass until the page is shown and its slide has ended; fails after <paramref name="timeoutSeconds"/>.</summary>
+    public void WaitForPage(string name, double timeoutSeconds)
+    {
+        Activate();
+        double end = Engine.Clock.Time + timeoutSeconds;
+        bool Ready() => ShownPage == name && EntryPointBase.NavigationController is NavigationController { IsNavigationRan: false };
+        while (!Ready() && Engine.Clock.Time < end) Runner.Frame();
+        Assert.True(Ready(), $"after {timeoutSeconds} s the shown page is {ShownPage}, not {name}");
+    }
+
     public void ExpectPage(string name) => Assert.True(ShownPage == name, $"the shown page is {ShownPage}, not {name}");
 
     /// <summary>The page of the scene of that class.</summary>
