@@ -28,7 +28,7 @@ public class DoorTests
         Drag(f, doors[1], 104);
         Assert.True(group.IsAnimationRun);
         Assert.Equal(0, opened);
-        Assert.Contains(LetterRails.Game.Media.SoundNames.Open_door, f.Started);
+        Assert.Contains(SoundNames.Open_door, f.Started);
         // The rest of the way from where the last step began (156) at 5 ms a unit: 1.22 s.
         f.Wait(1.1);
         Assert.Equal(0, opened);
