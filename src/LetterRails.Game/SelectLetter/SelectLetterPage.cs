@@ -272,7 +272,8 @@ public sealed partial class SelectLetterPage : TrainsPageBase
         foreach (var (widget, path) in _atlasWidgets)
         {
             widget.Atlas = null;
-            Engine.Assets.Unload(path);
+            // The hand is shared with every page's hints: only the yard's own atlases go.
+            if (path.StartsWith(GaragePaths.Folder, StringComparison.Ordinal)) Engine.Assets.Unload(path);
         }
     }
 
