@@ -432,7 +432,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
         {
             RemoveTimer(ref _freezeOnSecond);
             if (!IsActiv) return;
-            bool simple = _random.Next(0, 5) == 0;
+            bool simple = ChoosePlainWagon(_random);
             var chosen = simple ? SimpleWagon : WagonWithBox;
             SetWagonState(chosen, true);
             SetWagonState(simple ? WagonWithBox : SimpleWagon, false);
@@ -445,6 +445,9 @@ public sealed partial class SelectLetterPage : TrainsPageBase
             Train.AttachOrDetachWagon(TrainGoOutGarage(simple));
         });
     }
+
+    /// <summary>The plain wagon one time in five; otherwise the one with the jack-in-the-box.</summary>
+    public static bool ChoosePlainWagon(Random random) => random.Next(0, 5) == 0;
 
     /// <summary>Out of the garage, the other doors open, the jack-in-the-box pops up, and the train drives away.</summary>
     private Action TrainGoOutGarage(bool isSimpleWagon) => () =>

@@ -111,4 +111,12 @@ public class TurntableAndCyclesTests
         }
         Assert.True(orders.Count > 3, "the order is shuffled, not fixed");
     }
+
+    [Fact]
+    public void The_jack_in_the_box_wagon_comes_four_times_in_five()
+    {
+        var random = new Random(21);
+        int plain = Enumerable.Range(0, 10000).Count(_ => SelectLetterPage.ChoosePlainWagon(random));
+        Assert.InRange(plain, 1850, 2150);
+    }
 }
