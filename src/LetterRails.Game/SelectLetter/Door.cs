@@ -2,7 +2,6 @@ using LetterRails.Content;
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Media;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;

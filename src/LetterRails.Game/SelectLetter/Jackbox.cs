@@ -1,6 +1,5 @@
 using LetterRails.Framework.Media;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 

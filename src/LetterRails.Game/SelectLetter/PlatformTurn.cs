@@ -1,5 +1,4 @@
 using System.Globalization;
-using LetterRails.Game.Media;
 
 namespace LetterRails.Game.SelectLetter;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Media;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;

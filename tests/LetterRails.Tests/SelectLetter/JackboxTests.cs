@@ -1,5 +1,4 @@
 using LetterRails.Art;
-using LetterRails.Game.Media;
 using LetterRails.Game.SelectLetter;
 using LetterRails.Platform.Widgets;
 

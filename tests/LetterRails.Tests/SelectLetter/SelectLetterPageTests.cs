@@ -1,4 +1,3 @@
-using LetterRails.Game.Media;
 using LetterRails.Game.SelectLetter;
 using LetterRails.Platform.Input;
 using LetterRails.Tests.Driver;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LetterRails.Art;
-using LetterRails.Game.Media;
 using LetterRails.Game.SelectLetter;
 using LetterRails.Platform.Widgets;
 
