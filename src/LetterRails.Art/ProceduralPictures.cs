@@ -30,6 +30,8 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterTrains();
         RegisterScenes();
         RegisterLetters();
+        RegisterMoreGames();
+        RegisterConnectWagons();
         RegisterSelectLetter();
     }
 

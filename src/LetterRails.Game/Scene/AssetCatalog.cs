@@ -39,6 +39,8 @@ public static class AssetCatalog
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
         foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
+        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
@@ -64,6 +66,7 @@ public static class AssetCatalog
         }
         foreach (var path in TracePicturePaths()) yield return path;
         foreach (var path in SelectLetterPicturePaths()) yield return path;
+        foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
     }
 
     /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
