@@ -172,4 +172,20 @@ public class SelectLetterPageTests
         Assert.Equal(1, WantedDoor(page));
         Assert.True(page.Doors.ListenTouchManipulations);
     }
+
+    [Fact]
+    public void Leaving_releases_every_yard_picture_and_coming_back_draws_them_again()
+    {
+        using var d = new GameDriver();
+        var page = d.EnterActivity<SelectLetterPage>();
+        d.Wait(1);
+        Assert.Contains(d.Engine.Assets.CachedPaths, p => p.StartsWith(LetterRails.Content.GaragePaths.LettersFolder, StringComparison.Ordinal));
+        d.Tap("HomeButton", 1.5);
+        d.ExpectPage("SelectGamePage");
+        Assert.DoesNotContain(d.Engine.Assets.CachedPaths, p => p.StartsWith(LetterRails.Content.GaragePaths.Folder, StringComparison.Ordinal));
+        page = d.EnterActivity<SelectLetterPage>();
+        Assert.NotNull(page.Platform.Sprite);
+        Assert.NotNull(page.Train.Node.GetComponent<LetterRails.Platform.Widgets.SpriteWidget>()!.Sprite);
+        Assert.All(page.AllDoors, door => Assert.False(door.BigLetter!.Texture!.IsReleased));
+    }
 }
