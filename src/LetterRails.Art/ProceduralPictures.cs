@@ -32,6 +32,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterLetters();
         RegisterMoreGames();
         RegisterConnectWagons();
+        RegisterSelectLetter();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

@@ -66,7 +66,7 @@ public class StartUpPlayTests
             expect-active ButtonBadges false
             tap ButtonSelectLetter
             wait 0.5
-            expect-page ComingSoonPage
+            expect-page SelectLetterPage
             tap HomeButton
             wait 0.5
             expect-page SelectGamePage
