@@ -35,6 +35,7 @@ public sealed class Application : ApplicationBase
             natives = new NativePluginFactory(Engine, links);
         }
         RunContext.Current.Set(natives);
+        options.DefaultZName = OptionsProvider.ZNameForCountry(natives.GetNativePlugin().Country());
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }
 

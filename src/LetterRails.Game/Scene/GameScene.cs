@@ -31,6 +31,8 @@ public static class GameScene
         // After its badges the child goes on tracing: the rewards board offers new badges.
         trace.NextGame = trace;
         var app = root.AddComponent<Application>();
+        root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();
+        LetterRails.Game.Captions.CaptionBar.Create(engine);
         app.StartPage = menu;
         app.PopUpTemplate = PopUpTemplates.Text();
         app.ImagePopUpTemplate = PopUpTemplates.Image();

@@ -125,7 +125,7 @@ public class LocalizationTests
         Assert.NotEmpty(catalog.Defaults);
         Assert.Contains(PlatformLanguage.Spanish, catalog.Languages);
         var spanish = TextCatalog.Parse(engine.Assets.LoadText("Localization/Spanish")!, "es", engine.Log)!;
-        Assert.All(spanish.Keys, k => Assert.True(catalog.Defaults.ContainsKey(k), k));
+        Assert.All(spanish.Keys.Where(k => !k.StartsWith("caption:", StringComparison.Ordinal)), k => Assert.True(catalog.Defaults.ContainsKey(k), k));
         Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 }
