@@ -28,10 +28,11 @@ trap 'rm -rf "$work"' EXIT
 # The words as a recogniser writes them: lower case, no punctuation.
 normalise() { tr 'A-Z' 'a-z' <<<"$1" | sed -E "s/[^a-z0-9' ]+/ /g; s/ +/ /g; s/^ //; s/ $//"; }
 
-# Both takes get the same half second of silence around them: the recogniser needs a lead-in,
-# and what is measured is the words, not the clip's edges.
+# Both takes are brought to the same peak level and get the same half second of silence around
+# them: the recogniser needs a lead-in and its result moves with the input level, and what is
+# measured is the words, not the clip's loudness or edges.
 recognise() { # wav -> words
-  sox -D -V1 "$1" -r 16000 -c 1 -b 16 "$1.16k.wav" pad 0.5 0.5
+  sox -D -V1 "$1" -r 16000 -c 1 -b 16 "$1.16k.wav" gain -n -3 pad 0.5 0.5
   pocketsphinx_continuous -infile "$1.16k.wav" -logfn /dev/null 2>/dev/null | tr '\n' ' ' | sed -E 's/ +/ /g; s/^ //; s/ $//'
 }
 

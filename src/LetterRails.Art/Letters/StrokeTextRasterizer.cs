@@ -64,12 +64,16 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
     }
 
     // Accented letters are their base letter with a mark above: á é í ó ú ñ ü and their capitals.
-    private static (char Letter, char Accent) Decompose(char ch)
+    // A table rather than Unicode decomposition, which a run without culture data may not offer.
+    private static readonly Dictionary<char, (char, char)> Accented = new()
     {
-        var d = ch.ToString().Normalize(System.Text.NormalizationForm.FormD);
-        if (d.Length == 2 && IsAccent(d[1])) return (d[0], d[1]);
-        return (ch, '\0');
-    }
+        ['á'] = ('a', Acute), ['é'] = ('e', Acute), ['í'] = ('i', Acute), ['ó'] = ('o', Acute), ['ú'] = ('u', Acute),
+        ['Á'] = ('A', Acute), ['É'] = ('E', Acute), ['Í'] = ('I', Acute), ['Ó'] = ('O', Acute), ['Ú'] = ('U', Acute),
+        ['ñ'] = ('n', Tilde), ['Ñ'] = ('N', Tilde), ['ü'] = ('u', Diaeresis), ['Ü'] = ('U', Diaeresis),
+    };
+
+    private static (char Letter, char Accent) Decompose(char ch) =>
+        Accented.TryGetValue(ch, out var d) ? d : (ch, '\0');
 
     private const char Acute = '\u0301', Tilde = '\u0303', Diaeresis = '\u0308';
 

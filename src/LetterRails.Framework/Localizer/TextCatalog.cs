@@ -63,7 +63,10 @@ public sealed class TextCatalog
 
     private static FieldLockalizer Localize(LabelWidget label, string key, string defaultText, Func<string, IEnumerable<(PlatformLanguage, string)>> entries)
     {
-        var localizer = label.Node.GetComponent<FieldLockalizer>() ?? label.Node.AddComponent<FieldLockalizer>();
+        // A new localizer is switched on only once its target is set: switching on writes the field.
+        var localizer = label.Node.GetComponent<FieldLockalizer>();
+        bool created = localizer == null;
+        localizer ??= label.Node.AddComponent(new FieldLockalizer { Enabled = false });
         localizer.TargetComponent = label;
         localizer.TargetField = "Text";
         localizer.FieldType = typeof(string);
@@ -75,7 +78,8 @@ public sealed class TextCatalog
             localizer.LanguageObjectPair.Add(language);
             localizer.LocalizationValues.Add(SerializableValue.Of(text));
         }
-        if (localizer.IsActiveAndEnabled) localizer.Init();
+        if (created) localizer.Enabled = true;
+        else if (localizer.IsActiveAndEnabled) localizer.Init();
         return localizer;
     }
 

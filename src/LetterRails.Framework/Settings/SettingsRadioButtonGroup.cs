@@ -94,12 +94,15 @@ public class SettingsRadioButtonGroup : SettingsControlBase<Enum?>
     {
         Size = new Vector2(width, height);
         var own = Node.GetComponent<Widget>();
-        if (own != null) own.Size = new Vector2((int)width, (int)height);
+        bool across = ContentList?.arrangement == Arrangement.Horizontal && ContentRight != null;
+        // A row across keeps its full band; only a list down the screen is sized to its buttons.
+        if (own != null && !across) own.Size = new Vector2((int)width, (int)height);
         if (ContentList == null) return;
-        if (ContentList.arrangement == Arrangement.Horizontal && ContentRight is { } right)
+        if (across)
         {
-            float first = ContentList.Node.Children.Count > 0 ? ContentList.Node.Children[0].GetComponent<TouchArea>()?.Size.X ?? 0 : 0;
-            ContentList.Node.LocalPosition = new Vector3(right - width + first / 2, 0, 0);
+            var firstArea = ContentList.Node.Children.Count > 0 ? ContentList.Node.Children[0].GetComponent<TouchArea>() : null;
+            float first = firstArea?.Size.X ?? 0, h = firstArea?.Size.Y ?? 0;
+            ContentList.Node.LocalPosition = new Vector3(ContentRight!.Value - width + first / 2, h / 2, 0);
         }
         else ContentList.Node.LocalPosition = new Vector3(-0.5f * width, 0.5f * height - 30, 0);
     }

@@ -17,6 +17,12 @@ public class SettingsSlider : SettingsControlBase<float>
 
     public Slider? UiSlider => _uiSlider;
 
+    public override void InitValue(float value)
+    {
+        base.InitValue(value);
+        if (_uiSlider != null && MathF.Abs(Max - Min) >= 0.01f) _uiSlider.SetWithoutNotify(Math.Clamp((value - Min) / (Max - Min), 0f, 1f));
+    }
+
     protected override void Start()
     {
         if (MathF.Abs(Max - Min) < 0.01f) { Engine.Log.Error("Insert correct Max and Min."); return; }

@@ -84,13 +84,16 @@ public sealed class MediaPlayer : MediaPlayerBase
     }
 
     /// <summary>Applies a new music volume at once, at the level (loud or quiet) the music is at.</summary>
-    public void ApplyMusicVolume()
+    public void ApplyMusicVolume() => ApplyMusicVolume(_options.MusicVolume);
+
+    /// <summary>Plays the music at <paramref name="volume"/> (0 to 1) of its level now, without storing it (a slider being dragged).</summary>
+    public void ApplyMusicVolume(float volume)
     {
         var music = _backgroundSound;
         if (music == null || music.IsDestroyed) return;
         _backgroundVolumeTuner?.Stop();
         _backgroundVolumeTuner = null;
-        music.Volume = _musicLevel * _options.MusicVolume;
+        music.Volume = _musicLevel * Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
     }
 
     /// <summary>Fades the music linearly from its current volume; a fade under way is dropped where it was.</summary>

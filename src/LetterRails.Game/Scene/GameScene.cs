@@ -21,9 +21,11 @@ public static class GameScene
         AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
         var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 6);
         var trace = TraceScene.Build(root, 7);
+        var parents = AddPage<LetterRails.Game.Parents.ParentsPage>(root, nameof(LetterRails.Game.Parents.ParentsPage), 8);
         menu.SelectGamePage = selectGame;
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
+        menu.ParentsPage = parents;
         selectTrain.SelectGamePage = selectGame;
         trace.RewardsPage = badges;
         trace.TrainMenuPage = selectTrain;
