@@ -167,7 +167,7 @@ public sealed class ParentsPage : MenuPageBase
         var area = MusicVolume.UiSlider?.Node.GetComponent<TouchArea>();
         if (area != null && !area.IsPressed && MathF.Abs(AppOptions.MusicVolume - MusicVolume.Value) > 0.001f && _volumeTouched)
         {
-            AppOptions.MusicVolume = MusicVolume.Value;
+            AppOptions.MusicVolume = MathF.Round(MusicVolume.Value, 2);
             _volumeTouched = false;
         }
         if (area != null && area.IsPressed) _volumeTouched = true;

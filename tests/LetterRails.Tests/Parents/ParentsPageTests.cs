@@ -1,0 +1,165 @@
+using LetterRails.Framework.Popup;
+using LetterRails.Game.Activity;
+using LetterRails.Game.Options;
+using LetterRails.Game.Parents;
+using LetterRails.Platform.Input;
+using LetterRails.Platform.Logging;
+using LetterRails.Tests.App;
+using LetterRails.Tests.Menus;
+
+namespace LetterRails.Tests.Parents;
+
+public class ParentsPageTests
+{
+    private static MenuSession OpenCorner(Action<OptionsProvider>? stored = null)
+    {
+        var game = new MenuSession(stored);
+        var button = game.Node("ButtonParents").GetComponent<TouchArea>()!;
+        game.Runner.PointerDown(button.ScreenCenter);
+        game.Runner.Wait(2.1);
+        game.Runner.PointerUp();
+        game.Runner.Wait(1.5);
+        Assert.Equal(nameof(ParentsPage), game.ShownPage);
+        return game;
+    }
+
+    private static void TapChoice(MenuSession game, Game.Parents.ParentsPage page, Framework.Settings.SettingsRadioButtonGroup group, Enum value)
+    {
+        game.Runner.Tap(group.Buttons[value].Area!.ScreenCenter);
+        game.Runner.Wait(0.1);
+    }
+
+    [Fact]
+    public void Each_activity_shows_its_groups_done_and_the_engines_earned()
+    {
+        var game = OpenCorner(o =>
+        {
+            o.TraceLetters_LastLetter = 'h';
+            o.ConnectDots_TaskIndex = 2;
+            o.MenuEnabledTrain4 = true;
+        });
+        var page = game.Page<ParentsPage>();
+        game.Runner.Wait(1);
+        var lit = page.Bars.Select(b => b.ProgressItems.Count(s => s.IsLit) - 1).ToArray();
+        Assert.Equal([2, 2, 0, 0, 7], lit);
+        Assert.Equal([7, 6, 7, 7, 7], page.Bars.Select(b => b.ItemsCount));
+        Assert.Equal("Engines earned: 2 of 6", game.Node("EnginesEarned").GetComponent<LetterRails.Platform.Widgets.LabelWidget>()!.Text);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_setting_is_stored_and_applied_at_once()
+    {
+        var game = OpenCorner();
+        var page = game.Page<ParentsPage>();
+        TapChoice(game, page, page.Letters, SoundType.letterSounds);
+        TapChoice(game, page, page.Tolerance, TracingTolerance.Gentle);
+        TapChoice(game, page, page.Hand, Handedness.Left);
+        TapChoice(game, page, page.ZNameChoice, ZName.Zed);
+        game.Runner.Tap(page.CaptionsSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        var o = game.Options;
+        Assert.Equal((SoundType.letterSounds, TracingTolerance.Gentle, Handedness.Left, ZName.Zed, true, false),
+            (o.SoundType, o.TracingTolerance, o.Handedness, o.ZName, o.Captions, o.PlayBackgroundMusic));
+        Assert.False(LetterRails.Game.Application.MediaPlayer.BackgroundSound!.IsPlaying);
+        Assert.Equal("z", LetterRails.Game.Application.MediaPlayer.GetSoundForLetter("z"));
+    }
+
+    [Fact]
+    public void The_volume_slider_is_heard_while_dragged_and_stored_on_release()
+    {
+        var game = OpenCorner();
+        var page = game.Page<ParentsPage>();
+        var area = page.MusicVolume.UiSlider!.Node.GetComponent<TouchArea>()!;
+        game.Runner.PointerDown(area.ScreenCenter);
+        Assert.Equal(0.5f, LetterRails.Game.Application.MediaPlayer.BackgroundSound!.Volume, 2);
+        Assert.Equal(1f, game.Options.MusicVolume);
+        game.Runner.PointerUp();
+        game.Runner.Frame();
+        Assert.Equal(0.5f, game.Options.MusicVolume, 2);
+    }
+
+    [Fact]
+    public void The_reset_asks_first_and_then_empties_rewards_and_progress_but_keeps_the_settings()
+    {
+        var game = OpenCorner(o =>
+        {
+            o.TraceLetters_LastLetter = 'l';
+            o.MenuEnabledTrain3 = true;
+            o.TracingTolerance = TracingTolerance.Precise;
+        });
+        var page = game.Page<ParentsPage>();
+        game.Runner.Tap(page.ButtonReset.Node.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Wait(1);
+        var popup = Assert.IsAssignableFrom<TextPopUpBase>(Assert.Single(page.PopUps));
+        game.Runner.Tap(popup.CancelButton!.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Wait(1);
+        Assert.True(game.Options.MenuEnabledTrain3);
+        game.Runner.Tap(page.ButtonReset.Node.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Wait(1);
+        game.Runner.Tap(((TextPopUpBase)page.PopUps.Single()).OkButton!.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Wait(1);
+        Assert.Empty(page.PopUps);
+        Assert.False(game.Options.MenuEnabledTrain3);
+        Assert.Equal('a', game.Options.TraceLetters_LastLetter);
+        Assert.Equal(TracingTolerance.Precise, game.Options.TracingTolerance);
+        Assert.All(page.Bars, b => Assert.Equal(1, b.ProgressItems.Count(s => s.IsLit)));
+        Assert.Equal(nameof(ParentsPage), game.ShownPage);
+    }
+
+    [Theory]
+    [InlineData('a', false, 0)]
+    [InlineData('e', false, 1)]
+    [InlineData('w', false, 6)]
+    [InlineData('a', true, 7)]
+    [InlineData('#', false, 0)] // a letter no group starts with: the first group
+    public void Groups_done_follow_the_letter_the_activity_resumes_at(char letter, bool train, int done) =>
+        Assert.Equal(done, ActivityProgress.Letters(LettersSet.GetSets(), letter, train).Done);
+
+    [Fact]
+    public void The_held_button_opens_the_corner_and_a_tap_or_a_short_hold_does_not()
+    {
+        var data = TestEngine.TempFolder();
+        var (code, output) = ProgramRun.Run(data, """
+            wait 1.5
+            tap ButtonParents
+            wait 1
+            expect-page MenuPage
+            hold ButtonParents 1.9
+            wait 1
+            expect-page MenuPage
+            hold ButtonParents 2.1
+            wait 1
+            expect-page ParentsPage
+            """);
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_restart()
+    {
+        var game = OpenCorner();
+        var page = game.Page<ParentsPage>();
+        TapChoice(game, page, page.Letters, SoundType.letterSounds);
+        TapChoice(game, page, page.Tolerance, TracingTolerance.Gentle);
+        TapChoice(game, page, page.Hand, Handedness.Left);
+        TapChoice(game, page, page.ZNameChoice, ZName.Zee);
+        game.Runner.Tap(page.CaptionsSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        var slider = page.MusicVolume.UiSlider!.Node.GetComponent<TouchArea>()!;
+        game.Runner.Tap(slider.ScreenCenter);
+        game.Runner.Frame();
+        // The whole program again, on the same data.
+        var (code, output) = ProgramRun.Run(game.Host.DataFolder, """
+            wait 1
+            expect-option SoundType 1
+            expect-option TracingTolerance 0
+            expect-option Handedness 1
+            expect-option ZName 0
+            expect-option Captions true
+            expect-option PlayBackgroundMusic false
+            expect-option MusicVolume 0.5
+            """);
+        Assert.True(code == 0, output);
+    }
+}
