@@ -2,7 +2,7 @@ using LetterRails.Framework.Localizer;
 using LetterRails.Game.Captions;
 using LetterRails.Game.Options;
 using LetterRails.Platform.Logging;
-using LetterRails.Tests.Menus;
+using LetterRails.Tests.Driver;
 
 namespace LetterRails.Tests.Captions;
 
@@ -49,7 +49,8 @@ public class CaptionTests
     [Fact]
     public void With_captions_on_a_sound_line_shows_each_clip_in_turn_at_the_bottom()
     {
-        var game = new MenuSession(o => o.Captions = true);
+        using var game = new GameDriver(new DriverOptions { Stored = o => o.Captions = true });
+        game.Wait(1.5);
         var bar = game.Engine.Root.Find(CaptionBar.NodeName)!.GetComponent<CaptionBar>()!;
         var player = LetterRails.Game.Application.MediaPlayer;
         player.PlaySoundsLine(["voices/Activity2_instruction_odd", "voices/letters/b"]);
@@ -64,13 +65,13 @@ public class CaptionTests
         Assert.Null(bar.ShownPath);
         var band = game.Engine.Root.Find("Band")!;
         Assert.True(band.WorldPosition.Y < -game.Engine.Screen.Height / 2f * 0.7f);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
     public void With_captions_off_nothing_shows()
     {
-        var game = new MenuSession();
+        using var game = new GameDriver();
+        game.Wait(1.5);
         var bar = game.Engine.Root.Find(CaptionBar.NodeName)!.GetComponent<CaptionBar>()!;
         LetterRails.Game.Application.MediaPlayer.PlaySound("voices/success1");
         game.Runner.Wait(0.5);

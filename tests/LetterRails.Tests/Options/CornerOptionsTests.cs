@@ -2,7 +2,7 @@ using LetterRails.Game.Activity;
 using LetterRails.Game.Options;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Storage;
-using LetterRails.Tests.Menus;
+using LetterRails.Tests.Driver;
 
 namespace LetterRails.Tests.Options;
 
@@ -86,7 +86,8 @@ public class CornerOptionsTests
     [Fact]
     public void The_z_name_picks_the_recording_of_every_line_that_names_z()
     {
-        var game = new MenuSession(o => o.ZName = ZName.Zed);
+        using var game = new GameDriver(new DriverOptions { Stored = o => o.ZName = ZName.Zed });
+        game.Wait(1.5);
         var player = LetterRails.Game.Application.MediaPlayer;
         Assert.Equal("Z", player.GetSoundForLetter("Z"));
         game.Options.ZName = ZName.Zee;
@@ -101,7 +102,8 @@ public class CornerOptionsTests
     [Fact]
     public void The_music_volume_scales_the_loud_and_the_quiet_level_at_once()
     {
-        var game = new MenuSession(o => o.MusicVolume = 0.5f);
+        using var game = new GameDriver(new DriverOptions { Stored = o => o.MusicVolume = 0.5f });
+        game.Wait(1.5);
         var player = LetterRails.Game.Application.MediaPlayer;
         var music = player.BackgroundSound!;
         Assert.Equal(0.5f, music.Volume, 2);

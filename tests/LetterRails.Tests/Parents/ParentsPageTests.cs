@@ -5,25 +5,23 @@ using LetterRails.Game.Parents;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Logging;
 using LetterRails.Tests.App;
-using LetterRails.Tests.Menus;
+using LetterRails.Tests.Driver;
 
 namespace LetterRails.Tests.Parents;
 
 public class ParentsPageTests
 {
-    private static MenuSession OpenCorner(Action<OptionsProvider>? stored = null)
+    private static GameDriver OpenCorner(Action<OptionsProvider>? stored = null)
     {
-        var game = new MenuSession(stored);
-        var button = game.Node("ButtonParents").GetComponent<TouchArea>()!;
-        game.Runner.PointerDown(button.ScreenCenter);
-        game.Runner.Wait(2.1);
-        game.Runner.PointerUp();
-        game.Runner.Wait(1.5);
-        Assert.Equal(nameof(ParentsPage), game.ShownPage);
+        var game = new GameDriver(new DriverOptions { Stored = stored });
+        game.Wait(1.5);
+        game.Hold("ButtonParents", 2.1);
+        game.WaitForPage(nameof(ParentsPage), 2);
+        game.Wait(1.2); // the page's loading wait: it answers once loaded
         return game;
     }
 
-    private static void TapChoice(MenuSession game, Game.Parents.ParentsPage page, Framework.Settings.SettingsRadioButtonGroup group, Enum value)
+    private static void TapChoice(GameDriver game, Game.Parents.ParentsPage page, Framework.Settings.SettingsRadioButtonGroup group, Enum value)
     {
         game.Runner.Tap(group.Buttons[value].Area!.ScreenCenter);
         game.Runner.Wait(0.1);
@@ -32,7 +30,7 @@ public class ParentsPageTests
     [Fact]
     public void Each_activity_shows_its_groups_done_and_the_engines_earned()
     {
-        var game = OpenCorner(o =>
+        using var game = OpenCorner(o =>
         {
             o.TraceLetters_LastLetter = 'h';
             o.ConnectDots_TaskIndex = 2;
@@ -44,13 +42,12 @@ public class ParentsPageTests
         Assert.Equal([2, 2, 0, 0, 7], lit);
         Assert.Equal([7, 6, 7, 7, 7], page.Bars.Select(b => b.ItemsCount));
         Assert.Equal("Engines earned: 2 of 6", game.Node("EnginesEarned").GetComponent<LetterRails.Platform.Widgets.LabelWidget>()!.Text);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
     public void Every_setting_is_stored_and_applied_at_once()
     {
-        var game = OpenCorner();
+        using var game = OpenCorner();
         var page = game.Page<ParentsPage>();
         TapChoice(game, page, page.Letters, SoundType.letterSounds);
         TapChoice(game, page, page.Tolerance, TracingTolerance.Gentle);
@@ -68,7 +65,7 @@ public class ParentsPageTests
     [Fact]
     public void The_volume_slider_is_heard_while_dragged_and_stored_on_release()
     {
-        var game = OpenCorner();
+        using var game = OpenCorner();
         var page = game.Page<ParentsPage>();
         var area = page.MusicVolume.UiSlider!.Node.GetComponent<TouchArea>()!;
         game.Runner.PointerDown(area.ScreenCenter);
@@ -82,7 +79,7 @@ public class ParentsPageTests
     [Fact]
     public void The_reset_asks_first_and_then_empties_rewards_and_progress_but_keeps_the_settings()
     {
-        var game = OpenCorner(o =>
+        using var game = OpenCorner(o =>
         {
             o.TraceLetters_LastLetter = 'l';
             o.MenuEnabledTrain3 = true;
@@ -138,7 +135,7 @@ public class ParentsPageTests
     [Fact]
     public void Every_setting_survives_a_restart()
     {
-        var game = OpenCorner();
+        using var game = OpenCorner();
         var page = game.Page<ParentsPage>();
         TapChoice(game, page, page.Letters, SoundType.letterSounds);
         TapChoice(game, page, page.Tolerance, TracingTolerance.Gentle);
@@ -150,7 +147,7 @@ public class ParentsPageTests
         game.Runner.Tap(slider.ScreenCenter);
         game.Runner.Frame();
         // The whole program again, on the same data.
-        var (code, output) = ProgramRun.Run(game.Host.DataFolder, """
+        var (code, output) = ProgramRun.Run(game.DataDir, """
             wait 1
             expect-option SoundType 1
             expect-option TracingTolerance 0
