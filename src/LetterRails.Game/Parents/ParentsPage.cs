@@ -27,7 +27,7 @@ public sealed class ParentsPage : MenuPageBase
 
     private static readonly Color Ink = Color.FromHex("#2E3A59");
 
-    private readonly List<(ProgressRow Row, ProgressBar Bar, LabelWidget Count)> _bars = new();
+    private readonly List<(ActivityRow Row, ProgressBar Bar, LabelWidget Count)> _bars = new();
     private readonly List<PictureSlot> _engines = new();
     private LabelWidget _enginesLabel = null!;
     private SettingsHelper _settings = null!;
@@ -57,11 +57,11 @@ public sealed class ParentsPage : MenuPageBase
     {
         Text("ProgressTitle", "parents.progress", new Vector2(-500, 420), 54, new Vector2(900, 80));
         float y = 300;
-        foreach (var row in ProgressRows.All)
+        foreach (var row in ActivityTable.Rows)
         {
-            Text("Name" + row.Button, "activity." + row.Button, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
-            var count = Text("Count" + row.Button, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);
-            var node = Content.AddChild("Progress" + row.Button);
+            Text("Name" + row.ButtonName, "activity." + row.ButtonName, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
+            var count = Text("Count" + row.ButtonName, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);
+            var node = Content.AddChild("Progress" + row.ButtonName);
             node.LocalPosition = new Vector3(-510, y - 26, 0);
             var bar = node.AddComponent<ProgressBar>();
             bar.PinToScreenEdge = false;
@@ -194,14 +194,14 @@ public sealed class ParentsPage : MenuPageBase
         var o = AppOptions;
         foreach (var (row, bar, count) in _bars)
         {
-            var p = row.Read(o);
+            var p = ActivityProgress.Of(row, o);
             if (bar.ItemsCount != p.Total || !bar.IsBuilt)
             {
                 bar.ItemsCount = p.Total;
                 bar.DrawProgressItems();
             }
             bar.FillProgress(p.Done, animate);
-            string format = GameTexts.Text(Engine, row.Button == "ButtonConnectTheDots" ? "parents.puzzles" : "parents.groups");
+            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
             count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
         }
         int engines = ActivityProgress.EnginesEarned(o);

@@ -104,14 +104,24 @@ public class ParentsPageTests
         Assert.Equal(nameof(ParentsPage), game.ShownPage);
     }
 
-    [Theory]
-    [InlineData('a', false, 0)]
-    [InlineData('e', false, 1)]
-    [InlineData('w', false, 6)]
-    [InlineData('a', true, 7)]
-    [InlineData('#', false, 0)] // a letter no group starts with: the first group
-    public void Groups_done_follow_the_letter_the_activity_resumes_at(char letter, bool train, int done) =>
-        Assert.Equal(done, ActivityProgress.Letters(LettersSet.GetSets(), letter, train).Done);
+    [Fact]
+    public void Groups_done_follow_the_group_each_activity_resumes_at()
+    {
+        using var game = new GameDriver(new DriverOptions { ExpectedErrors = [] });
+        game.Wait(0.5);
+        var o = game.Options;
+        var trace = ActivityTable.Rows.Single(r => r.ButtonName == "ButtonTraceLetters");
+        var dots = ActivityTable.Rows.Single(r => r.ButtonName == "ButtonConnectTheDots");
+        foreach (var (letter, train, done) in new[] { ('a', false, 0), ('e', false, 1), ('w', false, 6), ('a', true, 7), ('#', false, 0) })
+        {
+            o.TraceLetters_LastLetter = letter;
+            o.MenuEnabledTrain3 = train;
+            Assert.Equal((done, 7), (ActivityProgress.Of(trace, o).Done, ActivityProgress.Of(trace, o).Total));
+        }
+        o.ConnectDots_TaskIndex = 4;
+        var p = ActivityProgress.Of(dots, o);
+        Assert.Equal((4, 6, true), (p.Done, p.Total, p.Pictures));
+    }
 
     [Fact]
     public void The_held_button_opens_the_corner_and_a_tap_or_a_short_hold_does_not()
