@@ -14,7 +14,7 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
 script="$here/voicebank.txt"
-sounds="$repo/Resources/Sounds"
+sounds="${VOICEBANK_SOUNDS:-$repo/Resources/Sounds}"   # another bank to measure, e.g. an older one
 verbose=0
 [[ "${1:-}" == "-v" ]] && verbose=1
 
