@@ -36,6 +36,7 @@ public sealed class Application : ApplicationBase
         }
         RunContext.Current.Set(natives);
         options.DefaultZName = OptionsProvider.ZNameForCountry(natives.GetNativePlugin().Country());
+        RunContext.Current.Set(new LetterRails.Framework.Hints.HandPreference(() => options.IsLeftHanded));
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }
 

@@ -145,6 +145,11 @@ public sealed class OptionsProvider : OptionsProviderBase
         set => Save(HandednessName, (int)value);
     }
 
+    private static readonly string HandednessValueKey = PropKey(HandednessName), HandednessTypeKey = TypeKey(HandednessName);
+
+    /// <summary>The hand is left, read without allocating (hint hands ask every frame).</summary>
+    public bool IsLeftHanded => Store.HasKey(HandednessTypeKey) && Store.GetInt(HandednessValueKey) == (int)Handedness.Left;
+
     /// <summary>"zee" where the system's country says it (the United States), "zed" elsewhere, until chosen.</summary>
     public ZName ZName
     {

@@ -64,4 +64,24 @@ public class CornerOnTheTracePageTests
         Assert.Contains("Drive the engine along the letter", seen);
         Assert.Contains("A", seen);
     }
+
+    [Theory]
+    [InlineData(Handedness.Right, false)]
+    [InlineData(Handedness.Left, true)]
+    public void The_hint_hand_is_a_left_hand_for_a_left_handed_child(Handedness hand, bool mirrored)
+    {
+        using var d = TraceDriving.Start(stored: o => o.Handedness = hand);
+        var page = d.Page<TraceLettersPage>();
+        d.Wait(3);
+        Assert.True(d.TraceCurrentLetter());
+        d.Wait(8); // the next button's hint comes after a while
+        var tap = page.NextButtonHint.TapHintHand!;
+        Assert.True(tap.Node.ActiveInHierarchy);
+        Assert.Equal(mirrored, tap.IsMirrored);
+        Assert.Equal(mirrored, tap.Node.GetComponentInChildren<LetterRails.Platform.Widgets.SpriteWidget>()!.FlipX);
+        // The corner's choice shows at once.
+        d.Options.Handedness = mirrored ? Handedness.Right : Handedness.Left;
+        d.Wait(0.1);
+        Assert.Equal(!mirrored, tap.IsMirrored);
+    }
 }
