@@ -55,6 +55,9 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
             c.Save();
             c.Translate(left - ink.Left, 0);
             using (var path = LetterPainter.CentreLine(g, m)) c.DrawPath(path, stroke);
+            // The tracing 0 leaves a gap where the locomotive starts; written as text it is closed, or it reads as C.
+            if (ch == '0' && g.Parts.Count == 1 && g.Parts[0].Segments is [StrokeArc zero])
+                c.DrawOval(zero.Centre.X, zero.Centre.Y, zero.Radius * zero.Scale.X, zero.Radius * zero.Scale.Y, stroke);
             foreach (var part in g.Parts)
                 if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, sw * LetterPainter.DotRatio, fill);
             c.Restore();
