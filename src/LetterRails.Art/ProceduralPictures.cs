@@ -31,6 +31,8 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterScenes();
         RegisterLetters();
         RegisterKits();
+        RegisterMoreGames();
+        RegisterConnectWagons();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

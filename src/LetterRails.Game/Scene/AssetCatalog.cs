@@ -40,6 +40,8 @@ public static class AssetCatalog
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
         foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
+        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
@@ -54,7 +56,7 @@ public static class AssetCatalog
         yield return "Images/common/button_parents";
         yield return "Images/parents/background";
         yield return LetterRails.Framework.Progress.ProgressTemplates.Atlas;
-        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "whistle" })
+        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
             yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
         {
@@ -67,6 +69,7 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>

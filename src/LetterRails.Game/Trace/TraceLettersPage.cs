@@ -430,6 +430,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         if (!IsActiv) return;
         IsLetterFinished = true;
+        Celebrate();
         DisableNotUsedObjects();
         if (!IsHostExercise)
         {
@@ -440,6 +441,18 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         {
             PlayPraisesIfNeed(FinishTask);
         }
+    }
+
+    /// <summary>The colours of the parts, in order: the sparks of a finished letter.</summary>
+    public static readonly IReadOnlyList<Color> PartColours =
+        [Color.FromHex("#E84A3C"), Color.FromHex("#F5A030"), Color.FromHex("#F7D046"), Color.FromHex("#4CB963"), Color.FromHex("#3A7BD5")];
+
+    /// <summary>A finished letter: the locomotive toots and puffs where it stands, sparks fly.</summary>
+    private void Celebrate()
+    {
+        if (LettersBackgroundPartsLayout == null) return;
+        MediaPlayer.PlaySound(SoundNames.Horn, false);
+        Effects.SparkBurst.Start(LettersBackgroundPartsLayout, TrainPosition, PartColours, LetterScale, 45);
     }
 
     private void SizePartAreasToImages()

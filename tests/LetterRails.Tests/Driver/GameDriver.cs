@@ -287,6 +287,22 @@ public sealed class GameDriver : IDisposable
     }
 }
 
+/// <summary>Resource files a test writes for a run.</summary>
+public static class TestResources
+{
+    /// <summary>Copies every file of <paramref name="from"/> over the run's resources folder.</summary>
+    public static void CopyInto(string from, string resources)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(resources, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            if (File.Exists(to) || new FileInfo(to).LinkTarget != null) File.Delete(to);
+            File.Copy(file, to);
+        }
+    }
+}
+
 /// <summary>Silent WAV clips of a chosen length, standing in for recordings.</summary>
 public static class SilentClips
 {
