@@ -82,4 +82,22 @@ public class CaptionTests
         game.Runner.Frame();
         Assert.Equal("Well done!", bar.ShownText);
     }
+
+    [Fact]
+    public void Captions_follow_the_language_of_the_run_and_fall_back_to_the_recording_s_words()
+    {
+        using var game = new GameDriver(new DriverOptions { Stored = o => o.Captions = true });
+        game.Wait(1.5);
+        var app = LetterRails.Framework.App.EntryPointBase.Current!.Node.GetComponent<AppLocalizer>()!;
+        app.SystemLanguage = false;
+        app.SelectedLanguage = "Spanish";
+        var bar = game.Node(CaptionBar.NodeName).GetComponent<CaptionBar>()!;
+        var player = LetterRails.Game.Application.MediaPlayer;
+        player.PlaySound("voices/success1");
+        game.Runner.Frame();
+        Assert.Equal("¡Muy bien!", bar.ShownText);
+        player.PlaySound("voices/phonics/b"); // no Spanish entry: the English words
+        game.Runner.Frame();
+        Assert.Equal("B says /b/, like ball.", bar.ShownText);
+    }
 }
