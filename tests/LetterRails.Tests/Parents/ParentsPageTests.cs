@@ -169,4 +169,27 @@ public class ParentsPageTests
             """);
         Assert.True(code == 0, output);
     }
+
+    [Fact]
+    public void Random_taps_and_drags_all_over_the_corner_break_nothing()
+    {
+        using var game = OpenCorner(o => o.TraceLetters_LastLetter = 'e');
+        var random = new Random(7);
+        for (int step = 0; step < 150; step++)
+        {
+            if (game.ShownPage != nameof(ParentsPage))
+            {
+                game.Wait(1);
+                if (game.ShownPage == "MenuPage") { game.Hold("ButtonParents", 2.1); game.Wait(1.5); }
+                else { game.Back(); continue; }
+            }
+            var areas = game.Shown!.Node.GetComponentsInChildren<TouchArea>().Where(a => a.IsActiveAndEnabled).ToList();
+            if (areas.Count == 0) { game.Wait(0.2); continue; }
+            var at = areas[random.Next(areas.Count)].ScreenCenter;
+            if (random.Next(4) == 0) game.Drag(at, at + new System.Numerics.Vector2(random.Next(-300, 300), random.Next(-100, 100)), 0.3);
+            else game.Runner.Tap(at);
+            game.Wait(random.NextDouble() * 0.3);
+        }
+        Assert.InRange(game.Options.MusicVolume, 0f, 1f);
+    }
 }
