@@ -94,6 +94,7 @@ public static class AssetCatalog
         yield return LetterRails.Content.PicturePaths.ButtonNext;
         yield return LetterRails.Content.PicturePaths.Whistle;
         for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngine(n);
+        for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngineFace(n);
         var forms = new List<string>();
         for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
         for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());

@@ -44,6 +44,23 @@ public class FeedbackTests
         Assert.Empty(page.Node.GetComponentsInChildren<SparkBurst>());
     }
 
+    [Theory]
+    [InlineData(1, "b")]
+    [InlineData(3, "b")]
+    [InlineData(5, "S")]
+    public void The_locomotive_s_face_stays_upright_whichever_way_it_goes(int train, string letter)
+    {
+        using var d = TraceDriving.Start(stored: o => o.MenuSelectedTrain = train);
+        var page = d.Page<TraceLettersPage>();
+        page.ShowLetter(letter);
+        d.Runner.Frame();
+        var face = page.Train!.Node.Find("Face")!;
+        Assert.NotNull(face.GetComponent<LetterRails.Platform.Widgets.TextureWidget>()!.Texture);
+        float turn = (page.Train.Node.LocalRotation + face.LocalRotation) % 360;
+        Assert.True(MathF.Min(MathF.Abs(turn), 360 - MathF.Abs(turn)) < 0.01f, $"the face is turned {turn} degrees");
+        Assert.NotEqual(0, page.Train.Node.LocalRotation % 360, 1);
+    }
+
     [Fact]
     public void The_menu_moves_until_the_child_has_been_still_a_while_and_a_touch_wakes_it()
     {
