@@ -78,6 +78,34 @@ public class StripTests
         Assert.Equal(-10f, rig.StripX, 3);
     }
 
+    [Theory]
+    [InlineData(1000f, 300f)]  // the right spring ends up over the last item
+    [InlineData(120f, 120f)]   // but never beyond its home position
+    public void The_right_spring_is_laid_out_after_the_last_item(float home, float expected)
+    {
+        var rig = new StripRig([100, 200, 100]);
+        rig.Manager.SetRightSpringLocalPosition(new System.Numerics.Vector2(home, 0));
+        rig.Manager.AutoLayoutRightSpring = true;
+        rig.Manager.Redraw();
+        Assert.Equal(expected, rig.Right.Node.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Items_already_on_the_strip_are_read_and_removing_clears_the_strip_but_not_the_list()
+    {
+        var rig = new StripRig([100, 100]);
+        var extra = rig.Manager.Strip!.AddChild("Extra");
+        extra.AddComponent<TouchArea>().Size = new Vector2(50, 50);
+        extra.SetActive(false);
+        extra.AddComponent<StripItem>();
+        rig.Manager.ReadExistingItems();
+        Assert.Equal(3, rig.Manager.Items.Count);
+        rig.Manager.RemoveAllItems();
+        rig.Runner.Frame();
+        Assert.Empty(rig.Manager.Strip.Children);
+        Assert.Equal(3, rig.Manager.Items.Count);
+    }
+
     [Fact]
     public void A_slow_drag_snaps_back_onto_the_snapping_point()
     {
