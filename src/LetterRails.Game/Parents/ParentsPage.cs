@@ -44,10 +44,19 @@ public sealed class ParentsPage : MenuPageBase
     /// <summary>The activities' bars, in order (for tests and the play script).</summary>
     public IReadOnlyList<ProgressBar> Bars => _bars.Select(b => b.Bar).ToList();
 
+    // Everything but the background and the back button: kept whole on a screen of any shape.
+    private SceneNode _body = null!;
+
+    /// <summary>Design units the page's texts, bars and settings take up.</summary>
+    public static readonly Vector2 BodySize = new(1980, 1240);
+
     protected override void Build()
     {
         Picture("Background", "Images/parents/background", Vector2.Zero, DesignSize, 0);
-        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(40 + 80, 40 + 80));
+        _body = Content.AddChild("Body");
+        KeepInside(_body, BodySize);
         Text("Title", "parents.title", new Vector2(0, 540), 84, new Vector2(1200, 120));
         BuildProgress();
         BuildSettings();
@@ -61,7 +70,7 @@ public sealed class ParentsPage : MenuPageBase
         {
             Text("Name" + row.ButtonName, "activity." + row.ButtonName, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
             var count = Text("Count" + row.ButtonName, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);
-            var node = Content.AddChild("Progress" + row.ButtonName);
+            var node = _body.AddChild("Progress" + row.ButtonName);
             node.LocalPosition = new Vector3(-510, y - 26, 0);
             var bar = node.AddComponent<ProgressBar>();
             bar.PinToScreenEdge = false;
@@ -74,14 +83,14 @@ public sealed class ParentsPage : MenuPageBase
         _enginesLabel = Text("EnginesEarned", "", new Vector2(-500, y + 40), 44, new Vector2(900, 64));
         for (int n = 1; n <= 6; n++)
         {
-            var slot = Picture("Engine" + n, $"Images/trains/{n}/side-right", new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12);
+            var slot = Picture("Engine" + n, $"Images/trains/{n}/side-right", new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
             _engines.Add(slot);
         }
     }
 
     private void BuildSettings()
     {
-        var holder = Content.AddChild("Settings");
+        var holder = _body.AddChild("Settings");
         holder.LocalPosition = new Vector3(470, 0, 0);
         _settings = holder.AddComponent<SettingsHelper>();
         _settings.AutoLayout = false;
@@ -238,6 +247,7 @@ public sealed class ParentsPage : MenuPageBase
     private LabelWidget Text(string name, string key, Vector2 at, float size, Vector2 box, TextAlignment alignment = TextAlignment.Center)
     {
         var label = Label(name, "", at, size, 20, Ink);
+        label.Node.SetParent(_body);
         label.Size = box;
         label.Alignment = alignment;
         if (key.Length > 0) Localize(label, key);
