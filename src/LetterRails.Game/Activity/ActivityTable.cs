@@ -1,4 +1,6 @@
 using LetterRails.Content;
+using LetterRails.Game.ConnectWagons;
+using LetterRails.Game.SelectLetter;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Scene;
 
@@ -33,12 +35,12 @@ public static class ActivityTable
             node => node.AddComponent<TraceLettersPage>(), nameof(TraceLettersPage)),
         new("ButtonConnectTheDots", "ConnectTheDotsPage", "connect_dots", () => new DotsTasksManager(), 2,
             null, "ConnectTheDotsPage", Blockable: false),
-        new("ButtonConnectWagons", "ConnectWagonsPage", "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
-            null, "ConnectWagonsPage"),
+        new("ButtonConnectWagons", nameof(ConnectWagonsPage), "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
+            node => node.AddComponent<ConnectWagonsPage>(), nameof(ConnectWagonsPage)),
         new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
             null, "SortBoxesPage"),
-        new("ButtonSelectLetter", "SelectLetterPage", "select_letter", () => new TrainGaragesTasksManager(), 4,
-            null, "SelectLetterPage"),
+        new("ButtonSelectLetter", nameof(SelectLetterPage), "select_letter", () => new TrainGaragesTasksManager(), 4,
+            node => node.AddComponent<SelectLetterPage>(), nameof(SelectLetterPage)),
     ];
 
     /// <summary>The row of the activity whose page node is named <paramref name="pageName"/>, or null.</summary>

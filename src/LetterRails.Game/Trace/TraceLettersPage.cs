@@ -1,3 +1,5 @@
+using LetterRails.Game.Options;
+using LetterRails.Framework.App;
 using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.Input;
@@ -53,6 +55,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private Texture? _trainTexture;
     private TraceLocomotive? _locomotive;
     private TraceProgress _progress;
+    private TextureWidget? _face;
 
     /// <summary>Room around the strokes for the locomotive and the stroke's own width, design units.</summary>
     public const float LetterMargin = 150;
@@ -100,6 +103,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(LetterScale);
 
+    private static float ToleranceFactor => RunContext.CurrentOrNull?.Get<LetterRails.Game.Options.OptionsProvider>()?.TracingTolerance.Factor() ?? 1f;
+
     /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
     public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
 
@@ -122,6 +127,10 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         var trainLayer = Node.AddChild("TrainLayer");
         Train = trainLayer.AddChild("Train").AddComponent<TextureWidget>();
         Train.Depth = 40;
+        // The face rides on the smokebox but stays upright, so a locomotive going down never looks upside down.
+        _face = Train.Node.AddChild("Face").AddComponent<TextureWidget>();
+        _face.Depth = 41;
+        _face.Node.AddComponent<Effects.StayUpright>();
         _locomotive = new TraceLocomotive(Train, this, () => Frame);
         TouchLayout = Node.AddChild("TouchLayout").AddComponent<PointerManipulationReporter>();
         DebugLineTemplate = new SceneTemplate("DebugLine", e =>
@@ -171,6 +180,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedFromCompleted();
         if (Train != null) Train.Texture = null;
+        if (_face != null) _face.Texture = null;
         if (_trainTexture != null) ResourcesLoader()?.Unload(_trainTexture);
         _trainTexture = null;
     }
@@ -181,7 +191,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
         LetterScale = LetterScaleFor(_currentTask, w, h, ScaleCoeff);
         _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * LetterScale), h - DisplaySizeDefault.Y * LetterScale);
-        EpsilonMathing = LetterScale * EpsilonMathingNotScaled;
+        // The grown-ups' tracing tolerance widens or narrows the band.
+        EpsilonMathing = LetterScale * EpsilonMathingNotScaled * ToleranceFactor;
         // The part layout's local frame is the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.
         var topLeft = new Vector3(-DisplaySizeDefault.X * LetterScale / 2, DisplaySizeDefault.Y * LetterScale / 2, 0);
         if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;
@@ -234,6 +245,13 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         }
         var area = Train.Node.GetComponent<TouchArea>() ?? Train.Node.AddComponent<TouchArea>();
         area.Size = new Vector2(2 * Train.Width, 1.5f * Train.Height);
+        if (_face != null)
+        {
+            var face = LoadTexture(PicturePaths.TraceEngineFace(number));
+            _face.Texture = face;
+            if (face != null) _face.Size = new Vector2(face.Width, face.Height) * LetterScale / GraphicsCoefficient;
+            _face.Node.LocalPosition = new Vector3(0, PicturePaths.TraceEngineFaceAhead * LetterScale, 0);
+        }
     }
 
     /// <summary>The tracing table's task of a letter as shown, or null (logged) when the table has none.</summary>
@@ -426,6 +444,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         if (!IsActiv) return;
         IsLetterFinished = true;
+        Celebrate();
         DisableNotUsedObjects();
         if (!IsHostExercise)
         {
@@ -436,6 +455,18 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         {
             PlayPraisesIfNeed(FinishTask);
         }
+    }
+
+    /// <summary>The colours of the parts, in order: the sparks of a finished letter.</summary>
+    public static readonly IReadOnlyList<Color> PartColours =
+        [Color.FromHex("#E84A3C"), Color.FromHex("#F5A030"), Color.FromHex("#F7D046"), Color.FromHex("#4CB963"), Color.FromHex("#3A7BD5")];
+
+    /// <summary>A finished letter: the locomotive toots and puffs where it stands, sparks fly.</summary>
+    private void Celebrate()
+    {
+        if (LettersBackgroundPartsLayout == null) return;
+        MediaPlayer.PlaySound(SoundNames.Horn, false);
+        Effects.SparkBurst.Start(LettersBackgroundPartsLayout, TrainPosition, PartColours, LetterScale, 45);
     }
 
     private void SizePartAreasToImages()
