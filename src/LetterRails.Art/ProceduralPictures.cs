@@ -30,6 +30,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterTrains();
         RegisterScenes();
         RegisterLetters();
+        RegisterSortBoxes();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>
