@@ -62,6 +62,8 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in SortBoxes.SortBoxesTextures.Paths) yield return path;
+        for (int n = 1; n <= 6; n++) yield return SortBoxes.Train.EnginePath + n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>

@@ -215,9 +215,37 @@ public sealed class WagonAndBoxPlayTests : IDisposable
     public void Tap_on_the_door_speaks_the_letter_only_once_the_wagon_is_solved()
     {
         var wagon = OpenableWagon("b");
-        wagon.IsCanOpen = false;
+        OpenDoor(wagon);
+        Box.IsDraggable = true;
+        DragBoxTo(BoxOf("b"), wagon, SortBoxesTemplates.PlaceCentre);
         _f.Runner.Tap(DoorGrip(wagon));
         Assert.DoesNotContain(SoundNames.Phonics + "b", _f.Started);
+        Box.IsDraggable = true;
+        _f.Car.RemoveBoxes();
+        _f.Car.ShowBoxes("b", "s", "k", false, null);
+        _f.Runner.Wait(1.4);
+        DragBoxTo(BoxOf("b"), wagon, SortBoxesTemplates.PlaceCentre);
+        bool closed = false;
+        wagon.ShowClosingAnimation(() => closed = true);
+        _f.Runner.Wait(1.2);
+        Assert.True(closed);
+        _f.Runner.Tap(DoorGrip(wagon));
+        _f.Runner.Wait(2.5);
+        Assert.Contains(SoundNames.LetterNamesPath + "b", _f.Started);
+        Assert.Contains(SoundNames.Phonics + "b", _f.Started);
+    }
+
+    [Fact]
+    public void Once_the_intro_has_been_heard_the_door_prompt_waits_for_its_fifteen_seconds()
+    {
+        _f.Options.SortBoxes_IntroSounded = true;
+        var wagon = OpenableWagon("a", hints: true);
+        _f.Runner.Wait(1);
+        Assert.Equal(0, _f.CountStarted(SoundNames.Activity4_instruction_slide_new));
+        Assert.False(wagon.HintHand!.Node.ActiveInHierarchy);
+        _f.Runner.Wait(14.5);
+        Assert.Equal(1, _f.CountStarted(SoundNames.Activity4_instruction_slide_new));
+        Assert.True(wagon.HintHand.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ internal sealed class YardFixture : IDisposable
         (SoundNames.Activity4_doorSliding, 0.8), (SoundNames.Activity4_doorBangs, 0.3), (SoundNames.Activity4_box, 0.3),
         (SoundNames.Activity4_carMoving, 1.0), (SoundNames.TrainMoving, 1.0), (SoundNames.Activity4_instruction_slide_new, 1.5),
         (SoundNames.Activity4_phonicsBox, 1.2), ("voices/phonics/a", 0.5), ("voices/phonics/b", 0.5),
-        ("voices/phonics/a-upper", 0.5), ("voices/phonics/a-lower", 0.5), ("voices/phonics/b-upper", 0.5),
+        ("voices/phonics/a-upper", 0.5), ("voices/phonics/a-lower", 0.5), ("voices/phonics/b-upper", 0.5), ("voices/phonics/b-lower", 0.5),
+        (SoundNames.Activity4_phonicsLetter, 0.8), ("voices/letters/b", 0.5),
     ];
 
     private readonly SoundFixture _sound = new(Clips);
