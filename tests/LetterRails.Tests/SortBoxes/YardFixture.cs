@@ -22,7 +22,8 @@ internal sealed class YardFixture : IDisposable
         (SoundNames.Activity4_carMoving, 1.0), (SoundNames.TrainMoving, 1.0), (SoundNames.Activity4_instruction_slide_new, 1.5),
         (SoundNames.Activity4_phonicsBox, 1.2), ("voices/phonics/a", 0.5), ("voices/phonics/b", 0.5),
         ("voices/phonics/a-upper", 0.5), ("voices/phonics/a-lower", 0.5), ("voices/phonics/b-upper", 0.5), ("voices/phonics/b-lower", 0.5),
-        (SoundNames.Activity4_phonicsLetter, 0.8), ("voices/letters/b", 0.5),
+        (SoundNames.Activity4_phonicsLetter, 0.8), ("voices/letters/b", 0.5), ("voices/letters/a", 0.5),
+        (SoundNames.Activity4_phonics1stTrain, 1.5),
     ];
 
     private readonly SoundFixture _sound = new(Clips);
@@ -72,6 +73,35 @@ internal sealed class YardFixture : IDisposable
 
     /// <summary>Design units of the layout as screen pixels.</summary>
     public static Vector2 Pixels(Vector2 design) => new(design.X * Scale, -design.Y * Scale);
+
+    /// <summary>Plays gestures through the pointer path; false when a wait ran out.</summary>
+    public bool Play(IEnumerable<LetterRails.Framework.Pages.Gesture> gestures)
+    {
+        foreach (var g in gestures)
+        {
+            switch (g)
+            {
+                case LetterRails.Framework.Pages.Gesture.Down d: Runner.PointerDown(d.Screen); break;
+                case LetterRails.Framework.Pages.Gesture.Move m: Runner.PointerMove(m.Screen); break;
+                case LetterRails.Framework.Pages.Gesture.Up u: Runner.PointerUp(u.Screen); break;
+                case LetterRails.Framework.Pages.Gesture.Wait w: Runner.Wait(w.Seconds); break;
+                case LetterRails.Framework.Pages.Gesture.WaitUntil wu:
+                    double end = Engine.Clock.Time + wu.TimeoutSeconds;
+                    while (!wu.Condition())
+                    {
+                        if (Engine.Clock.Time > end) return false;
+                        Runner.Frame();
+                    }
+                    break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Start times of a clip, in seconds of game time.</summary>
+    public List<double> StartsOf(string path) => _sound.Device.Starts.Where(s => s.path == path).Select(s => s.startedAt).ToList();
+
+    public double Now => Engine.Clock.Time;
 
     public void Dispose() => _sound.Dispose();
 }
