@@ -37,7 +37,7 @@ public static class SortBoxesRig
         engineView.Depth = 45;
         engineView.Pivot = new Vector2(0, 0);
         // The locomotive's rear buffer meets the first wagon's coupling.
-        engineNode.LocalPosition = new Vector3(Train.WagonX((int)SortBoxesTemplates.WagonSize.X, 0) + 450, 0, 0);
+        engineNode.LocalPosition = new Vector3(Train.WagonX((int)SortBoxesTemplates.WagonSize.X, 0) + 428, -4, 0);
         var train = trainNode.AddComponent<Train>();
         train.WagonsContainer = wagons;
         train.View = engineView;
