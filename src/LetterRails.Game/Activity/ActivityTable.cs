@@ -35,8 +35,8 @@ public static class ActivityTable
             null, "ConnectTheDotsPage", Blockable: false),
         new("ButtonConnectWagons", "ConnectWagonsPage", "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
             null, "ConnectWagonsPage"),
-        new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
-            null, "SortBoxesPage"),
+        new("ButtonSortBoxes", nameof(SortBoxes.SortBoxesPage), "sort_boxes", () => new SortTasksManager(), 5,
+            node => node.AddComponent<SortBoxes.SortBoxesPage>(), nameof(SortBoxes.SortBoxesPage)),
         new("ButtonSelectLetter", "SelectLetterPage", "select_letter", () => new TrainGaragesTasksManager(), 4,
             null, "SelectLetterPage"),
     ];

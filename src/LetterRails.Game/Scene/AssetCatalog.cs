@@ -63,9 +63,12 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
-        foreach (var path in SortBoxes.SortBoxesTextures.Paths) yield return path;
-        for (int n = 1; n <= 6; n++) yield return SortBoxes.Train.EnginePath + n.ToString(CultureInfo.InvariantCulture);
+        foreach (var path in SortBoxesPicturePaths()) yield return path;
     }
+
+    /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>
+    public static IEnumerable<string> SortBoxesPicturePaths() =>
+        LetterRails.Content.SortBoxesPaths.Pictures.Concat(Enumerable.Range(1, 6).Select(LetterRails.Content.SortBoxesPaths.Engine));
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
     public static IEnumerable<string> SoundPaths()

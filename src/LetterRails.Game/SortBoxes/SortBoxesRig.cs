@@ -67,7 +67,17 @@ public static class SortBoxesRig
     {
         train.Hand = textures.Hand;
         car.Hand = textures.Hand;
-        if (car.Node.Find("CarView")?.GetComponent<TextureWidget>() is { } view)
-            view.Texture ??= car.Engine.Assets.LoadTexture(SortBoxesTextures.CarPath);
+        if (CarView(car) is { } view && view.Texture is not { IsReleased: false })
+            view.Texture = car.Engine.Assets.LoadTexture(LetterRails.Content.SortBoxesPaths.Car);
     }
+
+    /// <summary>Takes the pictures off again once the page has been left, wagons and boxes with them.</summary>
+    public static void Undress(Train train, Car car)
+    {
+        car.RemoveBoxes();
+        train.RemoveWagons();
+        if (CarView(car) is { } view) view.Texture = null;
+    }
+
+    private static TextureWidget? CarView(Car car) => car.Node.Find("CarView")?.GetComponent<TextureWidget>();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.App;
@@ -14,7 +13,6 @@ namespace LetterRails.Game.SortBoxes;
 /// <summary>The locomotive with one wagon per letter; it drives until the current letter's wagon stands in the middle.</summary>
 public class Train : Component
 {
-    public const string EnginePath = "Images/sort_boxes/trains/train-";
     public static readonly TimeSpan DriveDuration = TimeSpan.FromSeconds(4);
     public const float StartX = -2048;
 
@@ -49,16 +47,22 @@ public class Train : Component
         StopAllAnimations();
         if (View != null && View.Texture == null)
         {
-            string path = EnginePath + selectedTrain.ToString(CultureInfo.InvariantCulture);
+            string path = LetterRails.Content.SortBoxesPaths.Engine(Math.Clamp(selectedTrain, 1, 6));
             _loadedView = EntryPointBase.ResourcesLoader is { } loader ? loader.Load<Texture>(path) : Engine.Assets.LoadTexture(path);
             if (_loadedView == null) Engine.Log.Error($"Train: no picture {path}");
             View.Texture = _loadedView;
         }
         View?.MakePixelPerfect(GraphicCoefficient.GetCoefficient(Engine));
         Node.LocalPosition = Node.LocalPosition with { X = StartX };
+        RemoveWagons();
+    }
+
+    public void RemoveWagons()
+    {
         SceneNodeExtendedMethods.RemoveAllChildren(WagonsContainer);
         _charWagonMap.Clear();
         _wagons.Clear();
+        CurrentWagon = null;
     }
 
     public Wagon? AddWagon(string letter)

@@ -118,6 +118,8 @@ public class Wagon : Component
             StopHintLooper();
         }
         if (!IsCanOpen || DoorNode == null) return;
+        // A finger on a door that is sliding shut takes it over.
+        DestroyStoryboard(ref _doorAnimation);
         var p = DoorNode.LocalPosition;
         float? x = DoorDragTarget(p.X, delta.X, SortBoxesRun.Current.ScaleCoeff, DoorOpenPositionX, DoorClosePositionX);
         if (x == null) ShowOpeningAnimation();

@@ -32,7 +32,7 @@ public class SortBoxesArtTests
     [Fact]
     public void Every_sort_boxes_path_is_known_and_drawn()
     {
-        var paths = ProceduralPictures.SortBoxesPaths.Concat(Enumerable.Range(1, 6).Select(n => $"Images/sort_boxes/trains/train-{n}"));
+        var paths = LetterRails.Game.Scene.AssetCatalog.SortBoxesPicturePaths();
         foreach (var path in paths)
         {
             Assert.True(Pictures.KnowsPicture(path), path);

@@ -82,6 +82,18 @@ public sealed class WagonAndBoxPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_on_a_door_sliding_shut_takes_it_over()
+    {
+        var wagon = OpenableWagon("c");
+        PushDoor(wagon, 150);
+        _f.Runner.Wait(0.3);
+        Assert.True(wagon.IsDoorMoving);
+        PushDoor(wagon, 250);
+        _f.Runner.Wait(1.1);
+        Assert.Equal(-100, DoorX(wagon), 2);
+    }
+
+    [Fact]
     public void Door_that_may_not_open_yet_does_not_move()
     {
         var wagon = _f.Arrive("c", true, "q", "c", "m");
