@@ -174,20 +174,20 @@ public class SortBoxesRound : Component
     /// </summary>
     public IEnumerable<Gesture> SolveGestures(Func<bool> finished)
     {
-        var wagon = Train.CurrentWagon;
-        yield return new Gesture.WaitUntil(() => finished() || (Train.CurrentWagon is { } w && w.IsCanOpen && !w.IsHintShowing && !w.IsDoorMoving), 30);
+        yield return new Gesture.WaitUntil(() => finished() || (Train.CurrentWagon is { } w && (w.IsDoorOpen || w.IsCanOpen && !w.IsHintShowing && !w.IsDoorMoving)), 30);
         if (finished()) yield break;
-        wagon = Train.CurrentWagon!;
-        if (wagon.DoorView != null)
+        var wagon = Train.CurrentWagon!;
+        if (!wagon.IsDoorOpen && wagon.DoorView != null)
         {
             var door = wagon.DoorView.Node;
-            var grip = new Vector2(-door.GetComponent<LetterRails.Platform.Widgets.Widget>()!.Width / 2, 0);
+            var grip = new Vector2(-wagon.DoorView.Width / 2, 0);
             var from = Engine.Screen.WorldToScreen(door.TransformPoint(grip));
             var to = Engine.Screen.WorldToScreen(wagon.Node.TransformPoint(new Vector2(wagon.DoorOpenPositionX - 60, door.LocalPosition.Y)));
             foreach (var g in Drag(from, to)) yield return g;
         }
-        foreach (var letterCase in new[] { LetterCaseEnum.Upper, LetterCaseEnum.Lower })
+        foreach (var (letterCase, loaded) in new[] { (LetterCaseEnum.Upper, 0u), (LetterCaseEnum.Lower, 1u) })
         {
+            if (wagon.BoxesCount > loaded) continue;
             yield return new Gesture.WaitUntil(() => finished() || (LetterCase == letterCase && Box.IsDraggable && ReadyBox() != null), 30);
             if (finished()) yield break;
             var box = ReadyBox()!;

@@ -64,7 +64,14 @@ public class Wagon : Component
         Solved?.Invoke(this, EventArgs.Empty);
     }
 
-    protected internal virtual void OnDoorOpened() => DoorOpened?.Invoke(this, EventArgs.Empty);
+    protected internal virtual void OnDoorOpened()
+    {
+        IsDoorOpen = true;
+        DoorOpened?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>The door has slid open (it opens once).</summary>
+    public bool IsDoorOpen { get; private set; }
 
     protected override void Awake() => Connect();
 
