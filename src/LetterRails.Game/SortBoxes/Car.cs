@@ -82,7 +82,7 @@ public class Car : Component
     {
         Wagon.DestroyStoryboard(ref _carAnimation);
         var storyboard = Node.AddComponent<Storyboard>();
-        var drive = new DoubleAnimation { From = from, To = to, Duration = DriveDuration };
+        var drive = new SteadyDoubleAnimation { From = from, To = to, Duration = DriveDuration };
         drive.Tick += value => Node.LocalPosition = Node.LocalPosition with { X = (float)value };
         storyboard.Children.Add(drive);
         storyboard.Completed += (_, _) =>

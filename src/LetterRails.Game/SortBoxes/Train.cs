@@ -113,7 +113,7 @@ public class Train : Component
         if (wagon == null) Engine.Log.Error($"Train: no wagon for '{letter}'");
         float to = wagon == null ? Node.LocalPosition.X : -wagon.Node.LocalPosition.X;
         var storyboard = Node.AddComponent<Storyboard>();
-        var drive = new DoubleAnimation { From = Node.LocalPosition.X, To = to, Duration = DriveDuration };
+        var drive = new SteadyDoubleAnimation { From = Node.LocalPosition.X, To = to, Duration = DriveDuration };
         drive.Tick += value => Node.LocalPosition = Node.LocalPosition with { X = (float)value };
         storyboard.Children.Add(drive);
         storyboard.Completed += (_, _) =>

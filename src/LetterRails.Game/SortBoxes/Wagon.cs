@@ -167,7 +167,7 @@ public class Wagon : Component
         if (DoorNode == null) return;
         var door = DoorNode;
         var storyboard = Node.AddComponent<Storyboard>();
-        var move = new DoubleAnimation { From = door.LocalPosition.X, To = to, Duration = DoorDuration };
+        var move = new SteadyDoubleAnimation { From = door.LocalPosition.X, To = to, Duration = DoorDuration };
         move.Tick += value => door.LocalPosition = door.LocalPosition with { X = (float)value };
         storyboard.Children.Add(move);
         _doorAnimation = storyboard;
@@ -234,7 +234,7 @@ public class Wagon : Component
         DestroyStoryboard(ref _hintAnimation);
         var door = DoorNode;
         var storyboard = Node.AddComponent<Storyboard>();
-        var push = new DoubleAnimation
+        var push = new SteadyDoubleAnimation
         {
             BeginTime = TimeSpan.FromMilliseconds(300), Duration = DoorDuration, From = DoorClosePositionX, To = DoorMidpoint,
         };
