@@ -44,6 +44,23 @@ public class SortBoxesArtTests
     }
 
     [Fact]
+    public void The_car_is_wholly_off_the_screen_at_its_start_and_once_driven_off()
+    {
+        var car = Pictures.DrawPicture(LetterRails.Content.SortBoxesPaths.Car)!.Image;
+        int left = car.Width, right = -1;
+        for (int y = 0; y < car.Height; y++)
+            for (int x = 0; x < car.Width; x++)
+                if (car.Rgba[(y * car.Width + x) * 4 + 3] > 8) { left = Math.Min(left, x); right = Math.Max(right, x); }
+        // The picture's pixels in the car's own units (its origin 1490 from the picture's left edge).
+        float inkLeft = left - SortBoxesPictures.CarOrigin.X, inkRight = right + 1 - SortBoxesPictures.CarOrigin.X;
+        var defaults = new LetterRails.Game.SortBoxes.Car();
+        const float halfScreen = 1024;
+        Assert.True(defaults.StartX + inkRight < -halfScreen, $"the car's nose shows at the start ({defaults.StartX + inkRight})");
+        Assert.True(defaults.AwayPositionx + inkLeft > halfScreen, $"the car's tail shows once it has gone ({defaults.AwayPositionx + inkLeft})");
+        Assert.Equal(SortBoxesPictures.CarWidth, LetterRails.Game.SortBoxes.SortBoxesRig.CarSize.X);
+    }
+
+    [Fact]
     public void Yard_preview_is_written_for_review()
     {
         if (Environment.GetEnvironmentVariable("LETTER_RAILS_ART_REVIEW") != "1") return;

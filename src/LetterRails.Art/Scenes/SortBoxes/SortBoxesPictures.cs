@@ -264,27 +264,30 @@ public static class SortBoxesPictures
 
     private static SKRect C2P(SKRect r) => new(r.Left + CarOrigin.X, CarOrigin.Y - r.Bottom, r.Right + CarOrigin.X, CarOrigin.Y - r.Top);
 
-    /// <summary>A little lorry facing right: a flat bed for three crates and a cab with a face.</summary>
+    /// <summary>
+    /// A little lorry facing right: a flat bed for three crates and a cab with a face. It spans x -1466 to -394 of
+    /// its own units, so at its start (x -640) and once driven off (x 2500) nothing of it is on the screen.
+    /// </summary>
     public static ProvidedPicture Car(float coefficient)
     {
         using var surface = new PictureSurface(CarWidth, CarHeight, coefficient);
         var c = surface.Canvas;
         float o = Pieces.Outline(CarHeight * 1.4f);
         var cab = Palette.Blue;
-        Pieces.RoundRect(c, C2P(new SKRect(-1484, 30, -380, 62)), 10, Palette.SoftBlack, o, highlight: false);
+        Pieces.RoundRect(c, C2P(new SKRect(-1466, 30, -396, 62)), 10, Palette.SoftBlack, o, highlight: false);
         // The bed: a wooden deck with a low rim.
-        Pieces.RoundRect(c, C2P(new SKRect(-1484, 56, -610, 96)), 10, Palette.Mix(Wood, Palette.Sleeper, 0.3f), o);
-        Pieces.RoundRect(c, C2P(new SKRect(-1484, 56, -610, 72)), 6, Palette.Green, o * 0.8f, highlight: false);
+        Pieces.RoundRect(c, C2P(new SKRect(-1466, 56, -626, 96)), 10, Palette.Mix(Wood, Palette.Sleeper, 0.3f), o);
+        Pieces.RoundRect(c, C2P(new SKRect(-1466, 56, -626, 72)), 6, Palette.Green, o * 0.8f, highlight: false);
         // The cab, its window and a friendly face under it.
         using (var body = new SKPath())
         {
-            var a = C2P(-600, 56);
+            var a = C2P(-616, 56);
             body.MoveTo(a);
-            body.LineTo(C2P(-600, 286));
-            body.LineTo(C2P(-470, 286));
-            body.LineTo(C2P(-400, 190));
-            body.LineTo(C2P(-378, 180));
-            body.LineTo(C2P(-378, 56));
+            body.LineTo(C2P(-616, 286));
+            body.LineTo(C2P(-486, 286));
+            body.LineTo(C2P(-416, 190));
+            body.LineTo(C2P(-394, 180));
+            body.LineTo(C2P(-394, 56));
             body.Close();
             using var effect = SKPathEffect.CreateCorner(26);
             using var paint = Pieces.Fill(cab);
@@ -293,10 +296,10 @@ public static class SortBoxesPictures
             paint.GetFillPath(body, rounded);
             Pieces.Shape(c, rounded, cab, o);
         }
-        Pieces.Window(c, C2P(new SKRect(-570, 190, -482, 262)), cab, o * 0.8f);
-        Pieces.FaceFeatures(c, C2P(-455, 122), 58, o);
-        Pieces.Circle(c, C2P(-388, 150), 13, Palette.Yellow, o * 0.6f, highlight: false);
-        foreach (var x in new[] { -1340f, -1140f, -780f, -470f })
+        Pieces.Window(c, C2P(new SKRect(-586, 190, -498, 262)), cab, o * 0.8f);
+        Pieces.FaceFeatures(c, C2P(-471, 122), 58, o);
+        Pieces.Circle(c, C2P(-404, 150), 13, Palette.Yellow, o * 0.6f, highlight: false);
+        foreach (var x in new[] { -1340f, -1140f, -780f, -486f })
             Pieces.Wheel(c, C2P(x, 12), 40, Palette.Mix(cab, Palette.White, 0.3f), o);
         return new ProvidedPicture(surface.ToImage());
     }
