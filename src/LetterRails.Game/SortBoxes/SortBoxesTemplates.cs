@@ -22,6 +22,9 @@ public static class SortBoxesTemplates
     public static readonly Vector2 PlaceCentre = new(250, 220), PlaceSize = new(252, 248);
 
     public const float BoxSize = 230, LabelSize = 150;
+
+    /// <summary>Where the hint's fingertip touches a box, from its centre.</summary>
+    public static readonly Vector2 BoxFingertip = new(30, -92);
     public static readonly Vector2 HandSize = new(240, 276);
 
     /// <summary>The hand's centre relative to the point its fingertip touches.</summary>
@@ -82,7 +85,8 @@ public static class SortBoxesTemplates
         var answer = answerNode.AddComponent<SpriteWidget>();
         answer.Atlas = textures.Boxes;
         answer.Size = new Vector2(LabelSize);
-        var hand = Texture(root, "HintHand", textures.Hand, HandSize, HandFromFingertip);
+        // The finger holds the crate below its label, so the letter stays in sight while the hand carries it.
+        var hand = Texture(root, "HintHand", textures.Hand, HandSize, new Vector3(BoxFingertip, 0) + HandFromFingertip);
         hand.Node.SetActive(false);
         var box = root.AddComponent<Box>();
         box.Answer = answer;
