@@ -16,6 +16,7 @@ namespace LetterRails.Bench;
 /// wagons while a finger drags a box (the pointer moves every frame).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SortBoxesFrameBenchmark
 {
     private Engine _engine = null!;
