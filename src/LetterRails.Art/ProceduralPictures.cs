@@ -32,6 +32,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterLetters();
         RegisterMoreGames();
         RegisterConnectWagons();
+        RegisterSelectLetter();
         RegisterSortBoxes();
     }
 

@@ -65,6 +65,7 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in SelectLetterPicturePaths()) yield return path;
         foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
         foreach (var path in SortBoxesPicturePaths()) yield return path;
     }
@@ -72,6 +73,28 @@ public static class AssetCatalog
     /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>
     public static IEnumerable<string> SortBoxesPicturePaths() =>
         LetterRails.Content.SortBoxesPaths.Pictures.Concat(Enumerable.Range(1, 6).Select(LetterRails.Content.SortBoxesPaths.Engine));
+
+    /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
+    public static IEnumerable<string> SelectLetterPicturePaths()
+    {
+        yield return GaragePaths.Background;
+        yield return GaragePaths.Garage;
+        yield return GaragePaths.Lamps;
+        yield return GaragePaths.LampPost;
+        yield return GaragePaths.Swivel;
+        yield return GaragePaths.Wagons;
+        for (int n = 1; n <= 6; n++) yield return GaragePaths.TrainAtlas(n);
+        foreach (var design in GaragePaths.JackboxDesigns)
+            foreach (var view in GaragePaths.Views)
+                yield return GaragePaths.JackboxAtlas(design, view);
+        foreach (var door in GaragePaths.DoorNames)
+        {
+            yield return GaragePaths.Door(door);
+            foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
+                foreach (var big in new[] { true, false })
+                    yield return GaragePaths.DoorLetter(letter, big, door);
+        }
+    }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
     public static IEnumerable<string> SoundPaths()
