@@ -86,4 +86,15 @@ public class SortBoxesPlayScriptTests
             """);
         Assert.True(code == 0, output);
     }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void Random_taps_drags_and_back_keys_on_the_yard_break_nothing(int seed)
+    {
+        // The boxes are only on the car once it has come; the monkey starts among them.
+        var (code, output) = Run(TestEngine.TempFolder(), ToSortBoxes + $"wait 14\nmonkey 60 {seed}\n");
+        Assert.True(code == 0, output);
+    }
 }
