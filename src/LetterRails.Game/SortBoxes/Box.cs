@@ -56,6 +56,9 @@ public class Box : Component
 
     public bool IsOnWagon => _onWagon;
 
+    /// <summary>The box is being removed (its car section emptied): it starts nothing new.</summary>
+    private bool IsGone => IsDestroyed || Node.IsDestroyed;
+
     public string Case => _case;
 
     public bool IsGlidingBack => _boxAnimation is { IsDestroyed: false, IsEnabled: true };
@@ -172,6 +175,7 @@ public class Box : Component
     public void AnimateOnStart()
     {
         Wagon.DestroyStoryboard(ref _boxAnimation);
+        if (IsGone) return;
         var from = Node.LocalPosition;
         var storyboard = Node.AddComponent<Storyboard>();
         var glide = new Vector3Animation
@@ -226,6 +230,7 @@ public class Box : Component
 
     public void RestartHintLooper(bool needShowIntroHint)
     {
+        if (IsGone) return;
         var options = SortBoxesServices.Options;
         if (options != null && !options.SortBoxes_IntroSounded)
         {
@@ -276,7 +281,7 @@ public class Box : Component
     public void ShowHint()
     {
         var wagon = SortBoxesRun.Current.CurrentWagon;
-        if (wagon?.PlaceForBoxes == null || Node.Parent == null) return;
+        if (IsGone || wagon?.PlaceForBoxes == null || Node.Parent == null) return;
         IsDraggable = false;
         if (HintHand != null)
         {

@@ -81,6 +81,7 @@ public class Car : Component
     private void Drive(float from, float to, Action? action)
     {
         Wagon.DestroyStoryboard(ref _carAnimation);
+        if (IsDestroyed || Node.IsDestroyed) return;
         var storyboard = Node.AddComponent<Storyboard>();
         var drive = new SteadyDoubleAnimation { From = from, To = to, Duration = DriveDuration };
         drive.Tick += value => Node.LocalPosition = Node.LocalPosition with { X = (float)value };

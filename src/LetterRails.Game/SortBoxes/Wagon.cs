@@ -56,6 +56,9 @@ public class Wagon : Component
 
     private SceneNode? DoorNode => DoorView?.Node;
 
+    /// <summary>The wagon is being removed with its train: it starts nothing new.</summary>
+    private bool IsGone => IsDestroyed || Node.IsDestroyed;
+
     protected internal virtual void OnFirstBoxLoaded() => FirstBoxLoaded?.Invoke(this, EventArgs.Empty);
 
     protected internal virtual void OnSolved()
@@ -164,7 +167,7 @@ public class Wagon : Component
     private void MoveDoor(float to, Action? done)
     {
         DestroyStoryboard(ref _doorAnimation);
-        if (DoorNode == null) return;
+        if (DoorNode == null || IsGone) return;
         var door = DoorNode;
         var storyboard = Node.AddComponent<Storyboard>();
         var move = new SteadyDoubleAnimation { From = door.LocalPosition.X, To = to, Duration = DoorDuration };
@@ -197,6 +200,7 @@ public class Wagon : Component
         // The running prompt is stopped before the new one starts, so a restart is heard and not cut off at once.
         StopHintLooper();
         DestroyTimer(ref _doorHintTimer);
+        if (IsGone) return;
         if (!SortBoxesServices.IntroSounded)
         {
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
@@ -224,7 +228,7 @@ public class Wagon : Component
     /// <summary>The hand pushes the door halfway for the first letter; other wagons only hear the prompt.</summary>
     public void ShowHint()
     {
-        if (_letter != "a" || !_needShowDoorHint || DoorNode == null) return;
+        if (_letter != "a" || !_needShowDoorHint || DoorNode == null || IsGone) return;
         IsCanOpen = false;
         if (HintHand != null)
         {

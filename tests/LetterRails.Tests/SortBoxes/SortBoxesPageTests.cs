@@ -177,4 +177,32 @@ public class SortBoxesPageTests
         Assert.False(d.IsActive("NextButton"));
         Assert.Equal('a', d.Options.SortBoxes_LastLetter);
     }
+
+    [Fact]
+    public void Leaving_with_a_box_in_the_hand_or_the_door_half_open_breaks_nothing()
+    {
+        using var d = new GameDriver(new DriverOptions { Stored = o => o.SortBoxes_IntroSounded = true });
+        var page = d.EnterActivity<SortBoxesPage>();
+        var wagon = WaitForDoor(d, page);
+        wagon.ShowOpeningAnimation();
+        d.Wait(1.2);
+        var box = page.Car.Boxes[0];
+        var at = d.ScreenOf(box.Node.WorldPosition);
+        d.Runner.PointerDown(at);
+        d.Runner.PointerMove(at + new Vector2(0, -80));
+        d.Back();
+        d.ExpectPage("SelectGamePage");
+        d.Runner.PointerUp();
+        d.Wait(1);
+        page = d.EnterActivity<SortBoxesPage>();
+        wagon = WaitForDoor(d, page);
+        var grip = d.ScreenOf(wagon.DoorView!.Node.TransformPoint(new Vector2(-126, 0)));
+        d.Runner.PointerDown(grip);
+        d.Runner.PointerMove(grip + new Vector2(-40, 0));
+        d.Back();
+        d.Runner.PointerUp();
+        d.Wait(1);
+        d.ExpectPage("SelectGamePage");
+        Assert.Null(Box.ActivBox);
+    }
 }
