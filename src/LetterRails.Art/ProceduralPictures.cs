@@ -30,6 +30,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterTrains();
         RegisterScenes();
         RegisterLetters();
+        RegisterKits();
         RegisterMoreGames();
         RegisterConnectWagons();
         RegisterSelectLetter();

@@ -18,7 +18,8 @@ public static class AssetCatalog
     {
         [SoundNames.LetterNamesPath] = () => Letters.Append(SoundNames.LetterZUs).Concat(Numbered("", 0, 99)),
         [SoundNames.LetterSoundsPath] = () => Letters,
-        [SoundNames.Phonics] = () => Letters.Concat(Letters.Select(l => l + "-upper")).Concat(Letters.Select(l => l + "-lower")),
+        // The "zee" twins of the phonics lines that name Z.
+        [SoundNames.Phonics] = () => Letters.Append(SoundNames.LetterZUs).SelectMany(l => new[] { l, l + "-upper", l + "-lower" }),
         [SoundNames.Phonics5] = () => Letters,
         [SoundNames.Success] = () => Numbered("", 1, 6),
         [SoundNames.WonBadgePrefix] = () => Numbered("", 1, 3),
@@ -52,6 +53,9 @@ public static class AssetCatalog
         yield return "Images/common/button_next";
         yield return "Images/common/button_reset";
         yield return "Images/common/button_badges";
+        yield return "Images/common/button_parents";
+        yield return "Images/parents/background";
+        yield return LetterRails.Framework.Progress.ProgressTemplates.Atlas;
         foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
             yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)

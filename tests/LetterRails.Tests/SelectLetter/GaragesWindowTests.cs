@@ -17,7 +17,7 @@ public class GaragesWindowTests
     [SkippableFact]
     public void The_three_doors_are_drawn_in_their_colours_in_the_window()
     {
-        Needs.Display();
+        LetterRails.Tests.Window.Needs.Display();
         var log = new Log { WriteToConsole = false };
         string data = TestEngine.TempFolder(), shots = TestEngine.TempFolder();
         try

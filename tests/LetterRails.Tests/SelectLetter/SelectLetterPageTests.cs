@@ -135,10 +135,12 @@ public class SelectLetterPageTests
         Assert.False(page.IncorrectLamp.IsOn);
         d.Wait(2.5);
         Assert.True(wrong.IsClosed());
+        // The whole line has been said (the recordings' lengths decide when).
+        d.Wait(3);
         var line = d.Started.Skip(before).Where(s => s.StartsWith("voices/", StringComparison.Ordinal)).ToList();
         Assert.Equal([SoundNames.Activity3_failure_part1, "voices/letters/c", SoundNames.Activity3_failure_part2, "voices/letters/a"], line);
         // The lock lasts exactly as long as the line.
-        d.Wait(6);
+        d.Wait(3);
         Assert.True(page.RepeatUnlocked);
         Assert.Equal("A", page.CurrentLetter);
         Assert.Equal(0, page.DoorsFinished);
