@@ -34,6 +34,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterMoreGames();
         RegisterConnectWagons();
         RegisterSelectLetter();
+        RegisterSortBoxes();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

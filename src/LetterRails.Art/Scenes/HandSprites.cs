@@ -39,6 +39,15 @@ public static class HandSprites
         return new ProvidedPicture(surface.ToImage(), sprites);
     }
 
+    /// <summary>One hand as a picture of its own, for widgets that show a whole texture.</summary>
+    public static ProvidedPicture Single(string name, float coefficient)
+    {
+        using var surface = new PictureSurface(Width, Height, coefficient);
+        surface.Canvas.Scale(Width / Units, Height / UnitsHigh);
+        Draw(surface.Canvas, name);
+        return new ProvidedPicture(surface.ToImage());
+    }
+
     /// <summary>Draws one hand in its 100 x 115 unit cell.</summary>
     public static void Draw(SKCanvas c, string name)
     {

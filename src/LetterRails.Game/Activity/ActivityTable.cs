@@ -37,8 +37,8 @@ public static class ActivityTable
             null, "ConnectTheDotsPage", Blockable: false),
         new("ButtonConnectWagons", nameof(ConnectWagonsPage), "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
             node => node.AddComponent<ConnectWagonsPage>(), nameof(ConnectWagonsPage)),
-        new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
-            null, "SortBoxesPage"),
+        new("ButtonSortBoxes", nameof(SortBoxes.SortBoxesPage), "sort_boxes", () => new SortTasksManager(), 5,
+            node => node.AddComponent<SortBoxes.SortBoxesPage>(), nameof(SortBoxes.SortBoxesPage)),
         new("ButtonSelectLetter", nameof(SelectLetterPage), "select_letter", () => new TrainGaragesTasksManager(), 4,
             node => node.AddComponent<SelectLetterPage>(), nameof(SelectLetterPage)),
     ];

@@ -71,7 +71,12 @@ public static class AssetCatalog
         foreach (var path in TracePicturePaths()) yield return path;
         foreach (var path in SelectLetterPicturePaths()) yield return path;
         foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
+        foreach (var path in SortBoxesPicturePaths()) yield return path;
     }
+
+    /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>
+    public static IEnumerable<string> SortBoxesPicturePaths() =>
+        LetterRails.Content.SortBoxesPaths.Pictures.Concat(Enumerable.Range(1, 6).Select(LetterRails.Content.SortBoxesPaths.Engine));
 
     /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
     public static IEnumerable<string> SelectLetterPicturePaths()
