@@ -191,6 +191,31 @@ public class WholeLetterTests
         }
     }
 
+    [Fact]
+    public void Every_part_s_solid_picture_covers_the_whole_of_its_traced_strokes()
+    {
+        // The pictures may paint more than the locomotive travels, never less.
+        foreach (var form in AllForms())
+        {
+            var parts = PartsOf(form);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var own = new Coverage();
+                own.Add(TracePartPainter.Solid(parts[i], i, Coefficient).Image, TracePartPainter.Origin(parts[i]), TracePartPainter.DesignSize(parts[i]));
+                foreach (var segment in parts[i].Strokes.Segments)
+                {
+                    var points = LetterPainter.Points(segment);
+                    for (int k = 1; k < points.Count; k++)
+                        for (float t = 0; t <= 1f; t += 0.25f)
+                        {
+                            var p = Vector2.Lerp(points[k - 1], points[k], t);
+                            Assert.True(own.Covered(p), $"{form} part {i}: its solid picture leaves the traced point {p} bare");
+                        }
+                }
+            }
+        }
+    }
+
     private static float Lightness(byte r, byte g, byte b) => 0.299f * r + 0.587f * g + 0.114f * b;
 
     private static void AssertClear(ImageData img, int x, int y, string form, int part) =>
