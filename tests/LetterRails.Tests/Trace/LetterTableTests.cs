@@ -118,6 +118,35 @@ public class LetterTableTests
     }
 
     [Fact]
+    public void Small_letters_keep_one_x_height_and_capitals_one_cap_height()
+    {
+        // As drawn: every small stem stands on the line and starts at the ascender or the x-height (t and f have
+        // their own short tops); every capital's free stem top is on the cap line with its bars and rounds.
+        foreach (var (name, parts) in LetterForms())
+        {
+            bool capital = char.IsUpper(name[0]);
+            if (!capital && "gjpqy".Contains(name)) continue;
+            foreach (var (part, k) in parts.SelectMany(p => p.Painted.Select((_, k) => (p, k))))
+            {
+                if (part.Painted[k] is not LineLetterPart line || line.Start.X != line.End.X) continue;
+                float top = MathF.Min(line.Start.Y, line.End.Y), bottom = MathF.Max(line.Start.Y, line.End.Y);
+                // A stem that carries on from an arc (the legs of h, m, n) starts where the arc ends; one that turns
+                // into an arc (u) ends where the arc starts.
+                bool free = k == 0, ends = k == part.Painted.Count - 1;
+                if (capital)
+                {
+                    // The given L and D keep their tracing tops; Y's stem hangs from its arms.
+                    if (free && name is not ("L" or "D" or "Y")) Assert.True(Math.Abs(top - LetterMetrics.CapLine) < 1f, $"{name}: a stem starts at {top}");
+                    continue;
+                }
+                if (ends) Assert.True(Math.Abs(bottom - 1259.2f) < 1f, $"{name}: a stem stops at {bottom}, off the line");
+                if (free && name is not ("t" or "f"))
+                    Assert.True(Math.Abs(top - 209.6f) < 1f || Math.Abs(top - LetterMetrics.XStemTop) < 1f, $"{name}: a stem starts at {top}");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_stroke_point_lies_on_the_canvas()
     {
         Assert.All(AllForms(), form =>
