@@ -57,7 +57,7 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
         if (capital && !char.IsAsciiLetter(key)) return null;
         var parts = LetterStrokes.PartsOf(key.ToString());
         if (index < 0 || index >= parts.Count) return null;
-        return new TracePart(parts[index].ImagePosition, ToStrokePart(parts[index]));
+        return new TracePart(parts[index].PictureCorner(), ToStrokePart(parts[index]));
     }
 
     public IEnumerable<(bool Capital, char Character, int Index)> Parts

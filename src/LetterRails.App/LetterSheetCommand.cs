@@ -4,7 +4,7 @@ using LetterRails.Platform.Storage;
 
 namespace LetterRails.App;
 
-/// <summary>Draws the whole tracing table on one sheet: rails pictures, segment starts and directions, part numbers.</summary>
+/// <summary>Draws the whole tracing table on one sheet: rails pictures, segment starts and directions, part numbers; then every form as its solid pictures.</summary>
 public static class LetterSheetCommand
 {
     public const int Columns = 8;

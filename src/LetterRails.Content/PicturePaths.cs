@@ -45,10 +45,10 @@ public static class PicturePaths
             $"Images/trace_letter/parts/{(capital ? "upper-" : "lower-")}{char.ToLowerInvariant(character)}-{index}-{(solid ? "solid" : "rails")}");
 
     /// <summary>
-    /// How far (design pixels) a trace part's picture reaches above and to the left of its part's image position, so
-    /// strokes that start at that edge keep their round ends and start dots. The page places the picture that much up and left.
+    /// How far (design pixels) a trace part's picture reaches past the centre lines of the strokes it paints: room for
+    /// the round ends, the rails' sleepers and the start dot, so no picture cuts its own stroke.
     /// </summary>
-    public const float TracePartPad = 100f;
+    public const float TracePartMargin = 60f;
 
     public const string TracePartPattern = @"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails|solid)";
 }

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace LetterRails.Art;
 
 /// <summary>One part of a tracing letter as the art library sees it: where its picture's top-left corner lies and its strokes (design canvas).</summary>
-public sealed record TracePart(Vector2 ImagePosition, StrokePart Strokes);
+public sealed record TracePart(Vector2 Corner, StrokePart Strokes);
 
 /// <summary>Where the tracing parts come from: the game fills this from its tracing table.</summary>
 public interface ITracePartSource
@@ -21,13 +21,13 @@ public interface ITracePartSource
 /// <summary>
 /// Paints a tracing part: the grey track with its start dot and direction arrows ("rails"), or the stroke in the part's
 /// bright colour ("solid"). The pictures paint the part as the letter shows it (a stem reaching its bar, a ring closed),
-/// which may reach past the traced strokes; the picture's top-left corner lies <see cref="PicturePaths.TracePartPad"/> up
-/// and left of the part's image position, where the page puts it, so it lies over the strokes.
+/// which may reach past the traced strokes. The picture's top-left corner is the part's corner (where the page puts it),
+/// and it reaches <see cref="Margin"/> past the painted strokes to the right and below, so it lies over the strokes.
 /// </summary>
 public static class TracePartPainter
 {
     /// <summary>Room kept around the stroke centre lines, design pixels; the table's image positions lie this far out.</summary>
-    public const float Margin = 60f;
+    public const float Margin = PicturePaths.TracePartMargin;
 
     /// <summary>Distance between the rails.</summary>
     public const float Gauge = 70f;
@@ -42,19 +42,16 @@ public static class TracePartPainter
 
     public static SKColor PartColour(int index) => PartColours[((index % PartColours.Length) + PartColours.Length) % PartColours.Length];
 
-    /// <summary>Where the picture's top-left corner lies in the design canvas: the pad up and left of the image position.</summary>
-    public static Vector2 Origin(TracePart part) => part.ImagePosition - new Vector2(PicturePaths.TracePartPad);
-
-    /// <summary>The picture's size in design pixels: from its origin to the far edge of the strokes plus the margin.</summary>
+    /// <summary>The picture's size in design pixels: from its corner to the far edge of the strokes plus the margin.</summary>
     public static Vector2 DesignSize(TracePart part)
     {
-        var far = part.ImagePosition + new Vector2(2 * Margin);
+        var far = part.Corner + new Vector2(2 * Margin);
         foreach (var contour in LetterPainter.Contours(part.Strokes.Painted))
             foreach (var p in contour.Points)
                 far = Vector2.Max(far, p + new Vector2(Margin));
         if (part.Strokes.Dot is { } dot)
             far = Vector2.Max(far, dot + new Vector2(Margin + 8));
-        return far - Origin(part);
+        return far - part.Corner;
     }
 
     public static ProvidedPicture Rails(TracePart part, float coefficient)
@@ -62,8 +59,7 @@ public static class TracePartPainter
         var size = DesignSize(part);
         using var surface = new PictureSurface(size.X, size.Y, coefficient);
         var c = surface.Canvas;
-        var origin = Origin(part);
-        c.Translate(-origin.X, -origin.Y);
+        c.Translate(-part.Corner.X, -part.Corner.Y);
         float outline = Pieces.Outline(Gauge * 1.6f);
         var painted = LetterPainter.Contours(part.Strokes.Painted);
         foreach (var contour in painted)
@@ -96,8 +92,7 @@ public static class TracePartPainter
         var size = DesignSize(part);
         using var surface = new PictureSurface(size.X, size.Y, coefficient);
         var c = surface.Canvas;
-        var origin = Origin(part);
-        c.Translate(-origin.X, -origin.Y);
+        c.Translate(-part.Corner.X, -part.Corner.Y);
         var colour = PartColour(index);
         float outline = Pieces.Outline(SolidWidth * 1.5f);
         // All of a part's strokes in one path, so the rim runs round the whole part and no join shows a cap.

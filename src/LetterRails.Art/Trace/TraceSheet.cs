@@ -66,8 +66,7 @@ public static class TraceSheet
             var picture = solid ? TracePartPainter.Solid(part, i, coefficient) : TracePartPainter.Rails(part, coefficient);
             using var image = ContactSheet.ToSkImage(picture.Image);
             var size = TracePartPainter.DesignSize(part);
-            var origin = TracePartPainter.Origin(part);
-            c.DrawImage(image, SKRect.Create(origin.X, origin.Y, size.X, size.Y), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            c.DrawImage(image, SKRect.Create(part.Corner.X, part.Corner.Y, size.X, size.Y), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         }
         if (solid)
         {

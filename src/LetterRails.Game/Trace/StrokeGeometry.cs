@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Trace;
 
@@ -98,6 +99,18 @@ public static class StrokeGeometry
         foreach (var segment in part.Manipulations)
             box = box?.Union(segment.Bounds()) ?? segment.Bounds();
         return box;
+    }
+
+    /// <summary>
+    /// Top-left corner of the part's pictures: its image position, or further up and left where the strokes the pictures
+    /// paint come closer to it than their margin (the given b's and D's stem tops, D's bars carried on to the stem).
+    /// </summary>
+    public static Vector2 PictureCorner(this LetterPart part)
+    {
+        var corner = part.ImagePosition;
+        foreach (var segment in part.Painted)
+            corner = Vector2.Min(corner, segment.Bounds().Min - new Vector2(PicturePaths.TracePartMargin));
+        return corner;
     }
 
     /// <summary>The box of a letter's parts; null when none has a stroke or a dot.</summary>

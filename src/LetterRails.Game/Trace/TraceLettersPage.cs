@@ -341,7 +341,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                     widget.Height = (int)(texture.Height * LetterScale / GraphicsCoefficient);
                 }
                 widget.Pivot = new Vector2(0, 1);
-                var corner = part.ImagePosition - new Vector2(PicturePaths.TracePartPad);
+                var corner = part.PictureCorner();
                 node.LocalPosition = new Vector3(corner.X, -corner.Y, 0) * LetterScale;
                 widget.Depth = part.ZIndex + 10;
                 LettersBackgroundParts.Add(widget);

@@ -20,9 +20,11 @@ public class ArtSheetTests
             c.Restore();
         }
         Put("Images/trace_letter/background", 0, 0);
-        var d = LetterRails.App.LetterGlyphs.Instance.Find('D')!;
-        Put("Images/trace_letter/parts/upper-d-0-solid", d.Parts[0].ImagePosition!.Value.X, d.Parts[0].ImagePosition!.Value.Y);
-        Put("Images/trace_letter/parts/upper-d-1-rails", d.Parts[1].ImagePosition!.Value.X, d.Parts[1].ImagePosition!.Value.Y);
+        var glyphs = LetterRails.App.LetterGlyphs.Instance;
+        var stem = glyphs.FindPart(true, 'D', 0)!.Corner;
+        var bowl = glyphs.FindPart(true, 'D', 1)!.Corner;
+        Put("Images/trace_letter/parts/upper-d-0-solid", stem.X, stem.Y);
+        Put("Images/trace_letter/parts/upper-d-1-rails", bowl.X, bowl.Y);
         Put("Images/trace_letter/engine-1", 866, 268.8f, 90);
         var px = new byte[2048 * 1536 * 4];
         System.Runtime.InteropServices.Marshal.Copy(bmp.GetPixels(), px, 0, px.Length);

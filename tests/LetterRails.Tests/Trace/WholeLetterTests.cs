@@ -170,7 +170,7 @@ public class WholeLetterTests
             for (int i = 0; i < parts.Count; i++)
             {
                 var img = TracePartPainter.Solid(parts[i], i, Coefficient).Image;
-                var origin = TracePartPainter.Origin(parts[i]);
+                var origin = parts[i].Corner;
                 var size = TracePartPainter.DesignSize(parts[i]);
                 var band = TracePartPainter.PartColour(i);
                 float bandLight = Lightness(band.Red, band.Green, band.Blue);
@@ -201,7 +201,7 @@ public class WholeLetterTests
             for (int i = 0; i < parts.Count; i++)
             {
                 var own = new Coverage();
-                own.Add(TracePartPainter.Solid(parts[i], i, Coefficient).Image, TracePartPainter.Origin(parts[i]), TracePartPainter.DesignSize(parts[i]));
+                own.Add(TracePartPainter.Solid(parts[i], i, Coefficient).Image, parts[i].Corner, TracePartPainter.DesignSize(parts[i]));
                 foreach (var segment in parts[i].Strokes.Segments)
                 {
                     var points = LetterPainter.Points(segment);
@@ -270,7 +270,7 @@ public class WholeLetterTests
         for (int i = 0; i < parts.Count; i++)
         {
             var img = TracePartPainter.Solid(parts[i], i, Coefficient).Image;
-            var origin = TracePartPainter.Origin(parts[i]);
+            var origin = parts[i].Corner;
             var size = TracePartPainter.DesignSize(parts[i]);
             map.Add(img, origin, size);
         }
