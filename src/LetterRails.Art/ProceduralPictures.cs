@@ -30,6 +30,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterTrains();
         RegisterScenes();
         RegisterLetters();
+        RegisterDots();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>
