@@ -62,6 +62,21 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in DotsPicturePaths()) yield return path;
+    }
+
+    /// <summary>The connect-the-dots pictures: each puzzle's background, rails, mask and atlas, the dots, each locomotive's headings.</summary>
+    public static IEnumerable<string> DotsPicturePaths()
+    {
+        yield return Dots.CurrentTaskData.DotsAtlasPath;
+        for (int i = 0; i < Dots.CurrentTaskData.Names.Count; i++)
+        {
+            yield return Dots.CurrentTaskData.BackgroundPath(i);
+            yield return Dots.CurrentTaskData.RailsPath(i);
+            yield return Dots.CurrentTaskData.RailMaskPath(i);
+            yield return Dots.CurrentTaskData.TaskAtlasPath(i);
+        }
+        for (int n = 1; n <= 6; n++) yield return Dots.CurrentTaskData.TrainAtlasPath(n);
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
