@@ -48,7 +48,7 @@ public static class AppMain
         var session = GameSession.Create(new SessionOptions
         {
             DataDir = cl.DataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
-        }, wholeProcess: true).Start();
+        }).Start();
         var engine = session.Engine;
         var runner = new HeadlessRunner(engine);
         try

@@ -41,7 +41,7 @@ public sealed class GameSession
     public RunContext Context { get; }
     public Application App { get; }
 
-    public static GameSession Create(SessionOptions o, bool wholeProcess = false)
+    public static GameSession Create(SessionOptions o)
     {
         var log = o.Log ?? new Log();
         string dataDir = o.DataDir ?? DataFolders.Default();
@@ -61,7 +61,7 @@ public sealed class GameSession
             Renderer = o.Renderer,
         });
         ArtSetup.Register(engine);
-        var context = new RunContext(engine).Activate(wholeProcess);
+        var context = new RunContext(engine).Activate();
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
     }

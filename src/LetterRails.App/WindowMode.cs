@@ -16,7 +16,7 @@ public static class WindowMode
         {
             DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
-        }, wholeProcess: true);
+        });
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen); }
         catch (InvalidOperationException e)

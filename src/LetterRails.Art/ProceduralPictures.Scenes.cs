@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -10,8 +11,8 @@ public sealed partial class ProceduralPictures
     private void RegisterScenes()
     {
         Add("Images/menu/background", () => Backgrounds.Menu(Coefficient));
-        Add("Images/trace_letter/background", () => Backgrounds.Meadow(Coefficient));
-        Add("Images/common/page_background", () => Backgrounds.PageSky(Coefficient));
+        Add(PicturePaths.TraceBackground, () => Backgrounds.Meadow(Coefficient));
+        Add(PicturePaths.PageBackground, () => Backgrounds.PageSky(Coefficient));
         Add("Images/menu/title_plate", () => Panels.TitlePlate(Glyphs, Coefficient));
         Add("Images/menu/button_play", () => Buttons.Play(false, Coefficient));
         Add("Images/menu/button_play_down", () => Buttons.Play(true, Coefficient));
@@ -42,7 +43,7 @@ public sealed partial class ProceduralPictures
         Add("Images/badges/pocket_front", () => RewardsBoard.PocketFront(Coefficient));
         Add("Images/badges/slider", () => RewardsBoard.Rail(Coefficient));
         Add("Images/badges/slider_end", () => RewardsBoard.RailEnd(Coefficient));
-        Add("Images/badges/whistle", () => RewardsBoard.Whistle(Coefficient));
+        Add(PicturePaths.Whistle, () => RewardsBoard.Whistle(Coefficient));
         foreach (var (name, colour) in Palette.AccentNames)
             Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));
     }
@@ -85,32 +86,6 @@ public sealed partial class ProceduralPictures
             },
             () => Glyphs.Letters.Where(char.IsAsciiLetter)
                 .Select(ch => $"Images/letters/{(char.IsUpper(ch) ? "upper" : "lower")}-{char.ToLowerInvariant(ch)}"));
-        AddFamily(@"Images/trace_letter/parts/(?<up>upper-)?(?<ch>[a-z0-9])-(?<i>[0-9]{1,2})-(?<kind>rails|solid)",
-            m =>
-            {
-                char ch = m.Groups["ch"].Value[0];
-                var glyph = Glyphs.Find(m.Groups["up"].Success ? char.ToUpperInvariant(ch) : ch);
-                return glyph == null ? null : TraceParts.Picture(glyph, Glyphs.Metrics, Int(m, "i"), m.Groups["kind"].Value == "solid", Coefficient);
-            },
-            TracePartPaths);
-    }
-
-    /// <summary>"Images/trace_letter/parts/upper-d-1-rails": case prefix for capitals, the key, the part index.</summary>
-    private IEnumerable<string> TracePartPaths()
-    {
-        foreach (var ch in Glyphs.Letters)
-        {
-            if (!char.IsAsciiLetterOrDigit(ch)) continue;
-            var glyph = Glyphs.Find(ch);
-            if (glyph == null) continue;
-            string prefix = char.IsUpper(ch) ? "upper-" : "";
-            for (int i = 0; i < glyph.Parts.Count; i++)
-            {
-                if (TraceParts.Bounds(glyph, Glyphs.Metrics, i).IsEmpty) continue;
-                yield return $"Images/trace_letter/parts/{prefix}{char.ToLowerInvariant(ch)}-{i}-rails";
-                yield return $"Images/trace_letter/parts/{prefix}{char.ToLowerInvariant(ch)}-{i}-solid";
-            }
-        }
     }
 
     /// <summary>A letter on its plate; the plate colour follows the alphabet through the accents.</summary>

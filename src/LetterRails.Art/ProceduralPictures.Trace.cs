@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 
 namespace LetterRails.Art;
@@ -6,15 +7,13 @@ public sealed partial class ProceduralPictures
 {
     /// <summary>The path of a tracing part's picture: "upper-"/"lower-" prefix, the character, the part index, "rails" or "solid".</summary>
     public static string TracePartPath(bool capital, char character, int index, bool solid) =>
-        $"Images/trace_letter/parts/{(capital ? "upper-" : "lower-")}{char.ToLowerInvariant(character)}-{index}-{(solid ? "solid" : "rails")}";
+        PicturePaths.TracePart(capital, character, index, solid);
 
     /// <summary>Draws the tracing parts of <paramref name="source"/> under "Images/trace_letter/parts/".</summary>
     public ProceduralPictures AddTraceParts(ITracePartSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        // The overlay that follows a finished group shows a whistle; the trace page is its first user.
-        Add("Images/common/whistle", () => TracePartPainter.Whistle(Coefficient));
-        AddFamily(@"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails|solid)",
+        AddFamily(PicturePaths.TracePartPattern,
             m =>
             {
                 bool capital = m.Groups["case"].Value == "upper";

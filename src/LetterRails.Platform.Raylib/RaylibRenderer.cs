@@ -44,7 +44,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _screen = screen;
         _log = log;
         _onReleased = t => _released.Enqueue(t.Id);
-        Texture.Released += _onReleased;
         // Scaled text looks far better filtered than with raylib's nearest-pixel default.
         Rl.SetTextureFilter(Rl.GetFontDefault().Texture, TextureFilter.Bilinear);
         BuiltInShaders.Register();
@@ -149,7 +148,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             return gpu.Texture.Id != 0;
         }
-        gpu = Upload(texture, _textures.TryGetValue(texture.Id, out var old) ? old : null);
+        bool known = _textures.TryGetValue(texture.Id, out var old);
+        gpu = Upload(texture, known ? old : null);
+        // Only the textures this renderer uploaded are watched, so another run's releases never reach it.
+        if (!known) texture.Released += _onReleased;
         _textures[texture.Id] = gpu;
         return gpu.Texture.Id != 0;
     }
@@ -395,7 +397,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Texture.Released -= _onReleased;
         foreach (var gpu in _textures.Values) if (gpu.Texture.Id != 0) Rl.UnloadTexture(gpu.Texture);
         _textures.Clear();
         foreach (var s in _shaders.Values) if (s.Valid) Rl.UnloadShader(s.Shader);

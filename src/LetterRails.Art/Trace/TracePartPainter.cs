@@ -166,25 +166,4 @@ public static class TracePartPainter
             c.Restore();
         }
     }
-
-    public const float WhistleWidth = 520, WhistleHeight = 360;
-
-    /// <summary>A golden guard's whistle with a red cord ring and three sound strokes.</summary>
-    public static ProvidedPicture Whistle(float coefficient)
-    {
-        using var surface = new PictureSurface(WhistleWidth, WhistleHeight, coefficient);
-        var c = surface.Canvas;
-        float o = Pieces.Outline(WhistleHeight);
-        using (var cord = Pieces.Stroke(Palette.Red, 18))
-            c.DrawCircle(150, 130, 52, cord);
-        Pieces.RoundRect(c, SKRect.Create(150, 130, 250, 90), 30, Palette.Gold, o);
-        Pieces.Circle(c, new SKPoint(220, 235), 95, Palette.Gold, o);
-        Pieces.Circle(c, new SKPoint(220, 235), 34, Palette.Shade(Palette.Gold, 0.7f), o, highlight: false);
-        Pieces.RoundRect(c, SKRect.Create(390, 140, 70, 70), 16, Palette.Shade(Palette.Gold, 0.85f), o);
-        using var lines = Pieces.Stroke(Palette.White, 16);
-        c.DrawLine(470, 110, 505, 60, lines);
-        c.DrawLine(480, 175, 515, 175, lines);
-        c.DrawLine(470, 240, 505, 290, lines);
-        return new ProvidedPicture(surface.ToImage());
-    }
 }

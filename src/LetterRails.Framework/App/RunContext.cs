@@ -13,7 +13,6 @@ namespace LetterRails.Framework.App;
 public sealed class RunContext
 {
     private static readonly AsyncLocal<RunContext?> CurrentFlow = new();
-    private static RunContext? _process;
 
     public RunContext(Engine engine) => Engine = engine;
 
@@ -39,17 +38,28 @@ public sealed class RunContext
         if (value == null) _services.Remove(typeof(T)); else _services[typeof(T)] = value;
     }
 
-    /// <summary>The context of the current flow (or of the process when a run set one for all threads).</summary>
+    /// <summary>How long a page change slides.</summary>
+    public TimeSpan NavigationAnimationDuration { get; set; } = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>
+    /// The context of the current flow. Work started from the flow (tasks, threads) inherits it; there is no
+    /// process-wide fallback, so a thread can never see a run that has ended or belongs to another test.
+    /// </summary>
     public static RunContext Current =>
-        CurrentFlow.Value ?? _process ?? throw new InvalidOperationException("RunContext: no run is active");
+        CurrentFlow.Value ?? throw new InvalidOperationException("RunContext: no run is active on this flow; call RunContext.Activate() first");
 
-    public static RunContext? CurrentOrNull => CurrentFlow.Value ?? _process;
+    public static RunContext? CurrentOrNull => CurrentFlow.Value;
 
-    /// <summary>Makes this the context of the calling flow; with <paramref name="wholeProcess"/> also the fallback for every thread.</summary>
-    public RunContext Activate(bool wholeProcess = false)
+    /// <summary>Makes this the context of the calling flow.</summary>
+    public RunContext Activate()
     {
         CurrentFlow.Value = this;
-        if (wholeProcess) _process = this;
         return this;
+    }
+
+    /// <summary>Leaves the run: the calling flow has no context afterwards (if this one was its context).</summary>
+    public void End()
+    {
+        if (ReferenceEquals(CurrentFlow.Value, this)) CurrentFlow.Value = null;
     }
 }

@@ -12,7 +12,12 @@ public class NavigationController : NavigationControllerBase
 {
     public enum NaivgationDirection { Dismiss = -1, Present = 1 }
 
-    public static TimeSpan NavigationAnimationDuration { get; set; } = TimeSpan.FromMilliseconds(300);
+    /// <summary>How long a page change slides; a setting of the run, so parallel runs keep their own.</summary>
+    public static TimeSpan NavigationAnimationDuration
+    {
+        get => RunContext.CurrentOrNull?.NavigationAnimationDuration ?? TimeSpan.FromMilliseconds(300);
+        set => RunContext.Current.NavigationAnimationDuration = value;
+    }
 
     /// <summary>A transition is running; further requests are dropped.</summary>
     public bool IsNavigationRan { get; private set; }
@@ -39,9 +44,20 @@ public class NavigationController : NavigationControllerBase
     {
         if (IsNavigationRan) return;
         var current = ActivPage();
+        // Asking for the page already shown changes nothing.
+        if (current != null && ReferenceEquals(current, page)) return;
+        // A page stands in the history once: an earlier entry of it goes, so going back can never "return" to
+        // the page being shown (which would hide it and leave an empty screen).
+        int earlier = Pages.IndexOf(page);
+        if (earlier >= 0 && earlier < CurrentPageIndex)
+        {
+            Pages.RemoveAt(earlier);
+            CurrentPageIndex--;
+        }
+        // Entries after the shown page are not reachable any more.
+        if (CurrentPageIndex + 1 < Pages.Count) Pages.RemoveRange(CurrentPageIndex + 1, Pages.Count - CurrentPageIndex - 1);
         CurrentPageIndex++;
-        if (CurrentPageIndex < Pages.Count) Pages[CurrentPageIndex] = page;
-        else Pages.Add(page);
+        Pages.Add(page);
         if (current == null || page is not NavigationControl next) return;
         MakeNavigation(current.Node, next.Node, NaivgationDirection.Present, args, loadType);
     }

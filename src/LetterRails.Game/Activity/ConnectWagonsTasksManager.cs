@@ -7,7 +7,7 @@ public class ConnectWagonsTasksManager : TrainsGameTasksManager
 
     public override int TrainNumber => 6;
 
-    public override string GetLetter() => Options.ConnectWagons_LastLetter.ToString();
+    protected override string StoredProgress() => Options.ConnectWagons_LastLetter.ToString();
 
     protected override void SaveProgressLetter(char letter) => Options.ConnectWagons_LastLetter = letter;
 

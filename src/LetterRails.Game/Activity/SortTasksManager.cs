@@ -7,7 +7,7 @@ public class SortTasksManager : TrainsGameTasksManager
 
     public override int TrainNumber => 5;
 
-    public override string GetLetter() => Options.SortBoxes_LastLetter.ToString();
+    protected override string StoredProgress() => Options.SortBoxes_LastLetter.ToString();
 
     protected override void SaveProgressLetter(char letter) => Options.SortBoxes_LastLetter = letter;
 

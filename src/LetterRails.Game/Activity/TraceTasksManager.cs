@@ -8,7 +8,7 @@ public class TraceTasksManager : TrainsGameTasksManager
     public override int TrainNumber => 3;
 
     /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
-    public override string GetLetter() => char.ToUpperInvariant(Options.TraceLetters_LastLetter).ToString();
+    protected override string StoredProgress() => char.ToUpperInvariant(Options.TraceLetters_LastLetter).ToString();
 
     protected override void SaveProgressLetter(char letter) => Options.TraceLetters_LastLetter = letter;
 

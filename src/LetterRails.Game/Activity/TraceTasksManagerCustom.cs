@@ -1,24 +1,9 @@
-using LetterRails.Framework.Pages;
-using LetterRails.Platform.Scene;
-
 namespace LetterRails.Game.Activity;
 
-/// <summary>Trace letters run as one exercise for a host application: its first group, nothing stored, completion reported.</summary>
+/// <summary>Trace letters run as one exercise for a host application; groups are still looked up in its tasks.</summary>
 public class TraceTasksManagerCustom : TraceTasksManager
 {
     public override bool IsDefault() => false;
 
-    public override bool IsWin() => true;
-
-    public override string GetLetter() => FirstTask().FirstLetter;
-
-    public override void OnGameFinish() => CompleteExercise();
-
-    public override void OnGameFinish(PageBase? page) => CompleteExercise();
-
-    public override void SetNavigationButtons(IEnumerable<SceneNode?>? navigationButtons, SceneNode? scene, Position homeButtonPosition) =>
-        HandNavigationToHost(navigationButtons, scene, homeButtonPosition);
-
-    public override void SetRepeatAssignmentButton(UIButtonSimpleBase? existingButton, Action? action, SceneNode? scene, Position buttonPosition) =>
-        InitRepeatAssignmentButton(action, scene, buttonPosition);
+    protected override bool HostLooksUpGroups => true;
 }

@@ -8,7 +8,7 @@ public class TrainGaragesTasksManager : TrainsGameTasksManager
     public override int TrainNumber => 4;
 
     /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
-    public override string GetLetter() => char.ToUpperInvariant(Options.SelectLetter_LastLetter).ToString();
+    protected override string StoredProgress() => char.ToUpperInvariant(Options.SelectLetter_LastLetter).ToString();
 
     protected override void SaveProgressLetter(char letter) => Options.SelectLetter_LastLetter = letter;
 

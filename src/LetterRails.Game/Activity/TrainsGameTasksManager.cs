@@ -9,9 +9,11 @@ using LetterRails.Platform.Scene;
 namespace LetterRails.Game.Activity;
 
 /// <summary>
-/// Base of the game's task managers. The default managers keep the activity's progress in the options and
-/// lead to the rewards board and the train-selection page; the custom ones (IsDefault false) serve a host
-/// application: a fixed group, nothing stored, completion reported through <see cref="TasksManagerBase.CompleteExercise"/>.
+/// Base of the game's task managers. A default manager (<see cref="IsDefault"/> true) keeps the activity's
+/// progress in the options and leads to the rewards board and the train-selection page. A host exercise
+/// (<see cref="IsDefault"/> false, the "Custom" managers) works through the first configured group, stores
+/// nothing, earns nothing and reports completion through <see cref="TasksManagerBase.CompleteExercise"/>;
+/// that mode is written here once.
 /// </summary>
 public abstract class TrainsGameTasksManager : TasksManagerBase
 {
@@ -32,9 +34,16 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
 
     public virtual bool IsDefault() => true;
 
+    /// <summary>A host exercise keeps looking groups up in <see cref="Tasks"/> (rather than taking the first).</summary>
+    protected virtual bool HostLooksUpGroups => false;
+
+    /// <summary>A host exercise gets the host's repeat-instruction button.</summary>
+    protected virtual bool HostGetsRepeatButton => true;
+
     /// <summary>Opens the rewards board of the served page, offering new badges when the page has a next activity.</summary>
     public override void OnGameFinish()
     {
+        if (!IsDefault()) { CompleteExercise(); return; }
         if (PageBase is not TrainsPageBase page)
         {
             Log?.Error($"{GetType().Name}: OnGameFinish without an activity page");
@@ -49,11 +58,12 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
     }
 
     /// <summary>True while finishing a group or the alphabet still earns rewards: the activity's locomotive is not yet earned.</summary>
-    public virtual bool IsWin() => !IsTrainEnabled(Options, TrainNumber);
+    public virtual bool IsWin() => !IsDefault() || !IsTrainEnabled(Options, TrainNumber);
 
     /// <summary>Moves forward to <paramref name="page"/> (the train-selection page after the alphabet).</summary>
     public virtual void OnGameFinish(PageBase? page)
     {
+        if (!IsDefault()) { CompleteExercise(); return; }
         if (page == null)
         {
             Log?.Error($"{GetType().Name}: OnGameFinish without a target page");
@@ -62,12 +72,13 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
         Navigate(page, null);
     }
 
-    /// <summary>The letter the activity starts with.</summary>
-    public virtual string GetLetter() => FirstTask().FirstLetter;
+    /// <summary>The letter (or puzzle) the activity starts with: the stored progress, or a host exercise's first group.</summary>
+    public virtual string GetLetter() => IsDefault() ? StoredProgress() : FirstTask().FirstLetter;
 
     /// <summary>The group that starts with <paramref name="firstLetter"/>, or the first group when none does.</summary>
     public virtual LettersSet GetCurrentSet(string? firstLetter)
     {
+        if (!IsDefault() && !HostLooksUpGroups) return FirstTask();
         var groups = GroupsSearched();
         foreach (var set in groups)
             if (string.Equals(set.FirstLetter, firstLetter, StringComparison.Ordinal)) return set;
@@ -84,28 +95,75 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
         return GroupsSearched()[0].FirstLetter;
     }
 
-    /// <summary>Stores the letter to resume from (its first character); custom managers store nothing.</summary>
-    public void StoreProgressLetter(string? letter)
+    /// <summary>The groups the activity works through in order; a host exercise has its first group only.</summary>
+    public virtual IReadOnlyList<LettersSet> TaskGroups() => IsDefault() ? GroupsSearched() : [FirstTask()];
+
+    /// <summary>
+    /// Where the activity resumes: the group the stored progress starts. Stored progress that starts no group
+    /// (a damaged or foreign value, or a letter inside a group) restarts at the first task of the group that
+    /// holds it, or of the first group; it is logged and never fails.
+    /// </summary>
+    public TaskCursor StartCursor()
     {
-        if (!IsDefault()) return;
-        if (string.IsNullOrEmpty(letter))
+        var groups = TaskGroups();
+        string stored;
+        try { stored = StartTaskName(); }
+        catch (Exception e) when (e is FormatException or InvalidCastException or ArgumentException or InvalidOperationException)
         {
-            Log?.Warning($"{GetType().Name}: no letter to store");
-            return;
+            Log?.Warning($"{GetType().Name}: the stored progress cannot be read ({e.Message}); starting at the first group");
+            return new TaskCursor(groups);
         }
-        SaveProgressLetter(letter[0]);
+        for (int i = 0; i < groups.Count; i++)
+            if (string.Equals(groups[i].FirstLetter, stored, StringComparison.Ordinal)) return new TaskCursor(groups, i);
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].Name.Contains(stored, StringComparer.Ordinal))
+            {
+                Log?.Warning($"{GetType().Name}: stored progress '{stored}' is inside group {groups[i].FirstLetter}; starting that group again");
+                return new TaskCursor(groups, i);
+            }
+        Log?.Warning($"{GetType().Name}: stored progress '{stored}' starts no task; starting at the first group");
+        return new TaskCursor(groups);
     }
 
-    /// <summary>Marks the activity's locomotive as earned and due for presentation; custom managers store nothing.</summary>
-    public void EarnTrain()
+    /// <summary>The name of the task the activity resumes at, as its groups are keyed: the start letter by default.</summary>
+    protected virtual string StartTaskName() => GetLetter();
+
+    /// <summary>After the whole alphabet the progress goes back to the very start; a host exercise stores nothing.</summary>
+    public void StoreAlphabetStart()
     {
         if (!IsDefault()) return;
+        SaveProgress(LettersSet.FirstSetFirstLetter);
+    }
+
+    /// <summary>Stores the group to resume from; a host exercise stores nothing.</summary>
+    public void StoreProgress(LettersSet group)
+    {
+        if (!IsDefault()) return;
+        if (string.IsNullOrEmpty(group?.FirstLetter))
+        {
+            Log?.Warning($"{GetType().Name}: no group to store");
+            return;
+        }
+        SaveProgress(group.FirstLetter);
+    }
+
+    /// <summary>Marks the activity's locomotive as earned and due for presentation; a host exercise earns nothing.</summary>
+    public bool EarnTrain()
+    {
+        if (!IsDefault()) return false;
         var options = Options;
         SetTrainEnabled(options, TrainNumber);
         options.NeedShowNewTrain = TrainNumber;
+        return true;
     }
 
-    /// <summary>Writes the progress option of a default manager.</summary>
+    /// <summary>The stored progress as the activity's groups are keyed.</summary>
+    protected virtual string StoredProgress() => FirstTask().FirstLetter;
+
+    /// <summary>Writes the progress option: the first character of the group's first letter, unless a manager stores otherwise.</summary>
+    protected virtual void SaveProgress(string groupFirstLetter) => SaveProgressLetter(groupFirstLetter[0]);
+
+    /// <summary>Writes the progress option of a letter activity.</summary>
     protected virtual void SaveProgressLetter(char letter) { }
 
     /// <summary>The groups <see cref="GetCurrentSet"/> searches; never empty.</summary>
@@ -116,17 +174,23 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
 
     private IReadOnlyList<LettersSet> TasksOrBuiltIn()
     {
-        if (Tasks is { Count: > 0 } && Tasks[0] != null) return Tasks;
-        Log?.Error($"{GetType().Name}: no letter groups configured; using the built-in groups");
+        if (Tasks is { Count: > 0 } && Tasks.All(t => t?.Name is { Length: > 0 })) return Tasks;
+        Log?.Error($"{GetType().Name}: no usable letter groups configured; using the built-in groups");
         return LettersSet.GetSets();
     }
 
-    /// <summary>What every custom manager does with the page's own navigation buttons: hides them for the host's.</summary>
-    protected void HandNavigationToHost(IEnumerable<SceneNode?>? navigationButtons, SceneNode? scene, Position homeButtonPosition)
+    /// <summary>A host exercise hides the page's own navigation buttons for the host's.</summary>
+    public override void SetNavigationButtons(IEnumerable<SceneNode?>? navigationButtons, SceneNode? scene, Position homeButtonPosition)
     {
+        if (IsDefault()) return;
         if (navigationButtons != null)
             foreach (var button in navigationButtons) button?.SetActive(false);
         InitHomeButton(scene, homeButtonPosition);
+    }
+
+    public override void SetRepeatAssignmentButton(UIButtonSimpleBase? existingButton, Action? action, SceneNode? scene, Position buttonPosition)
+    {
+        if (!IsDefault() && HostGetsRepeatButton) InitRepeatAssignmentButton(action, scene, buttonPosition);
     }
 
     private void Navigate(PageBase page, object? args)

@@ -1,23 +1,55 @@
+using System.Numerics;
+using LetterRails.Content;
 using LetterRails.Framework.App;
+using LetterRails.Framework.Hints;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
+using LetterRails.Game.Badges;
 using LetterRails.Game.Media;
 using LetterRails.Game.Options;
+using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;
 
 namespace LetterRails.Game.Activity;
 
-/// <summary>
-/// Base of the five activity pages. The task manager says where to start, which letter group is being worked
-/// through, whether finishing still earns rewards and where to go afterwards; the page keeps the letter state
-/// and trims the history so that activities reached one from another do not pile up behind the back key.
-/// </summary>
-public abstract class TrainsPageBase : PageBase, IModule
+/// <summary>What finishing a task led to.</summary>
+public enum TaskStep
 {
+    /// <summary>The next task of the same group.</summary>
+    NextTask,
+
+    /// <summary>The group is done and the next one begins; no reward (the locomotive is already earned).</summary>
+    NextGroup,
+
+    /// <summary>The last group is done without a reward: the activity starts over at its first group.</summary>
+    AlphabetRestarted,
+
+    /// <summary>The group is done and earns a badge: the page goes on to the rewards board (a host exercise: completion).</summary>
+    BadgeEarned,
+
+    /// <summary>The alphabet is done and earns the activity's locomotive: the page goes on to the train-selection page.</summary>
+    TrainEarned,
+}
+
+/// <summary>
+/// Base of the five activity pages, and their scaffold. The page is laid out in the design space like every
+/// other page and gets a home button (top left), a next button with its repeating hint (bottom right) and the
+/// award overlay. The activity's progression lives here once: the task manager gives the start (validated, so
+/// nothing stored can break a page), the page shows <see cref="Cursor"/>'s task and calls <see cref="FinishTask"/>
+/// when the child has done it; the base moves on, stores progress, praises, shows the overlay and leads to the
+/// rewards board or the train selection. A locomotive is earned only through the task manager, so a host
+/// exercise never unlocks one.
+/// </summary>
+public abstract class TrainsPageBase : DesignPage, IModule
+{
+    private static readonly TimeSpan DefaultBadgeDelay = TimeSpan.FromMilliseconds(3000);
+    private static readonly TimeSpan DefaultTrainDelay = TimeSpan.FromMilliseconds(5500);
+
     private TrainsGameTasksManager? _tasksManager;
     private MediaPlayer? _mediaPlayer;
     private OptionsProvider? _optionsProvider;
     private DispatcherTimer? _finishTimer;
+    private TaskCursor? _cursor;
 
     /// <summary>The activity that follows this one; when set, the rewards board offers the newly won badges.</summary>
     public PageBase? NextGame { get; set; }
@@ -74,9 +106,62 @@ public abstract class TrainsPageBase : PageBase, IModule
     public int CurrentLetterIndex => _currentLetterIndex;
     public IReadOnlyList<string> AllLetters => _allLetters;
 
+    /// <summary>Where the activity stands; set each time the page is entered.</summary>
+    public TaskCursor Cursor => _cursor ?? throw new InvalidOperationException($"{GetType().Name}: the page has not been entered");
+
+    public bool HasCursor => _cursor != null;
+
+    // ------------------------------------------------------------------ the scaffold
+
+    /// <summary>Leads back (to the game selection). Top left.</summary>
+    public SceneNode HomeButton { get; private set; } = null!;
+
+    /// <summary>Leads on to the next task once the current one is done. Bottom right, hidden while a task is played.</summary>
+    public SceneNode NextButton { get; private set; } = null!;
+
+    public NextButtonHint NextButtonHint { get; private set; } = null!;
+
+    /// <summary>The award overlay shown when a group or the alphabet is done.</summary>
+    public WhistleAchievementLayout AchievementLayout { get; private set; } = null!;
+
+    /// <summary>Sizes and distances of the corner buttons from the visible screen's corners, design units.</summary>
+    protected const float HomeButtonSize = 170, NextButtonSize = 210, CornerInset = 40;
+
+    /// <summary>Depth of the scaffold's buttons and of the overlay, above any activity's own pictures.</summary>
+    protected const int ButtonsDepth = 50, OverlayDepth = 80;
+
+    protected sealed override void Build()
+    {
+        BuildPage();
+        var home = Button<UIButtonSimple>("HomeButton", PicturePaths.ButtonHome, Vector2.Zero, new Vector2(HomeButtonSize), ButtonsDepth);
+        home.Click += (_, _) => GoHome();
+        HomeButton = home.Node;
+        PinToCorner(HomeButton, ScreenCorner.TopLeft, new Vector2(CornerInset + HomeButtonSize / 2));
+
+        var next = Button<UIButtonSimple>("NextButton", PicturePaths.ButtonNext, Vector2.Zero, new Vector2(NextButtonSize), ButtonsDepth);
+        next.Click += (_, _) => OnNextButton();
+        NextButton = next.Node;
+        PinToCorner(NextButton, ScreenCorner.BottomRight, new Vector2(CornerInset + NextButtonSize / 2));
+
+        var hintNode = Content.AddChild("NextButtonHint");
+        NextButtonHint = hintNode.AddComponent<NextButtonHint>();
+        NextButtonHint.NextButton = NextButton;
+        var hand = Engine.Instantiate(HandAnimations.Template<TapHandHint>("TapHandHint"), hintNode);
+        NextButtonHint.TapHintHand = hand.GetComponentInChildren<TapHandHint>(includeInactive: true);
+        NextButtonHint.TapHintHand?.Node.SetActive(false);
+        hintNode.SetActive(false);
+        NextButton.SetActive(false);
+
+        AchievementLayout = WhistleAchievementLayout.AddTo(Content, OverlayDepth, new Vector2(704, 462));
+    }
+
+    /// <summary>Creates the activity's own widgets (called once, before the scaffold's).</summary>
+    protected abstract void BuildPage();
+
+    // ------------------------------------------------------------------ the activity's own operations
+
     public abstract void ShowHint();
     public abstract void StopHint();
-    public abstract void ShowAchivements();
 
     /// <summary>The activity's short name: "dots", "trace", "garages", "boxes" or "wagons".</summary>
     public abstract string GetGameName();
@@ -100,12 +185,24 @@ public abstract class TrainsPageBase : PageBase, IModule
         _optionsProvider ??= RunContext.Current.Get<OptionsProvider>();
     }
 
+    // ------------------------------------------------------------------ life cycle
+
     public override void OnNavigatedTo(object? arg)
     {
         base.OnNavigatedTo(arg);
-        if (_tasksManager != null) _tasksManager.SetPageBase(this);
-        else Engine.Log.Error($"{GetType().Name}: no TrainsGameTasksManager configured");
+        CancelFinish();
+        AchievementLayout.Hide();
+        HideNextButton();
+        if (_tasksManager == null)
+        {
+            Engine.Log.Error($"{GetType().Name}: no TrainsGameTasksManager configured");
+            return;
+        }
+        _tasksManager.SetPageBase(this);
         MediaPlayer.MakeBackgroundMusicQuiet();
+        StartTasks();
+        HomeButton.SetActive(true);
+        HandOverButtons([HomeButton, NextButton], RepeatAssignment);
     }
 
     public override void OnNavigatedToCompleted()
@@ -118,13 +215,135 @@ public abstract class TrainsPageBase : PageBase, IModule
     {
         MediaPlayer.StopAllSounds();
         StopHint();
+        NextButtonHint.Stop();
         base.OnNavigatedFrom();
     }
 
     public override void OnNavigatedFromCompleted()
     {
         MediaPlayer.StopAllSounds();
+        CancelFinish();
+        AchievementLayout.Hide();
         base.OnNavigatedFromCompleted();
+    }
+
+    /// <summary>The page's repeat-instruction action, handed to a host's repeat button; none by default.</summary>
+    protected virtual Action? RepeatAssignment => null;
+
+    /// <summary>Home: back to where the child came from (the game selection).</summary>
+    protected virtual void GoHome() => EntryPointBase.NavigationController?.GoBack();
+
+    // ------------------------------------------------------------------ the progression
+
+    /// <summary>Takes the start from the manager: the validated stored group, its first task.</summary>
+    protected void StartTasks()
+    {
+        _cursor = TrainsGameTasksManager.StartCursor();
+        _allLetters = _cursor.AllTasks.ToList();
+        SyncLetterState();
+    }
+
+    private void SyncLetterState()
+    {
+        var cursor = Cursor;
+        _currentSet = cursor.Group;
+        _currentLetterIndex = cursor.TaskIndex;
+        _currentLetter = cursor.Task;
+    }
+
+    /// <summary>Shows the cursor's current task, as at the start of a task.</summary>
+    public abstract void ShowTask();
+
+    /// <summary>
+    /// Moves past the finished task: to the next task of the group; or, after the group's last task, to the next
+    /// group (stored as the progress); or, after the last group while rewards are still earned, back to the first
+    /// group with the activity's locomotive earned.
+    /// </summary>
+    public TaskStep AdvanceTask()
+    {
+        var cursor = Cursor;
+        var manager = TrainsGameTasksManager;
+        if (cursor.NextTask())
+        {
+            SyncLetterState();
+            return TaskStep.NextTask;
+        }
+        bool win = manager.IsWin();
+        if (cursor.IsLastGroup && win && manager.EarnTrain())
+        {
+            cursor.ToGroup(0);
+            manager.StoreAlphabetStart();
+            SyncLetterState();
+            return TaskStep.TrainEarned;
+        }
+        bool wrapped = cursor.IsLastGroup;
+        cursor.NextGroup();
+        manager.StoreProgress(cursor.Group);
+        SyncLetterState();
+        if (win) return TaskStep.BadgeEarned;
+        return wrapped ? TaskStep.AlphabetRestarted : TaskStep.NextGroup;
+    }
+
+    /// <summary>The child has done the current task: move on and do what that leads to.</summary>
+    public void FinishTask() => OnTaskStep(AdvanceTask());
+
+    /// <summary>What each step leads to: the next task shows, or a reward is given and the page moves on.</summary>
+    protected virtual void OnTaskStep(TaskStep step)
+    {
+        switch (step)
+        {
+            case TaskStep.BadgeEarned:
+                PlayBadgePraise();
+                ShowAchivements();
+                FinishAfter(BadgeRedirectDelay, () => TrainsGameTasksManager.OnGameFinish());
+                break;
+            case TaskStep.TrainEarned:
+                PlayWonEngineSound();
+                ShowAchivements();
+                FinishAfter(TrainRedirectDelay, () => TrainsGameTasksManager.OnGameFinish(TrainMenuPage));
+                break;
+            default:
+                ShowTask();
+                break;
+        }
+    }
+
+    /// <summary>How long the overlay shows before the rewards board opens.</summary>
+    protected virtual TimeSpan BadgeRedirectDelay => DefaultBadgeDelay;
+
+    /// <summary>How long the overlay shows before the train selection opens.</summary>
+    protected virtual TimeSpan TrainRedirectDelay => DefaultTrainDelay;
+
+    /// <summary>The next button: the next task (the current one is done).</summary>
+    protected virtual void OnNextButton()
+    {
+        if (!IsActiv || AchievementLayout.IsShown || IsFinishPending) return;
+        HideNextButton();
+        FinishTask();
+    }
+
+    /// <summary>The award overlay, in the full game only: the screen darkens and the whistle shows.</summary>
+    public virtual void ShowAchivements()
+    {
+        HideNextButton();
+        if (!TrainsGameTasksManager.IsDefault()) return;
+        HomeButton.SetActive(false);
+        AchievementLayout.Show();
+    }
+
+    public void ShowNextButton()
+    {
+        NextButton.SetActive(true);
+        // The hint's node rests while a task is played, so its hand never shows before the button.
+        NextButtonHint.Node.SetActive(true);
+        NextButtonHint.Begin(ScaleCoeff);
+    }
+
+    public void HideNextButton()
+    {
+        NextButton.SetActive(false);
+        NextButtonHint.Stop();
+        NextButtonHint.Node.SetActive(false);
     }
 
     /// <summary>After <paramref name="soundDuration"/> (the praise recording), finishes through the manager: the rewards board.</summary>
@@ -135,9 +354,12 @@ public abstract class TrainsPageBase : PageBase, IModule
     protected void ShowTrainMenuAfter(TimeSpan delay) =>
         FinishAfter(delay, () => TrainsGameTasksManager.OnGameFinish(TrainMenuPage));
 
+    /// <summary>A redirect to the rewards or the train selection is on its way.</summary>
+    public bool IsFinishPending => _finishTimer is { IsDestroyed: false };
+
     private void FinishAfter(TimeSpan delay, Action finish)
     {
-        if (_finishTimer != null && !_finishTimer.IsDestroyed) _finishTimer.Destroy();
+        CancelFinish();
         var timer = Node.AddComponent<DispatcherTimer>();
         timer.Interval = delay;
         timer.IsLooped = false;
@@ -145,11 +367,20 @@ public abstract class TrainsPageBase : PageBase, IModule
         timer.Tick += (_, _) =>
         {
             timer.Destroy();
+            if (_finishTimer == timer) _finishTimer = null;
             // A child who has already left the page is not pulled back to the rewards.
-            if (IsActiv) finish();
+            if (!IsActiv) return;
+            AchievementLayout.Whistle?.Node.SetActive(false);
+            finish();
         };
         _finishTimer = timer;
         timer.Begin();
+    }
+
+    private void CancelFinish()
+    {
+        if (_finishTimer != null && !_finishTimer.IsDestroyed) _finishTimer.Destroy();
+        _finishTimer = null;
     }
 
     /// <summary>
@@ -171,55 +402,6 @@ public abstract class TrainsPageBase : PageBase, IModule
         NavigationControllerBase.CurrentPageIndex = k - 1;
     }
 
-    /// <summary>Takes the start letter and its group from the manager.</summary>
-    protected void StartLetters()
-    {
-        var manager = TrainsGameTasksManager;
-        string letter = manager.GetLetter();
-        _currentSet = manager.GetCurrentSet(letter);
-        _currentLetterIndex = 0;
-        // A stored letter that starts no group (a corrupt or foreign value) restarts the group found from its start.
-        _currentLetter = string.Equals(_currentSet.FirstLetter, letter, StringComparison.Ordinal) ? letter : FirstOf(_currentSet);
-        _allLetters = LettersSet.AllLetters(manager.Tasks);
-    }
-
-    /// <summary>
-    /// Moves past the finished current letter: to the next letter of the group, or to the next group (storing
-    /// it as the progress with a default manager), or, after "z" while rewards are still earned, back to the
-    /// start of the alphabet with the activity's locomotive earned.
-    /// </summary>
-    protected LetterStep NextLetter()
-    {
-        var manager = TrainsGameTasksManager;
-        var names = _currentSet.Name ?? [];
-        bool groupDone = string.Equals(_currentLetter, _currentSet.LastLetter, StringComparison.Ordinal)
-            || _currentLetterIndex >= names.Length - 1;
-        if (!groupDone)
-        {
-            _currentLetterIndex++;
-            _currentLetter = names[_currentLetterIndex];
-            return LetterStep.NextLetter;
-        }
-
-        // Only the group's last letter ends the alphabet: trace has "Z" before "z".
-        if (string.Equals(_currentLetter, LettersSet.LastSetLastLetter, StringComparison.OrdinalIgnoreCase) && manager.IsWin())
-        {
-            manager.EarnTrain();
-            manager.StoreProgressLetter(LettersSet.FirstSetFirstLetter);
-            _currentSet = manager.GetCurrentSet(manager.IsDefault() ? manager.GetLetter() : LettersSet.FirstSetFirstLetter);
-            _currentLetterIndex = 0;
-            _currentLetter = FirstOf(_currentSet);
-            return LetterStep.TrainEarned;
-        }
-
-        string next = manager.GetNextSetFirstLetter(_currentSet);
-        manager.StoreProgressLetter(next);
-        _currentSet = manager.GetCurrentSet(next);
-        _currentLetterIndex = 0;
-        _currentLetter = FirstOf(_currentSet);
-        return manager.IsWin() ? LetterStep.BadgeEarned : LetterStep.GroupFinished;
-    }
-
     /// <summary>Hands the page's navigation buttons and repeat-instruction action to the manager (a host may replace them).</summary>
     protected void HandOverButtons(IEnumerable<SceneNode?>? navigationButtons, Action? repeatAssignment)
     {
@@ -228,19 +410,22 @@ public abstract class TrainsPageBase : PageBase, IModule
         if (repeatAssignment != null) manager.SetRepeatAssignmentButton(null, repeatAssignment, Node, Position.LeftBottom);
     }
 
+    /// <summary>The praise for a won badge; by default one of the three badge praises at random. A host's exercise plays none.</summary>
+    protected virtual void PlayBadgePraise() => PlayWonBadgeSound();
+
     /// <summary>One of the three badge praises, chosen at random; a host's exercise plays none.</summary>
     protected void PlayWonBadgeSound()
     {
         if (!TrainsGameTasksManager.IsDefault()) return;
-        MediaPlayer.PlaySound(SoundNames.WonBadgePrefix + Engine.Random.Range(1, 4), true);
+        MediaPlayer.StopAllSounds();
+        MediaPlayer.PlaySound(SoundNames.WonBadgePrefix + Engine.Random.Range(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture), true);
     }
 
     /// <summary>The praise for a new locomotive; a host's exercise plays none.</summary>
     protected void PlayWonEngineSound()
     {
         if (!TrainsGameTasksManager.IsDefault()) return;
+        MediaPlayer.StopAllSounds();
         MediaPlayer.PlaySound(SoundNames.WonEngine, true);
     }
-
-    private static string FirstOf(LettersSet set) => set.Name is { Length: > 0 } ? set.Name[0] : set.FirstLetter;
 }

@@ -45,6 +45,12 @@ public sealed class Badge : Component
     /// <summary>The finger left the badge: the last touch position in screen pixels (origin top left), and the badge.</summary>
     public event Action<Vector2, Badge>? OnDrop;
 
+    /// <summary>A finger went down on the badge (true) or left it (false).</summary>
+    public event Action<Badge, bool>? Pressed;
+
+    /// <summary>A finger holds the badge.</summary>
+    public bool IsHeld { get; private set; }
+
     public int Depth { set { if (BadgeImage != null) BadgeImage.Depth = value; } }
 
     public string? ImageName => BadgeImage?.SpriteName;
@@ -119,6 +125,8 @@ public sealed class Badge : Component
     public void OnPress(bool isPressed)
     {
         _lastTouch = CurrentTouch();
+        IsHeld = isPressed;
+        Pressed?.Invoke(this, isPressed);
         if (isPressed) { Depth = HeldDepth; return; }
         // A release caused by the badge being switched off or removed is no drop.
         if (Node.IsDestroyed || !Node.ActiveInHierarchy || Area is not { Enabled: true }) return;

@@ -62,7 +62,6 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
 
     public Vector2 BackgroundImageSizeDefault { get; set; } = new(2048, 1536);
     public Vector2 MaxAchivementSize { get; set; } = new(200, 130);
-    public float ScaleCoeff { get; private set; } = 1;
 
     public UIButtonLockable ButtonReset { get; private set; } = null!;
     public DragHandHint? DragHintHand { get; private set; }
@@ -272,8 +271,6 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
 
     private void CalculateScaleCoeff()
     {
-        var size = BackgroundImageSizeDefault;
-        ScaleCoeff = MathF.Max(Engine.Screen.Width / size.X, Engine.Screen.Height / size.Y);
         // Badges live in the design space, which is already scaled to the screen.
         Badge.MaxAchivementSize = MaxAchivementSize;
     }
@@ -311,6 +308,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
             var badge = Badge.CreateBadge(BadgeTemplate, names[i], PocketPositions[i]);
             if (badge == null) continue;
             badge.OnDrop += OnDrop;
+            badge.Pressed += OnBadgePressed;
             _newBadges.Add(badge);
         }
     }
@@ -423,7 +421,10 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
 
     private void GoHome() => EntryPointBase.NavigationController?.GoBack();
 
-    /// <summary>On to the activity after the one that sent the child here; back to it when there is none.</summary>
+    /// <summary>
+    /// On to the activity after the one that sent the child here; back to it when there is none. The navigation
+    /// keeps each page once in the history, so this never leaves a page behind itself.
+    /// </summary>
     private void GoNext()
     {
         var controller = EntryPointBase.NavigationController;
@@ -524,7 +525,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         TapHintHand?.Stop();
         NextButtonHint.Stop();
         tapHintShowing = false;
-        foreach (var badge in _newBadges) if (badge.Area != null && !badge.IsDestroyed) badge.Area.Enabled = true;
+        _demoBadge = null;
+        _childTouching = false;
     }
 
     private void ShowHintDrag() => StartTask(DragHintLoop());
@@ -533,28 +535,24 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     {
         while (!dragHintShowed)
         {
-            var offered = _newBadges.Where(b => !b.IsDestroyed).ToList();
-            if (offered.Count > 0 && DragHintHand != null)
+            var offered = _newBadges.Where(b => !b.IsDestroyed && b.Node.LocalPosition == Vector3.Zero && !b.IsHeld).ToList();
+            if (offered.Count > 0 && DragHintHand != null && !_childTouching)
             {
-                SetOfferedTouches(false);
                 var badge = offered[Engine.Random.Range(0, offered.Count)];
-                if (badge.Node.LocalPosition != Vector3.Zero)
-                {
-                    // The child holds it: let go of the touch areas again and look next frame.
-                    SetOfferedTouches(true);
-                    yield return FrameWait.EndOfFrame;
-                    continue;
-                }
                 var home = badge.Node.WorldPosition;
                 int depth = badge.BadgeImage?.Depth ?? 0;
                 badge.Depth = Badge.HeldDepth - 1;
+                _demoBadge = badge;
+                _demoHome = home;
+                _demoDepth = depth;
                 DragHintHand.Init(home, BackgroundImage.Node.WorldPosition, 2f, badge.Node, isLocalPosition: false);
                 DragHintHand.Unpressed = () =>
                 {
+                    if (_demoBadge != badge) return;
+                    _demoBadge = null;
                     if (badge.IsDestroyed) return;
                     badge.Depth = depth;
                     badge.Node.WorldPosition = home;
-                    SetOfferedTouches(true);
                 };
                 DragHintHand.Play();
             }
@@ -562,10 +560,30 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         }
     }
 
-    private void SetOfferedTouches(bool enabled)
+    private Badge? _demoBadge;
+    private Vector2 _demoHome;
+    private int _demoDepth;
+    private bool _childTouching;
+
+    /// <summary>
+    /// A child's touch always wins over the demo: the hand stops at once. The badge the hand was carrying goes
+    /// back to its pocket unless it is the one the child took, which then follows the finger.
+    /// </summary>
+    private void OnBadgePressed(Badge pressed, bool down)
     {
-        foreach (var b in _newBadges)
-            if (!b.IsDestroyed && b.Area != null) b.Area.Enabled = enabled;
+        _childTouching = down;
+        if (!down) return;
+        if (DragHintHand is { IsAnimating: true } || _demoBadge != null)
+        {
+            DragHintHand?.Stop();
+            var demo = _demoBadge;
+            _demoBadge = null;
+            if (demo != null && demo != pressed && !demo.IsDestroyed)
+            {
+                demo.Depth = _demoDepth;
+                demo.Node.WorldPosition = _demoHome;
+            }
+        }
     }
 
     private void ShowHintTap()
@@ -604,8 +622,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
 
     private IEnumerable<Gesture> DragGestures(Badge badge, Vector2 to)
     {
-        // The drag hint switches the offered badges off while it plays; wait for them.
-        yield return new Gesture.WaitUntil(() => badge.IsDestroyed || (badge.Area is { Enabled: true } && !IsSlidingHintRunning && !(DragHintHand?.IsAnimating ?? false)), 10);
+        // A child's touch stops the demo hand, so the badge can be taken at any moment; only the sliding hint blocks touches.
+        yield return new Gesture.WaitUntil(() => badge.IsDestroyed || !IsSlidingHintRunning, 10);
         if (badge.IsDestroyed) yield break;
         var from = Engine.Screen.WorldToScreen(badge.Node.WorldPosition);
         yield return new Gesture.Down(from);

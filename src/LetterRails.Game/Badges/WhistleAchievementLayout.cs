@@ -13,7 +13,7 @@ namespace LetterRails.Game.Badges;
 /// </summary>
 public sealed class WhistleAchievementLayout : Component
 {
-    public const string WhistlePath = "Images/badges/whistle";
+    public const string WhistlePath = LetterRails.Content.PicturePaths.Whistle;
     public const float MaxAlpha = 187;
 
     private Storyboard? _layoutAnimation;
@@ -28,7 +28,10 @@ public sealed class WhistleAchievementLayout : Component
     public static WhistleAchievementLayout AddTo(SceneNode parent, int depth, Vector2 whistleSize)
     {
         var node = parent.AddChild("WhistleAchievementLayout");
-        var background = node.AddChild("Background").AddComponent(new RectWidget { Color = Color.Black, Alpha = 0, Depth = depth, Size = new Vector2(100000, 100000) });
+        var backgroundNode = node.AddChild("AchivementsBackground");
+        var background = backgroundNode.AddComponent(new RectWidget { Color = Color.Black, Alpha = 0, Depth = depth, Size = new Vector2(100000, 100000) });
+        // The dark layer swallows touches, so nothing under the overlay reacts while it shows.
+        backgroundNode.AddComponent(new LetterRails.Platform.Input.TouchArea { Size = background.Size, Depth = depth });
         var whistle = node.AddChild("Whistle").AddComponent(new TextureWidget { Depth = depth + 1, Size = whistleSize });
         var layout = node.AddComponent(new WhistleAchievementLayout { Background = background, Whistle = whistle });
         layout.Init();
@@ -41,19 +44,37 @@ public sealed class WhistleAchievementLayout : Component
         Background?.Node.SetActive(false);
     }
 
-    /// <summary>Fades in, shows the whistle and calls <paramref name="onAnimationFinish"/>; <paramref name="dilayRedirectAction"/> later hides it and calls <paramref name="redirectAction"/>.</summary>
-    public void ShowLayout(TimeSpan dilayRedirectAction, Action? onAnimationFinish, Action? redirectAction)
+    /// <summary>The overlay shows (from its fade-in until it is hidden).</summary>
+    public bool IsShown => Background?.Node.ActiveSelf ?? false;
+
+    /// <summary>Takes the overlay away at once, stopping its fade and its pending redirect.</summary>
+    public void Hide()
     {
         RemoveRunning();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = dilayRedirectAction;
-        timer.Tick += (_, _) =>
+        Init();
+    }
+
+    /// <summary>Fades in and shows the whistle; it stays until <see cref="Hide"/>.</summary>
+    public void Show() => ShowLayout(null, null, null);
+
+    /// <summary>Fades in, shows the whistle and calls <paramref name="onAnimationFinish"/>; <paramref name="dilayRedirectAction"/> later hides it and calls <paramref name="redirectAction"/>.</summary>
+    public void ShowLayout(TimeSpan? dilayRedirectAction, Action? onAnimationFinish, Action? redirectAction)
+    {
+        RemoveRunning();
+        DispatcherTimer? timer = null;
+        if (dilayRedirectAction is { } delay)
         {
-            timer.Stop();
-            Whistle?.Node.SetActive(false);
-            redirectAction?.Invoke();
-        };
-        _achivementTimer = timer;
+            timer = Node.AddComponent<DispatcherTimer>();
+            timer.Interval = delay;
+            var t = timer;
+            timer.Tick += (_, _) =>
+            {
+                t.Stop();
+                Whistle?.Node.SetActive(false);
+                redirectAction?.Invoke();
+            };
+            _achivementTimer = timer;
+        }
         if (Whistle != null)
         {
             Whistle.Texture ??= Engine.Assets.LoadTexture(WhistlePath);
@@ -75,7 +96,7 @@ public sealed class WhistleAchievementLayout : Component
             if (_layoutAnimation == sb) _layoutAnimation = null;
             Whistle?.Node.SetActive(true);
             onAnimationFinish?.Invoke();
-            if (!timer.IsDestroyed) timer.Begin();
+            if (timer is { IsDestroyed: false }) timer.Begin();
         };
         _layoutAnimation = sb;
         sb.Begin();

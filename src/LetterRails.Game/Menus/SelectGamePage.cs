@@ -1,6 +1,8 @@
 using System.Numerics;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Pages;
+using LetterRails.Content;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Scene;
@@ -10,17 +12,7 @@ namespace LetterRails.Game.Menus;
 /// <summary>The five activities and the rewards board, each a tile showing what it is.</summary>
 public sealed class SelectGamePage : MenuPageBase
 {
-    /// <summary>The activities' buttons and the classes of the pages they open (when those pages are in the scene).</summary>
-    public static readonly IReadOnlyList<(string Button, string Page, string Tile)> Activities =
-    [
-        ("ButtonTraceLetters", "TraceLettersPage", "Images/menu/tile_trace_letters"),
-        ("ButtonConnectTheDots", "ConnectTheDotsPage", "Images/menu/tile_connect_dots"),
-        ("ButtonConnectWagons", "ConnectWagonsPage", "Images/menu/tile_connect_wagons"),
-        ("ButtonSortBoxes", "SortBoxesPage", "Images/menu/tile_sort_boxes"),
-        ("ButtonSelectLetter", "SelectLetterPage", "Images/menu/tile_select_letter"),
-    ];
-
-    public const string BadgesTile = "Images/menu/tile_badges";
+    public const string BadgesTile = PicturePaths.TileBadges;
 
     private static readonly Vector2 TileSize = new(500, 410);
 
@@ -29,35 +21,36 @@ public sealed class SelectGamePage : MenuPageBase
 
     public SceneNode ButtonBadges { get; private set; } = null!;
 
-    /// <summary>The rewards board; found by class when not set.</summary>
+    /// <summary>The rewards board.</summary>
     public PageBase? BadgesPage { get; set; }
 
     public SceneNode ConnectTheDotsButton { get; private set; } = null!;
 
-    /// <summary>The connect-the-dots page; found by class when not set.</summary>
+    /// <summary>The connect-the-dots page.</summary>
     public PageBase? ConnectTheDotsPage { get; set; }
 
-    /// <summary>Targets set by the scene, by button name; the rest are found by class.</summary>
+    /// <summary>The page each activity button opens, by button name; set by the scene from the activity table.</summary>
     public Dictionary<string, PageBase> ActivityPages { get; } = new(StringComparer.Ordinal);
 
     protected override void Build()
     {
-        Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
+        Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
         // Three tiles a row: the activities in order, the rewards board last.
         var spots = new[] { new Vector2(-580, 170), new Vector2(0, 170), new Vector2(580, 170), new Vector2(-580, -290), new Vector2(0, -290), new Vector2(580, -290) };
-        for (int i = 0; i < Activities.Count; i++)
+        var rows = ActivityTable.Rows;
+        for (int i = 0; i < rows.Count; i++)
         {
-            var (name, _, tile) = Activities[i];
+            string name = rows[i].ButtonName, tile = rows[i].TilePath;
             var node = Picture(name, tile, spots[i], TileSize, 10).Node;
             AddArea(node, TileSize);
-            if (name == "ButtonConnectTheDots") { ConnectTheDotsButton = node; continue; }
+            if (!rows[i].Blockable) { ConnectTheDotsButton = node; continue; }
             var button = node.AddComponent<UIButtonBlockable>();
             button.EnabledImage = tile;
             BlockableButtons.Add(button);
         }
         ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10).Node;
         AddArea(ButtonBadges, TileSize);
-        var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        var home = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         home.LoadTypyDefault = true;
     }
 
@@ -76,18 +69,16 @@ public sealed class SelectGamePage : MenuPageBase
         };
     }
 
-    /// <summary>Targets the scene did not set are found by class, falling back to the page that says "still being built".</summary>
+    /// <summary>The buttons take their pages from the table the scene filled; a missing one is a wiring fault, logged.</summary>
     private void ResolveTargets()
     {
         foreach (var button in BlockableButtons)
         {
             if (button.TargetPanel != null) continue;
-            var (_, page, _) = Activities.First(a => a.Button == button.Node.Name);
-            var target = ActivityPages.GetValueOrDefault(button.Node.Name) ?? PageLookup.FindOrComingSoon(page);
-            button.TargetPanel = target?.Node;
+            if (ActivityPages.TryGetValue(button.Node.Name, out var target)) button.TargetPanel = target.Node;
+            else Engine.Log.Error($"SelectGamePage: no page for {button.Node.Name}");
         }
-        ConnectTheDotsPage ??= PageLookup.FindOrComingSoon("ConnectTheDotsPage");
-        BadgesPage ??= PageLookup.FindOrComingSoon(nameof(BadgesPage));
+        if (ConnectTheDotsPage == null && ActivityPages.TryGetValue(ConnectTheDotsButton.Name, out var dots)) ConnectTheDotsPage = dots;
     }
 
     public override void OnNavigatedTo(object? arg)

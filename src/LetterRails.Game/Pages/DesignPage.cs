@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Framework.Layout;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
@@ -6,26 +7,42 @@ using LetterRails.Platform.Widgets;
 
 namespace LetterRails.Game.Pages;
 
+/// <summary>Which corner of the visible screen a control keeps to.</summary>
+public enum ScreenCorner { TopLeft, TopRight, BottomLeft, BottomRight }
+
 /// <summary>
 /// A page laid out in the 2048 x 1536 design space and scaled uniformly to fill the screen.
-/// Its pictures load when it is entered and are released when it has been left.
+/// Its pictures load when it is entered and are released when it has been left; controls pinned to a
+/// corner keep to the visible part of the screen whatever its shape, and follow a resized window.
 /// </summary>
 public abstract class DesignPage : PageBase
 {
     public static readonly Vector2 DesignSize = new(2048, 1536);
 
     private readonly List<PictureSlot> _pictures = new();
+    private readonly List<(SceneNode Node, ScreenCorner Corner, Vector2 Inset)> _pins = new();
 
     /// <summary>The node that holds the design-space content; scaled to the screen.</summary>
     public SceneNode Content { get; private set; } = null!;
+
+    /// <summary>Screen pixels per design unit: the design space covers the screen.</summary>
+    public float ScaleCoeff { get; private set; } = 1;
+
+    /// <summary>The scale at which the design space covers a screen of the given size.</summary>
+    public static float CoverScale(float screenWidth, float screenHeight) =>
+        Stretch.FindScaleCoefficientUniformToFill(new Vector2(screenWidth, screenHeight), DesignSize);
+
+    /// <summary>Half the visible screen in design units, around the centre of the design space.</summary>
+    public Vector2 VisibleHalfExtent => new(Engine.Screen.Width / 2f / ScaleCoeff, Engine.Screen.Height / 2f / ScaleCoeff);
 
     protected override void Awake()
     {
         base.Awake();
         Content = Node.Find("Content", includeInactive: true) ?? Node.AddChild("Content");
         Engine.Screen.Resized += FitToScreen;
-        FitToScreen();
+        FitContent();
         Build();
+        FitToScreen();
     }
 
     protected override void OnDestroy()
@@ -37,11 +54,31 @@ public abstract class DesignPage : PageBase
     /// <summary>Creates the page's widgets (called once).</summary>
     protected abstract void Build();
 
+    private void FitContent()
+    {
+        ScaleCoeff = CoverScale(Engine.Screen.Width, Engine.Screen.Height);
+        Content.LocalScale = new Vector3(ScaleCoeff, ScaleCoeff, 1);
+    }
+
     private void FitToScreen()
     {
-        float s = MathF.Max(Engine.Screen.Width / DesignSize.X, Engine.Screen.Height / DesignSize.Y);
-        Content.LocalScale = new Vector3(s, s, 1);
+        FitContent();
+        var half = VisibleHalfExtent;
+        foreach (var (node, corner, inset) in _pins)
+        {
+            if (node.IsDestroyed) continue;
+            float x = corner is ScreenCorner.TopLeft or ScreenCorner.BottomLeft ? -half.X + inset.X : half.X - inset.X;
+            float y = corner is ScreenCorner.TopLeft or ScreenCorner.TopRight ? half.Y - inset.Y : -half.Y + inset.Y;
+            node.LocalPosition = new Vector3(x, y, node.LocalPosition.Z);
+        }
+        OnScreenFitted();
     }
+
+    /// <summary>Called once the content has been scaled to the screen (on entry to the scene and after every resize).</summary>
+    protected virtual void OnScreenFitted() { }
+
+    /// <summary>Keeps a node of the content at <paramref name="inset"/> design units from a corner of the visible screen.</summary>
+    protected void PinToCorner(SceneNode node, ScreenCorner corner, Vector2 inset) => _pins.Add((node, corner, inset));
 
     protected PictureSlot Picture(string name, string path, Vector2 position, Vector2 size, int depth, SceneNode? parent = null)
     {
@@ -51,9 +88,9 @@ public abstract class DesignPage : PageBase
     }
 
     /// <summary>A picture that is also a button: a touch area of the picture's size.</summary>
-    protected T Button<T>(string name, string path, Vector2 position, Vector2 size, int depth) where T : UIButtonSimpleBase, new()
+    protected T Button<T>(string name, string path, Vector2 position, Vector2 size, int depth, SceneNode? parent = null) where T : UIButtonSimpleBase, new()
     {
-        var slot = Picture(name, path, position, size, depth);
+        var slot = Picture(name, path, position, size, depth, parent);
         var area = slot.Node.AddComponent<TouchArea>();
         area.Size = size;
         return slot.Node.AddComponent<T>();

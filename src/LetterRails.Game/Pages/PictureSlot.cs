@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Framework.App;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 
@@ -7,6 +8,8 @@ namespace LetterRails.Game.Pages;
 /// <summary>A texture widget that a page fills from a resource path when shown and empties when left.</summary>
 public sealed class PictureSlot
 {
+    private bool _held;
+
     public PictureSlot(SceneNode parent, string name, string path, Vector2 designPosition, Vector2 designSize, int depth)
     {
         Path = path;
@@ -21,7 +24,46 @@ public sealed class PictureSlot
     public SceneNode Node { get; }
     public TextureWidget Widget { get; }
 
-    public void Load() => Widget.Texture = Node.Engine.Assets.LoadTexture(Path);
+    public void Load()
+    {
+        Widget.Texture = Node.Engine.Assets.LoadTexture(Path);
+        if (_held) return;
+        _held = true;
+        PictureHolds.Of(Node.Engine).Take(Path);
+    }
 
-    public void Release() => Widget.Texture = null;
+    /// <summary>Empties the widget; the texture itself is released once no slot of the run holds its path.</summary>
+    public void Release()
+    {
+        Widget.Texture = null;
+        if (!_held) return;
+        _held = false;
+        if (PictureHolds.Of(Node.Engine).Drop(Path)) Node.Engine.Assets.Unload(Path);
+    }
+}
+
+/// <summary>How many shown slots of the run hold each picture path, so a picture two pages share stays loaded while one shows it.</summary>
+internal sealed class PictureHolds
+{
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+
+    public static PictureHolds Of(Engine engine)
+    {
+        var context = RunContext.CurrentOrNull;
+        if (context == null || context.Engine != engine) return new PictureHolds();
+        var holds = context.Get<PictureHolds>();
+        if (holds == null) context.Set(holds = new PictureHolds());
+        return holds;
+    }
+
+    public void Take(string path) => _counts[path] = _counts.GetValueOrDefault(path) + 1;
+
+    /// <summary>True when nothing holds the path any more.</summary>
+    public bool Drop(string path)
+    {
+        int n = _counts.GetValueOrDefault(path) - 1;
+        if (n > 0) { _counts[path] = n; return false; }
+        _counts.Remove(path);
+        return true;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using LetterRails.Content;
 using LetterRails.Game.Media;
 
 namespace LetterRails.Game.Scene;
@@ -37,7 +38,7 @@ public static class AssetCatalog
         yield return "Images/common/button_back";
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
-        foreach (var (_, _, tile) in Menus.SelectGamePage.Activities) yield return tile;
+        foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
@@ -96,21 +97,21 @@ public static class AssetCatalog
     /// <summary>The trace page's pictures: meadow, buttons, whistle, locomotives, and the rails and solid picture of every part.</summary>
     public static IEnumerable<string> TracePicturePaths()
     {
-        yield return TraceScene.BackgroundPath;
-        yield return TraceScene.HomeButtonPath;
-        yield return TraceScene.NextButtonPath;
-        yield return TraceScene.WhistlePath;
-        for (int n = 1; n <= 6; n++) yield return Trace.TraceLettersPage.EnginePath + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return LetterRails.Content.PicturePaths.TraceBackground;
+        yield return LetterRails.Content.PicturePaths.ButtonHome;
+        yield return LetterRails.Content.PicturePaths.ButtonNext;
+        yield return LetterRails.Content.PicturePaths.Whistle;
+        for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngine(n);
         var forms = new List<string>();
         for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
         for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());
         foreach (var form in forms)
         {
-            string prefix = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper ? "upper-" : "lower-";
+            bool capital = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper;
             int count = Trace.LetterStrokes.PartsOf(form).Count;
             for (int i = 0; i < count; i++)
                 foreach (var kind in new[] { "rails", "solid" })
-                    yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Trace.TraceLettersPage.PartsPathFormat, prefix, form.ToLowerInvariant(), i, kind);
+                    yield return LetterRails.Content.PicturePaths.TracePart(capital, form[0], i, kind == "solid");
         }
     }
 }

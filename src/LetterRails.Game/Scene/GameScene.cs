@@ -1,5 +1,6 @@
 using LetterRails.Framework.ChildLock;
 using LetterRails.Framework.Popup;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
 using LetterRails.Game.Menus;
 using LetterRails.Game.Pages;
@@ -8,7 +9,7 @@ using LetterRails.Platform.Widgets;
 
 namespace LetterRails.Game.Scene;
 
-/// <summary>Assembles the game's scene: the entry point and every page below it.</summary>
+/// <summary>Assembles the game's scene: the entry point and every page below it, the activities from their table.</summary>
 public static class GameScene
 {
     public static Application Build(Engine engine)
@@ -18,18 +19,40 @@ public static class GameScene
         var selectGame = AddPage<SelectGamePage>(root, nameof(SelectGamePage), 2);
         var selectTrain = AddPage<SelectTrainPage>(root, nameof(SelectTrainPage), 3);
         var moreGames = AddPage<MoreGamesPage>(root, nameof(MoreGamesPage), 4);
-        AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
+        var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
         var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 6);
-        var trace = TraceScene.Build(root, 7);
         menu.SelectGamePage = selectGame;
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
         selectTrain.SelectGamePage = selectGame;
-        trace.RewardsPage = badges;
-        trace.TrainMenuPage = selectTrain;
-        trace.SelectGamePage = selectGame;
-        // After its badges the child goes on tracing: the rewards board offers new badges.
-        trace.NextGame = trace;
+        selectGame.BadgesPage = badges;
+
+        var activities = new Dictionary<string, TrainsPageBase>(StringComparer.Ordinal);
+        int depth = 7;
+        foreach (var row in ActivityTable.Rows)
+        {
+            if (row.AddPage == null)
+            {
+                // Still being built: its tile says so.
+                selectGame.ActivityPages[row.ButtonName] = comingSoon;
+                continue;
+            }
+            var node = root.AddChild(row.PageName);
+            var panel = node.AddComponent<DrawPanel>();
+            panel.Depth = depth++;
+            panel.Clipping = PanelClipping.SoftClip;
+            var page = row.AddPage(node);
+            page.TrainsGameTasksManager = row.NewTasksManager();
+            page.RewardsPage = badges;
+            page.TrainMenuPage = selectTrain;
+            page.SelectGamePage = selectGame;
+            activities[row.PageName] = page;
+            selectGame.ActivityPages[row.ButtonName] = page;
+        }
+        foreach (var row in ActivityTable.Rows)
+            if (activities.TryGetValue(row.PageName, out var page))
+                page.NextGame = activities.GetValueOrDefault(row.NextActivity);
+
         var app = root.AddComponent<Application>();
         app.StartPage = menu;
         app.PopUpTemplate = PopUpTemplates.Text();

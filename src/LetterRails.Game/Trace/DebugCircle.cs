@@ -18,6 +18,28 @@ public sealed class DebugCircle : Component
     public int EndAngle;
     public bool Ccw;
 
+    /// <summary>The marker's scene: the component and its five dots.</summary>
+    public static SceneNode BuildMarker(Engine e)
+    {
+        var n = e.CreateNode("DebugCircle");
+        var marker = n.AddComponent<DebugCircle>();
+        TextureWidget Dot(string name, float size)
+        {
+            var w = n.AddChild(name).AddComponent<TextureWidget>();
+            w.Size = new Vector2(size);
+            w.Depth = 50;
+            w.Color = new LetterRails.Platform.Rendering.Color(0, 0, 0, 0.6f);
+            return w;
+        }
+        marker.Circle = Dot("Circle", 10);
+        marker.Circle.Color = new LetterRails.Platform.Rendering.Color(0, 0, 0, 0.15f);
+        marker.CenterDot = Dot("CenterDot", 12);
+        marker.Middle = Dot("Middle", 16);
+        marker.Start = Dot("Start", 24);
+        marker.End = Dot("End", 20);
+        return n;
+    }
+
     protected override void FixedUpdate()
     {
         Place(Circle, Center);

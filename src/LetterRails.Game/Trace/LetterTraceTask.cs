@@ -5,9 +5,6 @@ namespace LetterRails.Game.Trace;
 /// <summary>One letter (capital and small form) or number of the tracing table.</summary>
 public sealed class LetterTraceTask
 {
-    /// <summary>The table as last built by <see cref="Tasks"/>.</summary>
-    public static List<LetterTraceTask> AllTasks { get; } = [];
-
     /// <summary>The key: the letter in lower case ("a" … "z") or the number in decimal ("0" … "99").</summary>
     public string Letter { get; set; }
 
@@ -22,15 +19,7 @@ public sealed class LetterTraceTask
         Letter = letter;
     }
 
-    /// <summary>Rebuilds <see cref="AllTasks"/> from scratch: "0" … "99", then "a" … "z".</summary>
-    public static List<LetterTraceTask> Tasks()
-    {
-        AllTasks.Clear();
-        LetterTable.AddAll((letter, position, zIndex, manipulations, dot) => AddTo(AllTasks, letter, position, zIndex, manipulations, dot));
-        return AllTasks;
-    }
-
-    /// <summary>A freshly built table of its own, for callers that must not share <see cref="AllTasks"/> (one per game run).</summary>
+    /// <summary>A freshly built table: "0" … "99", then "a" … "z". Each caller owns its copy, so runs never share one.</summary>
     public static List<LetterTraceTask> NewTable()
     {
         var tasks = new List<LetterTraceTask>();
@@ -38,11 +27,8 @@ public sealed class LetterTraceTask
         return tasks;
     }
 
-    /// <summary>Appends a part to the task of <paramref name="letter"/> in <see cref="AllTasks"/>: a capital goes to
+    /// <summary>Appends a part to the task of <paramref name="letter"/>: a capital goes to
     /// <see cref="UpperCase"/>, a small letter or a number to <see cref="LowerCase"/>.</summary>
-    public static void Add(string letter, Vector2 imagePosition, int zIndex, List<Manipulation> manipulations) =>
-        AddTo(AllTasks, letter, imagePosition, zIndex, manipulations, null);
-
     internal static void AddTo(List<LetterTraceTask> tasks, string letter, Vector2 imagePosition, int zIndex,
         List<Manipulation> manipulations, Vector2? dot)
     {

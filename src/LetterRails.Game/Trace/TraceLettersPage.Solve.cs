@@ -36,9 +36,9 @@ public sealed partial class TraceLettersPage : ISolvablePage
             yield return new Gesture.Up(LayoutToScreen(path.Count > 0 ? path[^1] : TrainPosition));
         }
         yield return new Gesture.WaitUntil(() => IsLetterFinished, 5);
-        if (_traceTasksManager != null && !_traceTasksManager.IsDefault()) yield break;
-        yield return new Gesture.WaitUntil(() => NextButton != null && NextButton.ActiveInHierarchy, 5);
-        var area = NextButton!.GetComponent<TouchArea>();
+        if (IsHostExercise) yield break;
+        yield return new Gesture.WaitUntil(() => NextButton.ActiveInHierarchy, 5);
+        var area = NextButton.GetComponent<TouchArea>();
         var centre = area?.ScreenCenter ?? Engine.Screen.WorldToScreen(NextButton.WorldPosition);
         yield return new Gesture.Down(centre);
         yield return new Gesture.Up(centre);

@@ -1,8 +1,6 @@
 using System.Numerics;
-using LetterRails.Framework.Animations;
-using LetterRails.Framework.Hints;
+using LetterRails.Content;
 using LetterRails.Framework.Input;
-using LetterRails.Framework.Pages;
 using LetterRails.Framework.Resources;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
@@ -16,7 +14,8 @@ namespace LetterRails.Game.Trace;
 
 /// <summary>
 /// The trace-letters activity: the letter's grey rails, the locomotive at the start of the first stroke, an instruction and
-/// the letter's name; each traced part turns solid, a finished letter is spoken and the next button shows.
+/// the letter's name; each traced part turns solid, a finished letter is spoken and the next button shows. The progression
+/// through the groups is the shared one of <see cref="TrainsPageBase"/>; this page keeps the tracing.
 /// </summary>
 public sealed partial class TraceLettersPage : TrainsPageBase
 {
@@ -24,24 +23,12 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public const float EpsilonFinishPositionForLine = 60;
     public const float EpsilonFinishPositionForCircle = 30;
 
-    public const string EnginePath = "Images/trace_letter/engine-";
-    public const string PartsPathFormat = "Images/trace_letter/parts/{0}{1}-{2}-{3}";
-
-    /// <summary>Matching tolerance in layout units; 250 × <see cref="ScaleCoeff"/> once entered.</summary>
+    /// <summary>Matching tolerance in layout units; 250 × <see cref="DesignPage.ScaleCoeff"/> once entered.</summary>
     public float EpsilonMathing = 90;
 
     public Vector2 DisplaySizeDefault = new(2048, 1536);
-    public SceneNode? HomeButton;
-    public SceneNode? NextButton;
-    public NextButtonHint? NextButtonHint;
     public TextureWidget? Train;
-    public SceneNode? AchivementsLayout;
-    public SceneNode? Whistle;
-    public Widget? AchivementsBackground;
     public float GraphicsCoefficient = 1;
-    public Vector3 ScaleObjectCoeff = Vector3.One;
-    public SceneNode? ScaleObject;
-    public float ScaleCoeff = 1;
     public List<TextureWidget> LettersBackgroundParts = new();
     public SceneNode? LettersBackgroundPartsLayout;
     public PointerManipulationReporter? TouchLayout;
@@ -50,7 +37,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public bool ShowDebugData;
     public List<SceneNode> DebugObjects = new();
 
-    private TraceTasksManager? _traceTasksManager;
+    private static readonly List<string> AlphabetOrder = LettersSet.AllLetters(LettersSet.GetSets());
+
     private List<LetterTraceTask> _tasks = new();
     private LetterTraceTask? _currentTask;
     private LetterCaseEnum _currentCase;
@@ -58,15 +46,13 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private bool _animationRan;
     private int _indexCurrentPart;
     private int _indexCurrentManipulation;
-    private Storyboard? _trainAnimation;
     private DispatcherTimer? _animationTimer;
     private int? _idOfActivTouch;
-    private DispatcherTimer? _showTrainsTimer;
-    private DispatcherTimer? _achivementTimer;
     private Vector2 _touchOffset;
     private bool isNumber;
-    private bool _nextButtonHooked;
     private Texture? _trainTexture;
+    private TraceLocomotive? _locomotive;
+    private TraceProgress _progress;
 
     public LetterCaseEnum CurrentCase => _currentCase;
     public int IndexCurrentPart => _indexCurrentPart;
@@ -81,11 +67,38 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(ScaleCoeff);
 
+    /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
+    public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
+
+    private TraceLocomotive Locomotive => _locomotive ?? throw new InvalidOperationException("TraceLettersPage: not built");
+
     public override void ShowHint() { }
 
     public override void StopHint() { }
 
     public override string GetGameName() => "trace";
+
+    private bool IsHostExercise => HasTasksManager && !TrainsGameTasksManager.IsDefault();
+
+    // ------------------------------------------------------------------ building
+
+    protected override void BuildPage()
+    {
+        Picture("Background", PicturePaths.TraceBackground, Vector2.Zero, DesignSize, 0);
+        LettersBackgroundPartsLayout = Node.AddChild("LettersBackgroundPartsLayout");
+        var trainLayer = Node.AddChild("TrainLayer");
+        Train = trainLayer.AddChild("Train").AddComponent<TextureWidget>();
+        Train.Depth = 40;
+        _locomotive = new TraceLocomotive(Train, this, () => Frame);
+        TouchLayout = Node.AddChild("TouchLayout").AddComponent<PointerManipulationReporter>();
+        DebugLineTemplate = new SceneTemplate("DebugLine", e =>
+        {
+            var n = e.CreateNode("DebugLine");
+            n.AddComponent<DebugLine>();
+            return n;
+        });
+        DebugCircleTemplate = new SceneTemplate("DebugCircle", DebugCircle.BuildMarker);
+    }
 
     // ------------------------------------------------------------------ life cycle
 
@@ -93,54 +106,28 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedTo(arg);
         Initialize();
-        if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
-        _animationTimer = null;
         MediaPlayer.MakeBackgroundMusicQuiet();
-
         FitToScreen();
-
-        _traceTasksManager = HasTasksManager ? TrainsGameTasksManager as TraceTasksManager : null;
-        if (_traceTasksManager == null)
-        {
-            Engine.Log.Error("TraceLettersPage: no TraceTasksManager; the page stays empty");
-            return;
-        }
-        _currentLetter = _traceTasksManager.GetLetter();
-        _currentSet = _traceTasksManager.GetCurrentSet(_currentLetter);
-        _currentLetterIndex = 0;
-        _currentTask = FindTask(_currentLetter);
-        _currentCase = GetCharCase(_currentLetter);
-
+        if (!HasTasksManager) return;
+        TakeCursorTask();
         LoadTrain();
         if (TouchLayout != null)
         {
             TouchLayout.Manipulated -= TouchFrameReported;
             TouchLayout.Manipulated += TouchFrameReported;
         }
-        var buttons = new List<SceneNode>();
-        if (HomeButton != null) buttons.Add(HomeButton);
-        if (NextButton != null) buttons.Add(NextButton);
-        _traceTasksManager.SetNavigationButtons(buttons, Node, Position.LeftTop);
-        if (_traceTasksManager.IsDefault()) ShowTask();
+        if (!IsHostExercise) ShowTask();
     }
 
     public override void OnNavigatedToCompleted()
     {
         base.OnNavigatedToCompleted();
-        StartTask(RescaleAfterFrame());
-        if (_traceTasksManager != null && !_traceTasksManager.IsDefault()) ShowTask();
-    }
-
-    private IEnumerator<FrameWait?> RescaleAfterFrame()
-    {
-        yield return FrameWait.EndOfFrame;
-        if (ScaleObject != null) ScaleObject.LocalScale = ScaleObjectCoeff;
+        if (IsHostExercise) ShowTask();
     }
 
     public override void OnNavigatedFrom()
     {
         base.OnNavigatedFrom();
-        MediaPlayer.StopAllSounds();
         if (TouchLayout != null) TouchLayout.Manipulated -= TouchFrameReported;
         foreach (var part in LettersBackgroundParts)
             if (!part.IsDestroyed) part.Node.Destroy();
@@ -151,90 +138,50 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedFromCompleted();
         if (Train != null) Train.Texture = null;
-        if (_trainTexture != null) EntryPointBase_ResourcesLoader()?.Unload(_trainTexture);
+        if (_trainTexture != null) ResourcesLoader()?.Unload(_trainTexture);
         _trainTexture = null;
     }
 
     /// <summary>Scale factor, touch offset, matching band and frames for the current screen size.</summary>
     private void FitToScreen()
     {
-        ScaleCoeff = MathF.Max(Engine.Screen.Height / DisplaySizeDefault.Y, Engine.Screen.Width / DisplaySizeDefault.X);
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
         _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * ScaleCoeff), h - DisplaySizeDefault.Y * ScaleCoeff);
         EpsilonMathing = ScaleCoeff * EpsilonMathingNotScaled;
-        LayOutFrames();
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Engine.Screen.Resized += OnResized;
-    }
-
-    protected override void OnDestroy()
-    {
-        Engine.Screen.Resized -= OnResized;
-        base.OnDestroy();
+        // The part layout's local frame is the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.
+        var topLeft = new Vector3(-DisplaySizeDefault.X * ScaleCoeff / 2, DisplaySizeDefault.Y * ScaleCoeff / 2, 0);
+        if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;
+        if (Train?.Node.Parent is { } trainLayer && trainLayer != Node) trainLayer.LocalPosition = topLeft;
     }
 
     /// <summary>A resized window lays the page out afresh; a letter being traced starts over, quietly.</summary>
-    private void OnResized()
+    protected override void OnScreenFitted()
     {
         if (!IsActiv || _currentTask == null) return;
         FitToScreen();
         LoadTrain();
-        if (!IsLetterFinished && !(AchivementsLayout?.ActiveSelf ?? false)) ShowTask(sayIntro: false);
+        if (!IsLetterFinished && !AchievementLayout.IsShown) ShowTask(sayIntro: false);
     }
 
     private void Initialize()
     {
         GraphicsCoefficient = GraphicCoefficient.GetCoefficient(Engine);
-        _allLetters = LettersSet.AllLetters(LettersSet.GetSets());
-        // The shared AllTasks would be rebuilt under another run's feet; each entry builds the page's own table.
-        _tasks = LetterTraceTask.NewTable();
-        _trainAnimation ??= Node.AddComponent<Storyboard>();
-        if (_showTrainsTimer == null)
-        {
-            _showTrainsTimer = Node.AddComponent<DispatcherTimer>();
-            _showTrainsTimer.Tick += (_, _) => OnAlphabetFinished();
-        }
-        _showTrainsTimer.Interval = TimeSpan.FromMilliseconds(5500);
-        if (_achivementTimer == null)
-        {
-            _achivementTimer = Node.AddComponent<DispatcherTimer>();
-            _achivementTimer.Tick += (_, _) => OnGroupFinished();
-        }
-        _achivementTimer.Interval = TimeSpan.FromMilliseconds(3000);
-        if (NextButton != null && !_nextButtonHooked)
-        {
-            var button = NextButton.GetComponent<UIButtonSimpleBase>() ?? NextButton.AddComponent<UIButtonSimple>();
-            button.Click += OnTapNextTask;
-            _nextButtonHooked = true;
-        }
+        // Each entry builds the page's own table, so no other run can change it underneath.
+        if (_tasks.Count == 0) _tasks = LetterTraceTask.NewTable();
+        if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
+        _animationTimer = null;
     }
 
-    private static ResourcesLoaderBase? EntryPointBase_ResourcesLoader() => Framework.App.EntryPointBase.ResourcesLoader;
+    private static ResourcesLoaderBase? ResourcesLoader() => Framework.App.EntryPointBase.ResourcesLoader;
 
     private Texture? LoadTexture(string path) =>
-        EntryPointBase_ResourcesLoader() is { } loader ? loader.Load<Texture>(path) : Engine.Assets.LoadTexture(path);
-
-    /// <summary>Makes the part layout's local frame the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.</summary>
-    private void LayOutFrames()
-    {
-        var topLeft = new Vector3(-DisplaySizeDefault.X * ScaleCoeff / 2, DisplaySizeDefault.Y * ScaleCoeff / 2, 0);
-        if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;
-        if (Train?.Node.Parent is { } trainLayer && trainLayer != Node) trainLayer.LocalPosition = topLeft;
-        LayoutChanged?.Invoke(ScaleCoeff);
-    }
-
-    /// <summary>Raised on entry with the scale factor, so the scene can pin its corner buttons to the visible screen.</summary>
-    public event Action<float>? LayoutChanged;
+        ResourcesLoader() is { } loader ? loader.Load<Texture>(path) : Engine.Assets.LoadTexture(path);
 
     private void LoadTrain()
     {
         if (Train == null) return;
         int number = Math.Clamp(OptionsProvider.MenuSelectedTrain, 1, 6);
-        var texture = LoadTexture(EnginePath + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var texture = LoadTexture(PicturePaths.TraceEngine(number));
         _trainTexture = texture;
         Train.Texture = texture;
         if (texture != null)
@@ -246,10 +193,29 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         area.Size = new Vector2(2 * Train.Width, 1.5f * Train.Height);
     }
 
-    private LetterTraceTask FindTask(string letter)
+    /// <summary>The tracing table's task of a letter as shown, or null (logged) when the table has none.</summary>
+    private LetterTraceTask? FindTask(string letter)
     {
+        if (_tasks.Count == 0) _tasks = LetterTraceTask.NewTable();
         string key = letter.ToLowerInvariant();
-        return _tasks.First(t => t.Letter == key);
+        var task = _tasks.Find(t => t.Letter == key);
+        if (task == null) Engine.Log.Warning($"TraceLettersPage: no strokes for '{letter}'");
+        return task;
+    }
+
+    /// <summary>Takes the cursor's letter; a letter the table cannot trace (a host's odd group) is skipped to the next.</summary>
+    private void TakeCursorTask()
+    {
+        for (int guard = 0; guard < Cursor.AllTasks.Count() + 1; guard++)
+        {
+            _currentTask = FindTask(_currentLetter);
+            _currentCase = GetCharCase(_currentLetter);
+            if (_currentTask != null) return;
+            if (AdvanceTask() != TaskStep.NextTask) break;
+        }
+        _currentLetter = "a";
+        _currentCase = LetterCaseEnum.Lower;
+        _currentTask = FindTask("a");
     }
 
     // ------------------------------------------------------------------ a letter
@@ -258,14 +224,19 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public void ShowLetter(string letter)
     {
         ArgumentException.ThrowIfNullOrEmpty(letter);
-        if (_tasks.Count == 0) _tasks = LetterTraceTask.NewTable();
+        var task = FindTask(letter) ?? throw new ArgumentException($"TraceLettersPage: the table has no '{letter}'", nameof(letter));
         _currentLetter = letter;
-        _currentTask = FindTask(letter);
+        _currentTask = task;
         _currentCase = GetCharCase(letter);
-        ShowTask();
+        ShowTask(sayIntro: true);
     }
 
-    public void ShowTask() => ShowTask(sayIntro: true);
+    /// <summary>Shows the cursor's letter, as at the start of a letter.</summary>
+    public override void ShowTask()
+    {
+        TakeCursorTask();
+        ShowTask(sayIntro: true);
+    }
 
     private void ShowTask(bool sayIntro)
     {
@@ -276,18 +247,17 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         _countBackAnimations = 0;
         IsLetterFinished = false;
         HideNextButton();
-        AchivementsLayout?.SetActive(false);
         // A host's exercise hid the home button for its own; it stays hidden.
-        if (_traceTasksManager == null || _traceTasksManager.IsDefault()) HomeButton?.SetActive(true);
+        if (!IsHostExercise) HomeButton.SetActive(true);
         TouchLayout?.Node.SetActive(true);
         Train?.Node.SetActive(true);
         LettersBackgroundParts.Clear();
-        if (_trainAnimation != null && !_trainAnimation.IsDestroyed) _trainAnimation.Stop();
+        Locomotive.Stop();
         _animationRan = false;
 
-        string prefix = _currentCase == LetterCaseEnum.Upper ? "upper-" : "lower-";
         LettersBackgroundPartsLayout?.RemoveAllChildren();
         isNumber = char.IsDigit(_currentTask.Letter[0]);
+        bool capital = _currentCase == LetterCaseEnum.Upper;
 
         var parts = GetCurrentLetterParts();
         int c = 0;
@@ -300,7 +270,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                 if (LettersBackgroundPartsLayout == null) continue;
                 var node = LettersBackgroundPartsLayout.AddChild("Rails_" + i);
                 var widget = node.AddComponent<TextureWidget>();
-                var texture = LoadTexture(string.Format(System.Globalization.CultureInfo.InvariantCulture, PartsPathFormat, prefix, ch, i, "rails"));
+                var texture = LoadTexture(PicturePaths.TracePart(capital, ch, i, solid: false));
                 widget.Texture = texture;
                 if (texture != null)
                 {
@@ -331,6 +301,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private List<LetterPart> OwnParts(char ch)
     {
         var own = FindTask(ch.ToString());
+        if (own == null) return [];
         return _currentCase == LetterCaseEnum.Upper ? own.UpperCase : own.LowerCase;
     }
 
@@ -339,11 +310,12 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         if (_currentTask == null) return;
         string name = "voices/letters/" + MediaPlayer.GetSoundForLetter(_currentTask.Letter);
         string instruction;
-        int position = _allLetters.IndexOf(_currentTask.Letter) + 1;
+        // Odd and even count through the alphabet, whichever forms the activity shows.
+        int position = AlphabetOrder.IndexOf(_currentTask.Letter) + 1;
         bool odd = position % 2 == 1;
         if (_currentCase == LetterCaseEnum.Upper)
             instruction = "voices/Activity2_instruction_" + (odd ? "odd" : "even");
-        else if (isNumber && _traceTasksManager != null && !_traceTasksManager.IsDefault())
+        else if (isNumber && IsHostExercise)
             instruction = "voices/Activity2_numbers_intro_" + (odd ? "1" : "2");
         else
             instruction = "voices/Activity2_instruction_lowerCase";
@@ -392,11 +364,10 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         MediaPlayer.PlaySound("effects/click", false);
         GetSubLetterPartIndex(indexCurrentPart, out var ch, out int j);
-        string prefix = _currentCase == LetterCaseEnum.Upper ? "upper-" : "lower-";
-        if (indexCurrentPart < 0 || indexCurrentPart >= LettersBackgroundParts.Count) return;
+        if (indexCurrentPart < 0 || indexCurrentPart >= LettersBackgroundParts.Count || ch.Length == 0) return;
         var widget = LettersBackgroundParts[indexCurrentPart];
         float width = widget.Width, height = widget.Height;
-        widget.Texture = LoadTexture(string.Format(System.Globalization.CultureInfo.InvariantCulture, PartsPathFormat, prefix, ch, j, "solid"));
+        widget.Texture = LoadTexture(PicturePaths.TracePart(_currentCase == LetterCaseEnum.Upper, ch[0], j, solid: true));
         widget.Width = (int)width;
         widget.Height = (int)height;
         widget.Depth += 10;
@@ -408,14 +379,14 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         if (!IsActiv) return;
         IsLetterFinished = true;
         DisableNotUsedObjects();
-        if (_traceTasksManager == null || _traceTasksManager.IsDefault())
+        if (!IsHostExercise)
         {
             PlayPraisesIfNeed(null);
             ShowNextButton();
         }
         else
         {
-            PlayPraisesIfNeed(() => OnTapNextTask(this, EventArgs.Empty));
+            PlayPraisesIfNeed(FinishTask);
         }
     }
 
@@ -438,28 +409,14 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         TouchLayout?.Node.SetActive(false);
     }
 
-    public void ShowNextButton()
-    {
-        NextButton?.SetActive(true);
-        // The hint's node rests while a letter is traced, so its hand never shows before the button.
-        NextButtonHint?.Node.SetActive(true);
-        NextButtonHint?.Begin(ScaleCoeff);
-    }
-
-    public void HideNextButton()
-    {
-        NextButton?.SetActive(false);
-        NextButtonHint?.Stop();
-        NextButtonHint?.Node.SetActive(false);
-    }
-
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
     private string LetterSound(string folder) => folder + MediaPlayer.GetSoundForLetter(_currentLetter.ToLowerInvariant());
 
     public void PlayPraisesIfNeed(Action? callback)
     {
         double delay;
-        if (_traceTasksManager?.SoundType == SoundType.letterSounds)
+        var soundType = HasTasksManager ? TrainsGameTasksManager.SoundType : SoundType.letterNames;
+        if (soundType == SoundType.letterSounds)
         {
             MediaPlayer.StopAllSounds();
             string name = LetterSound("voices/letters/"), sound = "voices/letters/sounds/" + _currentLetter.ToLowerInvariant();
@@ -469,8 +426,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         else
         {
             delay = 1;
-            if (_traceTasksManager?.SoundType == SoundType.letterNames || _traceTasksManager == null)
-                MediaPlayer.PlaySound(LetterSound("voices/letters/"), true);
+            MediaPlayer.PlaySound(LetterSound("voices/letters/"), true);
         }
         if (callback != null) StartTask(AfterSeconds(delay, callback));
     }
@@ -483,99 +439,19 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     private void OnPartImageTapped()
     {
-        if (MediaPlayer.IsLetterNowSound() || (AchivementsLayout?.ActiveSelf ?? false)) return;
+        if (MediaPlayer.IsLetterNowSound() || AchievementLayout.IsShown) return;
         if (!IsLetterFinished) return;
-        string folder = _traceTasksManager?.SoundType == SoundType.letterSounds ? "voices/letters/sounds/" : "voices/letters/";
-        MediaPlayer.PlaySound(folder == "voices/letters/" ? LetterSound(folder) : folder + _currentLetter.ToLowerInvariant(), true);
+        bool sounds = HasTasksManager && TrainsGameTasksManager.SoundType == SoundType.letterSounds;
+        MediaPlayer.PlaySound(sounds ? "voices/letters/sounds/" + _currentLetter.ToLowerInvariant() : LetterSound("voices/letters/"), true);
     }
 
-    // ------------------------------------------------------------------ the flow through the groups
-
-    public void OnTapNextTask(object? sender, EventArgs args)
-    {
-        if (_traceTasksManager == null || _currentTask == null) return;
-        bool isDefault = _traceTasksManager.IsDefault();
-        if (string.Equals(_currentLetter, "z", StringComparison.Ordinal) && _traceTasksManager.IsWin())
-        {
-            OptionsProvider.MenuEnabledTrain3 = true;
-            OptionsProvider.NeedShowNewTrain = 3;
-            _currentLetter = "a";
-            if (isDefault)
-            {
-                OptionsProvider.TraceLetters_LastLetter = 'a';
-                MediaPlayer.PlaySound("voices/won_engine");
-            }
-            ShowAchivements();
-            _showTrainsTimer?.Begin();
-            return;
-        }
-        if (string.Equals(_currentLetter, _currentSet.LastLetter, StringComparison.Ordinal))
-        {
-            if (isDefault && !string.IsNullOrEmpty(_currentSet.NextSetFirstLetter))
-            {
-                _currentLetter = _currentSet.NextSetFirstLetter;
-                OptionsProvider.TraceLetters_LastLetter = _currentLetter[0];
-            }
-            _currentCase = GetCharCase(_currentLetter);
-            _currentSet = _traceTasksManager.GetCurrentSet(_currentLetter);
-            _currentLetterIndex = 0;
-            if (_traceTasksManager.IsWin())
-            {
-                if (isDefault) MediaPlayer.PlaySound("voices/won_badge" + Engine.Random.Range(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                ShowAchivements();
-                _achivementTimer?.Begin();
-                return;
-            }
-        }
-        else
-        {
-            _currentLetterIndex++;
-            if (_currentLetterIndex < _currentSet.Name.Length) _currentLetter = _currentSet.Name[_currentLetterIndex];
-            _currentCase = GetCharCase(_currentLetter);
-        }
-        _currentTask = FindTask(_currentLetter);
-        _indexCurrentManipulation = 0;
-        _indexCurrentPart = 0;
-        ShowTask();
-    }
+    /// <summary>The next button's tap: the shared flow moves to the next letter, the badge or the locomotive.</summary>
+    public void OnTapNextTask(object? sender, EventArgs args) => OnNextButton();
 
     public override void ShowAchivements()
     {
-        HideNextButton();
-        if (_traceTasksManager != null && !_traceTasksManager.IsDefault()) return;
-        HomeButton?.SetActive(false);
-        if (AchivementsLayout == null) return;
-        AchivementsLayout.SetActive(true);
-        Whistle?.SetActive(false);
-        if (AchivementsBackground != null) AchivementsBackground.Color = new Color(0, 0, 0, 0);
-        var storyboard = AchivementsLayout.AddComponent<Storyboard>();
-        var fade = new DoubleAnimation { From = 0, To = 187, Duration = TimeSpan.FromMilliseconds(1000) };
-        fade.Tick += v =>
-        {
-            if (AchivementsBackground != null) AchivementsBackground.Color = new Color(0, 0, 0, (float)v / 255f);
-        };
-        storyboard.Children.Add(fade);
-        storyboard.Completed += (_, _) => Whistle?.SetActive(true);
-        storyboard.Begin();
-    }
-
-    private void OnGroupFinished()
-    {
-        if (_traceTasksManager == null) return;
-        if (_traceTasksManager.IsDefault())
-        {
-            _achivementTimer?.Stop();
-            if (!IsActiv) return;
-            Whistle?.SetActive(false);
-        }
-        _traceTasksManager.OnGameFinish();
-    }
-
-    private void OnAlphabetFinished()
-    {
-        if (!IsActiv || _traceTasksManager == null) return;
-        Whistle?.SetActive(false);
-        _traceTasksManager.OnGameFinish(TrainMenuPage);
+        Train?.Node.SetActive(false);
+        base.ShowAchivements();
     }
 
     // ------------------------------------------------------------------ debug markers

@@ -33,14 +33,15 @@ public sealed class Texture
 
     public void Replace(ImageData image) { Image = image; Version++; }
 
-    /// <summary>Raised once when the asset is released; the backend frees its GPU copy.</summary>
-    public static event Action<Texture>? Released;
+    /// <summary>Raised once when the asset is released; the backend that uploaded it frees its GPU copy.</summary>
+    public event Action<Texture>? Released;
 
     public void Release()
     {
         if (IsReleased) return;
         IsReleased = true;
         Released?.Invoke(this);
+        Released = null;
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

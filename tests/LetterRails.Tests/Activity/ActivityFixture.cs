@@ -14,25 +14,25 @@ namespace LetterRails.Tests.Activity;
 public sealed class TestActivityPage : TrainsPageBase
 {
     public int HintsStopped;
-    public int AchivementsShown;
+    public int TasksShown;
     public override void ShowHint() { }
     public override void StopHint() => HintsStopped++;
-    public override void ShowAchivements() => AchivementsShown++;
     public override string GetGameName() => "test";
+    protected override void BuildPage() { }
+    public override void ShowTask() => TasksShown++;
 
-    public void Begin() => StartLetters();
-    public LetterStep Next() => NextLetter();
+    public void Begin() => StartTasks();
     public void TrainMenuAfter(TimeSpan delay) => ShowTrainMenuAfter(delay);
     public void Buttons(IEnumerable<SceneNode?> buttons, Action? repeat) => HandOverButtons(buttons, repeat);
 
-    /// <summary>Finishes letters until something other than the next letter of the group happens.</summary>
-    public (LetterStep Step, List<string> Letters) FinishGroup()
+    /// <summary>Finishes tasks until something other than the next task of the group happens.</summary>
+    public (TaskStep Step, List<string> Letters) FinishGroup()
     {
         var letters = new List<string> { CurrentLetter };
         while (true)
         {
-            var step = Next();
-            if (step != LetterStep.NextLetter) return (step, letters);
+            var step = AdvanceTask();
+            if (step != TaskStep.NextTask) return (step, letters);
             letters.Add(CurrentLetter);
         }
     }

@@ -66,7 +66,7 @@ public class TasksManagerTests
         var m = new ConnectWagonsTasksManager { Tasks = [] };
         Assert.Equal(["e", "f", "g"], m.GetCurrentSet("e").Name);
         Assert.Equal("a", new TraceTasksManagerCustom { Tasks = [] }.GetLetter());
-        Assert.Contains(f.Engine.Log.Entries, e => e.Message.Contains("no letter groups configured"));
+        Assert.Contains(f.Engine.Log.Entries, e => e.Message.Contains("no usable letter groups configured"));
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public class TasksManagerTests
         Assert.False(m.IsDefault());
         Assert.Equal("h", m.GetLetter());
         m.EarnTrain();
-        m.StoreProgressLetter("q");
+        m.StoreProgress(new LettersSet("q", "s", "t", "q", "r", "s"));
         Assert.True(m.IsWin());
         Assert.Empty(f.Options.StoredOptions());
 

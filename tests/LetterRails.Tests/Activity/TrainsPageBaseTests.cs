@@ -19,7 +19,7 @@ public class TrainsPageBaseTests
         var (step, letters) = f.A.FinishGroup();
 
         Assert.Equal(["A", "a", "B", "b", "C", "c", "D", "d"], letters);
-        Assert.Equal(LetterStep.BadgeEarned, step);
+        Assert.Equal(TaskStep.BadgeEarned, step);
         Assert.Equal('E', f.Options.TraceLetters_LastLetter);
         Assert.Equal("E", f.A.CurrentLetter);
         Assert.Equal(0, f.A.CurrentLetterIndex);
@@ -40,7 +40,7 @@ public class TrainsPageBaseTests
         var (step, letters) = f.A.FinishGroup();
 
         Assert.Equal(["W", "w", "X", "x", "Y", "y", "Z", "z"], letters);
-        Assert.Equal(LetterStep.TrainEarned, step);
+        Assert.Equal(TaskStep.TrainEarned, step);
         Assert.True(f.Options.MenuEnabledTrain3);
         Assert.Equal(3, f.Options.NeedShowNewTrain);
         Assert.Equal('a', f.Options.TraceLetters_LastLetter);
@@ -70,7 +70,7 @@ public class TrainsPageBaseTests
 
         var (step, letters) = f.A.FinishGroup();
 
-        Assert.Equal(LetterStep.GroupFinished, step);
+        Assert.Equal(TaskStep.AlphabetRestarted, step);
         Assert.Equal("z", letters[^1]);
         Assert.Equal(restart, f.A.CurrentLetter);
         Assert.Equal(progress, f.A.TrainsGameTasksManager.GetLetter()[0]);
@@ -78,7 +78,7 @@ public class TrainsPageBaseTests
     }
 
     [Fact]
-    public void A_custom_exercise_reports_the_alphabet_end_to_the_host_and_stores_nothing()
+    public void A_custom_exercise_ending_on_z_reports_to_the_host_and_stores_and_unlocks_nothing()
     {
         var m = new TraceTasksManagerCustom { Tasks = [new TraceTasksManager().Tasks[^1]] };
         int completed = 0;
@@ -89,12 +89,17 @@ public class TrainsPageBaseTests
         var before = f.Options.StoredOptions().ToList();
         f.A.Begin();
 
-        Assert.Equal(LetterStep.TrainEarned, f.A.FinishGroup().Step);
-        f.A.TrainMenuAfter(TimeSpan.FromSeconds(1));
+        var (step, letters) = f.A.FinishGroup();
+        Assert.Equal("z", letters[^1]);
+        // The exercise is done, but a host's exercise earns no locomotive.
+        Assert.Equal(TaskStep.BadgeEarned, step);
+        f.A.ShowScoreScreen(TimeSpan.FromSeconds(1));
         f.Runner.Wait(1.2);
 
         Assert.Equal(1, completed);
         Assert.Same(f.A, f.Shown);
+        Assert.False(f.Options.MenuEnabledTrain3);
+        Assert.Equal(0, f.Options.NeedShowNewTrain);
         Assert.Equal(before, f.Options.StoredOptions().ToList());
     }
 

@@ -20,7 +20,7 @@ public class ArtSheetTests
             c.Restore();
         }
         Put("Images/trace_letter/background", 0, 0);
-        var d = BuiltInGlyphs.Instance.Find('D')!;
+        var d = LetterRails.App.LetterGlyphs.Instance.Find('D')!;
         Put("Images/trace_letter/parts/upper-d-0-solid", d.Parts[0].ImagePosition!.Value.X, d.Parts[0].ImagePosition!.Value.Y);
         Put("Images/trace_letter/parts/upper-d-1-rails", d.Parts[1].ImagePosition!.Value.X, d.Parts[1].ImagePosition!.Value.Y);
         Put("Images/trace_letter/engine-1", 866, 268.8f, 90);
@@ -35,7 +35,8 @@ public class ArtSheetTests
     [Fact]
     public void Contact_sheet_of_the_main_pictures_is_written_for_review()
     {
-        var pictures = new ProceduralPictures();
+        var glyphs = LetterRails.App.LetterGlyphs.Instance;
+        var pictures = new ProceduralPictures(1f, glyphs).AddTraceParts(glyphs);
         var paths = new List<string>();
         for (int n = 1; n <= 6; n++)
         {
@@ -46,7 +47,7 @@ public class ArtSheetTests
         }
         paths.AddRange(pictures.KnownPaths.Where(p => !p.StartsWith("Images/trains/", StringComparison.Ordinal) && !p.StartsWith("Images/trace_letter/", StringComparison.Ordinal) && !p.EndsWith("_down", StringComparison.Ordinal) && !p.StartsWith("Images/letters/", StringComparison.Ordinal) && !p.StartsWith("Images/connect_dots/", StringComparison.Ordinal)));
         paths.Add("Images/connect_dots/trains/3/ConnectTheDots_Train3 Atlas");
-        paths.AddRange(new[] { "Images/trace_letter/parts/upper-d-0-solid", "Images/trace_letter/parts/upper-d-1-rails", "Images/trace_letter/parts/b-1-solid", "Images/trace_letter/parts/i-1-rails" });
+        paths.AddRange(new[] { "Images/trace_letter/parts/upper-d-0-solid", "Images/trace_letter/parts/upper-d-1-rails", "Images/trace_letter/parts/lower-b-1-solid", "Images/trace_letter/parts/lower-i-1-rails" });
         paths.AddRange(new[] { "Images/letters/upper-l", "Images/letters/upper-d", "Images/letters/lower-b", "Images/letters/lower-i" }.Where(pictures.KnowsPicture));
         Assert.All(paths, p => Assert.True(pictures.KnowsPicture(p), p));
         var sheet = ContactSheet.Render(pictures, paths, 8, 260);
@@ -57,7 +58,7 @@ public class ArtSheetTests
         if (Environment.GetEnvironmentVariable("LETTER_RAILS_ART_REVIEW") != "1") return;
         var trains = Enumerable.Range(1, 6).SelectMany(n => new[] { $"Images/trains/{n}/side-right", $"Images/trains/{n}/top", $"Images/trains/{n}/heading-0", $"Images/trains/{n}/turntable-1", $"Images/trace_letter/engine-{n}" }).ToList();
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trains-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, trains, 5, 440)));
-        var parts = new[] { "upper-l", "upper-d", "b", "i" }.SelectMany(k => Enumerable.Range(0, 2).SelectMany(i => new[] { $"Images/trace_letter/parts/{k}-{i}-rails", $"Images/trace_letter/parts/{k}-{i}-solid" })).ToList();
+        var parts = new[] { "upper-l", "upper-d", "lower-b", "lower-i" }.SelectMany(k => Enumerable.Range(0, 2).SelectMany(i => new[] { $"Images/trace_letter/parts/{k}-{i}-rails", $"Images/trace_letter/parts/{k}-{i}-solid" })).ToList();
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-parts-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, parts, 8, 300)));
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trace-preview.png"), new SkiaImageCodec().EncodePng(TracePreview(pictures)));
         foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand", "Images/common/page_background", "Images/menu/title_plate", "Images/popup/frame" })

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Framework.App;
 using LetterRails.Game.Badges;
+using LetterRails.Tests.Driver;
 using LetterRails.Platform.Logging;
 
 namespace LetterRails.Tests.Badges;
@@ -8,13 +9,14 @@ namespace LetterRails.Tests.Badges;
 /// <summary>Drops at the edges of the boards, the slider's limits, its one-time hint and stored data from elsewhere.</summary>
 public class BoardEdgeTests
 {
-    private static void OpenPlain(BoardSession s)
+    private static void OpenPlain(GameDriver s)
     {
-        EntryPointBase.NavigationController!.NavitageTo(s.Board);
+        s.Activate();
+        EntryPointBase.NavigationController!.NavitageTo(s.Page<BadgesPage>(), new BadgesPageNavigationArgs(false));
         s.Runner.Wait(1.5);
     }
 
-    private static Vector2 Screen(BoardSession s, LetterRails.Platform.Scene.SceneNode node, Vector2 local) => s.ScreenOf(node.TransformPoint(local));
+    private static Vector2 Screen(GameDriver s, LetterRails.Platform.Scene.SceneNode node, Vector2 local) => s.ScreenOf(node.TransformPoint(local));
 
     private static (float MinX, float MinY, float MaxX, float MaxY) BoundsOnBoard(Badge badge)
     {
@@ -30,17 +32,16 @@ public class BoardEdgeTests
     [InlineData("pockets")]
     public void A_badge_dropped_over_an_edge_or_off_the_boards_ends_fully_inside_board_0(string where)
     {
-        var s = new BoardSession();
-        s.FinishGroup();
-        s.Runner.Wait(2.5);   // the first drag hint has let go of the badges
-        var badge = s.Board.NewBadges[3];
-        var board = s.Board.Boards[0];
+        using var s = new GameDriver();
+        s.FinishTraceGroup();
+        var badge = s.Page<BadgesPage>().NewBadges[3];
+        var board = s.Page<BadgesPage>().Boards[0];
         var r = board.LocalRect;
         var target = where switch
         {
             "left" => Screen(s, board.Node, new Vector2(r.X, 0)),
             "top" => Screen(s, board.Node, new Vector2(0, r.Y + r.Height)),
-            _ => Screen(s, s.Board.PocketPositions[0], new Vector2(0, 40)),
+            _ => Screen(s, s.Page<BadgesPage>().PocketPositions[0], new Vector2(0, 40)),
         };
         s.Runner.Drag(s.ScreenOf(badge.Node.WorldPosition), target, 0.5);
         s.Runner.Wait(0.2);
@@ -60,11 +61,11 @@ public class BoardEdgeTests
     [Fact]
     public void The_slider_stops_at_its_start_and_at_ninety_percent_of_the_layout()
     {
-        var s = new BoardSession();
+        using var s = new GameDriver();
         OpenPlain(s);
-        var layout = s.Board.SliderLayout;
+        var layout = s.Page<BadgesPage>().SliderLayout;
         float start = layout.Node.LocalPosition.X;
-        var grip = s.ScreenOf(s.Board.SliderHandle.Node.WorldPosition);
+        var grip = s.ScreenOf(s.Page<BadgesPage>().SliderHandle.Node.WorldPosition);
 
         s.Runner.Drag(grip, grip - new Vector2(300, 0), 0.3);
         Assert.Equal(start, layout.Node.LocalPosition.X);
@@ -77,51 +78,52 @@ public class BoardEdgeTests
         Assert.Equal(start + 0.9f * layout.Width, layout.Node.LocalPosition.X, 0.01f);
         Assert.False(s.Options.IsBoardNeverSlided);
         // The last board is then in front of the child.
-        var last = s.Board.Boards[^1].Node.WorldPosition;
+        var last = s.Page<BadgesPage>().Boards[^1].Node.WorldPosition;
         Assert.InRange(last.X, -s.Session.Engine.Screen.Width / 2f, s.Session.Engine.Screen.Width / 2f);
     }
 
     [Fact]
     public void Five_badges_on_the_first_board_show_the_sliding_hint_until_the_child_slides()
     {
-        var s = new BoardSession();
+        using var s = new GameDriver();
         s.Options.SaveBadges(Enumerable.Range(1, 5).Select(i => new BadgeModel(i.ToString(), -500 + i * 200, 0, 0)));
-        EntryPointBase.NavigationController!.NavitageTo(s.Board);
+        s.Activate();
+        EntryPointBase.NavigationController!.NavitageTo(s.Page<BadgesPage>(), new BadgesPageNavigationArgs(false));
         s.Runner.Wait(0.9);
-        var layout = s.Board.SliderLayout.Node;
+        var layout = s.Page<BadgesPage>().SliderLayout.Node;
         float start = layout.LocalPosition.X;
-        Assert.Equal(5, s.Board.AllBadges.Count);
-        Assert.False(s.Board.Node.Find("TouchBlocker")!.ActiveSelf);
+        Assert.Equal(5, s.Page<BadgesPage>().AllBadges.Count);
+        Assert.False(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf);
 
         s.Runner.Wait(0.5);
-        Assert.True(s.Board.IsSlidingHintRunning);
-        Assert.True(s.Board.Node.Find("TouchBlocker")!.ActiveSelf, "touches are blocked while the hint slides");
+        Assert.True(s.Page<BadgesPage>().IsSlidingHintRunning);
+        Assert.True(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf, "touches are blocked while the hint slides");
         Assert.True(layout.LocalPosition.X > start);
         s.Runner.Wait(3);
-        Assert.False(s.Board.IsSlidingHintRunning);
+        Assert.False(s.Page<BadgesPage>().IsSlidingHintRunning);
         Assert.Equal(start, layout.LocalPosition.X, 0.5f);
-        Assert.False(s.Board.Node.Find("TouchBlocker")!.ActiveSelf);
-        Assert.Null(s.Board.SliderHandle.Node.Find("Hint hand"));
+        Assert.False(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf);
+        Assert.Null(s.Page<BadgesPage>().SliderHandle.Node.Find("Hint hand"));
 
-        var grip = s.ScreenOf(s.Board.SliderHandle.Node.WorldPosition);
+        var grip = s.ScreenOf(s.Page<BadgesPage>().SliderHandle.Node.WorldPosition);
         s.Runner.Drag(grip, grip + new Vector2(200, 0), 0.3);
         Assert.False(s.Options.IsBoardNeverSlided);
-        s.PlayOk("back\nwait 1\n");
+        s.Play("back\nwait 1\n");
         OpenPlain(s);
         s.Runner.Wait(1);
-        Assert.False(s.Board.IsSlidingHintRunning);
+        Assert.False(s.Page<BadgesPage>().IsSlidingHintRunning);
     }
 
     [Fact]
     public void Stored_badges_from_another_layout_are_kept_and_unknown_ones_left_out()
     {
-        var s = new BoardSession();
+        using var s = new GameDriver();
         s.Options.SaveBadges([new BadgeModel("99", 0, 0, 0), new BadgeModel("7", 10.5f, -20.25f, 12)]);
         OpenPlain(s);
-        var badge = Assert.Single(s.Board.AllBadges);
+        var badge = Assert.Single(s.Page<BadgesPage>().AllBadges);
         Assert.Equal("7", badge.ImageName);
-        Assert.Same(s.Board.Boards[^1].Node, badge.Node.Parent);
+        Assert.Same(s.Page<BadgesPage>().Boards[^1].Node, badge.Node.Parent);
         Assert.Equal(new Vector3(10.5f, -20.25f, 0), badge.Node.LocalPosition);
-        Assert.Equal(2, s.Log.Count(LogLevel.Warning));
+        Assert.Equal(2, s.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("BadgesPage: stored badge", StringComparison.Ordinal)));
     }
 }

@@ -117,6 +117,8 @@ public class LayoutTests
     public void The_orientation_watcher_reports_a_change_once()
     {
         var (e, run) = Run(1280, 800);
+        // Listeners belong to a run: a second run's watcher is never heard here.
+        new LetterRails.Framework.App.RunContext(e).Activate();
         var seen = new List<ScreenOrientation>();
         void Handler(ScreenOrientation o) => seen.Add(o);
         OrientationManager.orientationChangedEvent += Handler;

@@ -4,6 +4,8 @@ using LetterRails.Game.Media;
 using LetterRails.Game.Menus;
 using LetterRails.Platform.Widgets;
 
+using LetterRails.Tests.Driver;
+
 namespace LetterRails.Tests.Menus;
 
 public class MenuFlowTests
@@ -17,7 +19,7 @@ public class MenuFlowTests
     [Fact]
     public void Music_switch_stops_and_restarts_the_music_and_shows_its_state()
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         var music = LetterRails.Game.Application.MediaPlayer.BackgroundSound!;
         var sprite = s.Node("ButtonMusic").GetComponent<SpriteWidget>()!;
         Assert.True(music.IsPlaying);
@@ -34,7 +36,7 @@ public class MenuFlowTests
     [Fact]
     public void Music_left_off_stays_off_on_the_next_start()
     {
-        var s = new MenuSession(o => o.PlayBackgroundMusic = false);
+        using var s = new GameDriver(new DriverOptions { Stored = o => o.PlayBackgroundMusic = false });
         Assert.False(LetterRails.Game.Application.MediaPlayer.BackgroundSound!.IsPlaying);
         Assert.Equal(MenuPage.MusicOff, s.Node("ButtonMusic").GetComponent<SpriteWidget>()!.SpriteName);
     }
@@ -44,7 +46,7 @@ public class MenuFlowTests
     [InlineData(1, true)]
     public void The_rewards_tile_shows_once_a_badge_is_placed(int badges, bool shown)
     {
-        var s = new MenuSession(o => o.SaveBadges(Enumerable.Range(0, badges).Select(i => new BadgeModel("star", i, i, 0))));
+        using var s = new GameDriver(new DriverOptions { Stored = o => o.SaveBadges(Enumerable.Range(0, badges).Select(i => new BadgeModel("star", i, i, 0))) });
         s.Tap("ButtonPlay");
         Assert.Equal(nameof(SelectGamePage), s.ShownPage);
         Assert.Equal(shown, s.Node("ButtonBadges").ActiveInHierarchy);
@@ -57,7 +59,7 @@ public class MenuFlowTests
     [InlineData("ButtonSelectLetter")]
     public void An_activity_not_built_yet_opens_the_coming_soon_page_which_leads_back(string button)
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         s.Tap("ButtonPlay");
         s.Tap(button);
         Assert.Equal("ComingSoonPage", s.ShownPage);
@@ -68,7 +70,7 @@ public class MenuFlowTests
     [Fact]
     public void The_trace_tile_opens_the_trace_letters_page()
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         s.Tap("ButtonPlay");
         s.Tap("ButtonTraceLetters");
         Assert.Equal("TraceLettersPage", s.ShownPage);
@@ -77,7 +79,7 @@ public class MenuFlowTests
     [Fact]
     public void An_earned_locomotive_is_presented_once_growing_for_two_seconds_then_named()
     {
-        var s = new MenuSession(o => EarnTrain(o, 3, present: true));
+        using var s = new GameDriver(new DriverOptions { Stored = o => EarnTrain(o, 3, present: true) });
         s.Tap("ButtonPlay", 0.02);
         Assert.Equal(nameof(SelectTrainPage), s.ShownPage);
         Assert.Equal(0, s.Options.NeedShowNewTrain);
@@ -103,7 +105,7 @@ public class MenuFlowTests
     [Fact]
     public void Back_from_a_presentation_reached_deep_in_the_history_leads_to_the_menu()
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         s.Tap("ButtonPlay");
         s.Tap("ButtonSortBoxes");
         // As an activity does after the whole alphabet.
@@ -120,7 +122,7 @@ public class MenuFlowTests
     [Fact]
     public void A_locomotive_earned_before_stays_shown_as_earned_on_a_visit_that_presents_another()
     {
-        var s = new MenuSession(o => { EarnTrain(o, 2, present: false); EarnTrain(o, 5, present: true); });
+        using var s = new GameDriver(new DriverOptions { Stored = o => { EarnTrain(o, 2, present: false); EarnTrain(o, 5, present: true); } });
         s.Tap("ButtonPlay", 2.2);
         Assert.Equal("train_2", s.Node("ButtonTrain2").GetComponent<SpriteWidget>()!.SpriteName);
         Assert.Equal("train_5", s.Node("ButtonTrain5").GetComponent<SpriteWidget>()!.SpriteName);
@@ -133,7 +135,7 @@ public class MenuFlowTests
     [InlineData(-3)]
     public void A_new_train_number_that_names_no_extra_locomotive_presents_nothing(int n)
     {
-        var s = new MenuSession(o => { EarnTrain(o, 2, present: false); o.NeedShowNewTrain = n; });
+        using var s = new GameDriver(new DriverOptions { Stored = o => { EarnTrain(o, 2, present: false); o.NeedShowNewTrain = n; } });
         s.Tap("ButtonPlay", 2.2);
         Assert.Equal(nameof(SelectTrainPage), s.ShownPage);
         Assert.Equal(0, s.Options.NeedShowNewTrain);
@@ -148,7 +150,7 @@ public class MenuFlowTests
     [InlineData("ButtonTrain6", nameof(SelectTrainPage), 6, true)]
     public void A_tap_on_a_locomotive_chooses_it_when_earned_and_says_it_is_locked_otherwise(string button, string page, int selected, bool lockedSound)
     {
-        var s = new MenuSession(o => { EarnTrain(o, 2, present: false); o.MenuSelectedTrain = 6; });
+        using var s = new GameDriver(new DriverOptions { Stored = o => { EarnTrain(o, 2, present: false); o.MenuSelectedTrain = 6; } });
         s.Tap("ButtonPlay");
         s.Tap(button);
         Assert.Equal(page, s.ShownPage);
@@ -159,7 +161,7 @@ public class MenuFlowTests
     [Fact]
     public void Play_follows_progress_earned_while_the_game_runs()
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         s.Tap("ButtonPlay");
         EarnTrain(s.Options, 2, present: false);
         s.Back();

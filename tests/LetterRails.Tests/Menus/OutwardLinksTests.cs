@@ -2,11 +2,13 @@ using LetterRails.Framework.App;
 using LetterRails.Game.Menus;
 using LetterRails.Platform.Input;
 
+using LetterRails.Tests.Driver;
+
 namespace LetterRails.Tests.Menus;
 
 public class OutwardLinksTests
 {
-    private static void Hold(MenuSession s, string name, double seconds)
+    private static void Hold(GameDriver s, string name, double seconds)
     {
         var area = s.Node(name).GetComponent<TouchArea>()!;
         s.Runner.PointerDown(area.ScreenCenter);
@@ -21,7 +23,7 @@ public class OutwardLinksTests
         var resources = TestEngine.TempFolder();
         File.WriteAllText(Path.Combine(resources, "StoreLinks.json"),
             """{"buildName": "web", "appId": "letter.rails", "appPages": {"web": "https://example.org/apps/{appId}"}}""");
-        var s = new MenuSession(resources: resources);
+        using var s = new GameDriver(new DriverOptions { PrepareResources = r => File.Copy(Path.Combine(resources, "StoreLinks.json"), Path.Combine(r, "StoreLinks.json"), overwrite: true) });
         Assert.True(s.Node("ButtonRateApp").ActiveInHierarchy);
         s.Tap("ButtonRateApp");
         s.Tap("ButtonMoreGames");
@@ -39,7 +41,7 @@ public class OutwardLinksTests
     [Fact]
     public void Without_a_rating_address_the_rating_button_is_not_offered()
     {
-        var s = new MenuSession();
+        using var s = new GameDriver();
         Assert.False(s.Node("ButtonRateApp").ActiveInHierarchy);
         Assert.True(s.Node("ButtonMoreGames").ActiveInHierarchy);
     }
@@ -47,7 +49,7 @@ public class OutwardLinksTests
     [Fact]
     public void With_outward_links_switched_off_the_group_is_hidden()
     {
-        var s = new MenuSession(beforeStart: session => session.App.ShowExternalLinks = false);
+        using var s = new GameDriver(new DriverOptions { BeforeStart = session => session.App.ShowExternalLinks = false });
         Assert.False(s.Node("ExternalLinksLayout").ActiveInHierarchy);
         Assert.Equal(nameof(MenuPage), s.ShownPage);
     }

@@ -4,50 +4,34 @@ using Xunit;
 
 namespace LetterRails.Tests.Trace;
 
-// AllTasks is one static list; every test that touches it lives in this class so none run side by side.
 public class LetterTraceTaskTests
 {
     [Fact]
     public void Capital_and_small_parts_go_to_one_task_and_digits_to_the_small_list()
     {
-        LetterTraceTask.AllTasks.Clear();
-        try
-        {
-            LetterTraceTask.Add("A", new Vector2(1, 2), 0, []);
-            LetterTraceTask.Add("a", new Vector2(3, 4), 0, []);
-            LetterTraceTask.Add("7", new Vector2(5, 6), 1, []);
+        var tasks = new List<LetterTraceTask>();
+        LetterTraceTask.AddTo(tasks, "A", new Vector2(1, 2), 0, [], null);
+        LetterTraceTask.AddTo(tasks, "a", new Vector2(3, 4), 0, [], null);
+        LetterTraceTask.AddTo(tasks, "7", new Vector2(5, 6), 1, [], null);
 
-            Assert.Equal(["a", "7"], LetterTraceTask.AllTasks.Select(t => t.Letter).ToList());
-            var a = LetterTraceTask.AllTasks[0];
-            Assert.Equal(new Vector2(1, 2), Assert.Single(a.UpperCase).ImagePosition);
-            Assert.Equal(new Vector2(3, 4), Assert.Single(a.LowerCase).ImagePosition);
-            var seven = LetterTraceTask.AllTasks[1];
-            Assert.Empty(seven.UpperCase);
-            Assert.Equal(1, Assert.Single(seven.LowerCase).ZIndex);
-        }
-        finally
-        {
-            LetterTraceTask.Tasks();
-        }
+        Assert.Equal(["a", "7"], tasks.Select(t => t.Letter).ToList());
+        Assert.Equal(new Vector2(1, 2), Assert.Single(tasks[0].UpperCase).ImagePosition);
+        Assert.Equal(new Vector2(3, 4), Assert.Single(tasks[0].LowerCase).ImagePosition);
+        Assert.Empty(tasks[1].UpperCase);
+        Assert.Equal(1, Assert.Single(tasks[1].LowerCase).ZIndex);
     }
 
     [Fact]
-    public void Building_the_table_twice_gives_the_same_126_tasks()
+    public void Every_table_built_is_a_fresh_copy_of_the_126_tasks()
     {
-        LetterTraceTask.Tasks();
-        var again = LetterTraceTask.Tasks();
-        Assert.Same(LetterTraceTask.AllTasks, again);
+        var first = LetterTraceTask.NewTable();
+        var again = LetterTraceTask.NewTable();
+        Assert.NotSame(first, again);
         Assert.Equal(126, again.Count);
         Assert.Equal(486, again.Sum(t => t.UpperCase.Count + t.LowerCase.Count));
         Assert.Equal(LetterStrokes.All.Select(t => t.Letter), again.Select(t => t.Letter));
-    }
-
-    [Fact]
-    public void The_built_table_is_fresh_and_not_the_shared_one()
-    {
-        var first = LetterTraceTask.Tasks()[0].LowerCase[0];
-        Assert.NotSame(LetterStrokes.Get("0")!.LowerCase[0], first);
-        Assert.NotSame(first, LetterTraceTask.Tasks()[0].LowerCase[0]);
+        Assert.NotSame(first[0].LowerCase[0], again[0].LowerCase[0]);
+        Assert.NotSame(LetterStrokes.Get("0")!.LowerCase[0], first[0].LowerCase[0]);
     }
 
     [Theory]
@@ -55,7 +39,7 @@ public class LetterTraceTaskTests
     [InlineData("")]
     public void A_part_needs_a_letter(string? letter)
     {
-        Assert.ThrowsAny<ArgumentException>(() => LetterTraceTask.Add(letter!, Vector2.Zero, 0, []));
+        Assert.ThrowsAny<ArgumentException>(() => LetterTraceTask.AddTo([], letter!, Vector2.Zero, 0, [], null));
     }
 }
 

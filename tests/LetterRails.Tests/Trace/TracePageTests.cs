@@ -5,15 +5,16 @@ namespace LetterRails.Tests.Trace;
 
 public class TracePageTests
 {
-    private static int Count(TraceFixture f, string path) => f.Started.Count(p => p == path);
+    private static int Count(LetterRails.Tests.Driver.GameDriver f, string path) => f.Started.Count(p => p == path);
 
     [Fact]
     public void A_fresh_start_shows_capital_A_with_the_odd_instruction_then_its_name()
     {
-        using var f = new TraceFixture();
-        Assert.Equal("A", f.Page.CurrentLetter);
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        Assert.Equal("A", page.CurrentLetter);
         f.Runner.Wait(2);
-        var spoken = f.Started.Where(p => p.StartsWith("voices/", StringComparison.Ordinal)).ToList();
+        var spoken = f.Started.Where(p => p.StartsWith("voices/", StringComparison.Ordinal) && p != "voices/BackgroundMusic").ToList();
         Assert.Equal(["voices/Activity2_instruction_odd", "voices/letters/a"], spoken);
     }
 
@@ -23,10 +24,11 @@ public class TracePageTests
     [InlineData("a", "voices/Activity2_instruction_lowerCase", "voices/letters/a")]
     public void Each_form_takes_its_instruction(string form, string instruction, string name)
     {
-        using var f = new TraceFixture();
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
         f.Runner.Wait(2);
         int before = f.Started.Count;
-        f.Page.ShowLetter(form);
+        page.ShowLetter(form);
         f.Runner.Wait(2);
         Assert.Equal([instruction, name], f.Started.Skip(before).Where(p => p.StartsWith("voices/", StringComparison.Ordinal)).ToList());
     }
@@ -34,86 +36,90 @@ public class TracePageTests
     [Fact]
     public void Lifting_half_way_slides_the_locomotive_back_to_the_start_of_the_part_and_the_third_time_plays_the_hint_once()
     {
-        using var f = new TraceFixture();
-        f.Page.ShowLetter("L");
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        page.ShowLetter("L");
         f.Runner.Frame();
-        var part = f.Page.GetCurrentLetterParts()[0];
-        var start = f.Page.TrainPosition;
-        var path = f.Page.FingerPath(part.Manipulations);
+        var part = page.GetCurrentLetterParts()[0];
+        var start = page.TrainPosition;
+        var path = page.FingerPath(part.Manipulations);
         var half = path[path.Count / 2];
         for (int attempt = 1; attempt <= 4; attempt++)
         {
-            f.Runner.PointerDown(f.Page.LayoutToScreen(f.Page.TrainPosition));
-            foreach (var p in path.Take(path.Count / 2 + 1)) f.Runner.PointerMove(f.Page.LayoutToScreen(p));
-            Assert.True(Vector2.Distance(half, f.Page.TrainPosition) < 1, "the locomotive follows the finger");
-            f.Runner.PointerUp(f.Page.LayoutToScreen(half));
-            Assert.True(f.Page.AnimationRan);
+            f.Runner.PointerDown(page.LayoutToScreen(page.TrainPosition));
+            foreach (var p in path.Take(path.Count / 2 + 1)) f.Runner.PointerMove(page.LayoutToScreen(p));
+            Assert.True(Vector2.Distance(half, page.TrainPosition) < 1, "the locomotive follows the finger");
+            f.Runner.PointerUp(page.LayoutToScreen(half));
+            Assert.True(page.AnimationRan);
             f.Runner.Wait(0.35);
-            Assert.False(f.Page.AnimationRan);
-            var sliding = f.Page.TrainPosition;
+            Assert.False(page.AnimationRan);
+            var sliding = page.TrainPosition;
             Assert.True(Vector2.Distance(sliding, start) < Vector2.Distance(half, start), "it slides back towards the start");
             // 30 ms per layout unit: the whole way back takes some seconds.
             f.Runner.Wait(Vector2.Distance(half, start) * 0.03 + 0.2);
-            Assert.True(Vector2.Distance(start, f.Page.TrainPosition) < 0.5);
-            Assert.Equal(0, f.Page.IndexCurrentPart);
-            Assert.Equal(attempt, f.Page.CountBackAnimations);
+            Assert.True(Vector2.Distance(start, page.TrainPosition) < 0.5);
+            Assert.Equal(0, page.IndexCurrentPart);
+            Assert.Equal(attempt, page.CountBackAnimations);
             Assert.Equal(attempt >= 3 ? 1 : 0, Count(f, "voices/Activity2_hint"));
         }
-        Assert.EndsWith("-rails", f.Page.LettersBackgroundParts[0].Texture!.Name);
+        Assert.EndsWith("-rails", page.LettersBackgroundParts[0].Texture!.Name);
     }
 
     [Fact]
     public void A_finger_on_the_locomotive_but_far_from_the_strokes_starts_no_drag()
     {
-        using var f = new TraceFixture();
-        f.Page.ShowLetter("L");
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        page.ShowLetter("L");
         f.Runner.Frame();
         // The locomotive sits on the top end of the stem: a finger at its edge, beside the stroke, is still on the picture...
-        var edge = f.Page.TrainPosition + new Vector2(f.Page.Train!.Width / 2 - 1, 0);
-        f.Runner.PointerDown(f.Page.LayoutToScreen(edge));
-        Assert.True(f.Page.IsDragging);
-        f.Runner.PointerUp(f.Page.LayoutToScreen(edge));
+        var edge = page.TrainPosition + new Vector2(page.Train!.Width / 2 - 1, 0);
+        f.Runner.PointerDown(page.LayoutToScreen(edge));
+        Assert.True(page.IsDragging);
+        f.Runner.PointerUp(page.LayoutToScreen(edge));
         f.Runner.Wait(1);
         // ... while one beside the locomotive does nothing.
-        var beside = f.Page.TrainPosition + new Vector2(f.Page.Train!.Width * 2, 0);
-        f.Runner.PointerDown(f.Page.LayoutToScreen(beside));
-        Assert.False(f.Page.IsDragging);
-        f.Runner.PointerUp(f.Page.LayoutToScreen(beside));
+        var beside = page.TrainPosition + new Vector2(page.Train!.Width * 2, 0);
+        f.Runner.PointerDown(page.LayoutToScreen(beside));
+        Assert.False(page.IsDragging);
+        f.Runner.PointerUp(page.LayoutToScreen(beside));
     }
 
     [Fact]
     public void The_dot_of_small_i_turns_solid_at_once_and_the_letter_finishes_200_ms_later()
     {
-        using var f = new TraceFixture();
-        f.Page.ShowLetter("i");
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        page.ShowLetter("i");
         f.Runner.Frame();
-        var stem = f.Page.FingerPath(f.Page.GetCurrentLetterParts()[0].Manipulations);
-        f.Runner.PointerDown(f.Page.LayoutToScreen(f.Page.TrainPosition));
-        var before = f.Page.TrainPosition;
+        var stem = page.FingerPath(page.GetCurrentLetterParts()[0].Manipulations);
+        f.Runner.PointerDown(page.LayoutToScreen(page.TrainPosition));
+        var before = page.TrainPosition;
         foreach (var p in stem)
         {
-            f.Runner.PointerMove(f.Page.LayoutToScreen(p));
-            if (f.Page.AnimationRan) break;
+            f.Runner.PointerMove(page.LayoutToScreen(p));
+            if (page.AnimationRan) break;
         }
-        var atStemEnd = f.Page.TrainPosition;
+        var atStemEnd = page.TrainPosition;
         Assert.NotEqual(before, atStemEnd);
-        Assert.All(f.Page.LettersBackgroundParts, part => Assert.EndsWith("-solid", part.Texture!.Name));
-        Assert.False(f.Page.IsLetterFinished);
+        Assert.All(page.LettersBackgroundParts, part => Assert.EndsWith("-solid", part.Texture!.Name));
+        Assert.False(page.IsLetterFinished);
         f.Runner.Wait(0.25);
-        Assert.True(f.Page.IsLetterFinished);
-        Assert.Equal(atStemEnd, f.Page.TrainPosition);
-        Assert.False(f.Page.Train!.Node.ActiveSelf);
-        Assert.True(f.Page.NextButton!.ActiveInHierarchy);
+        Assert.True(page.IsLetterFinished);
+        Assert.Equal(atStemEnd, page.TrainPosition);
+        Assert.False(page.Train!.Node.ActiveSelf);
+        Assert.True(page.NextButton.ActiveInHierarchy);
     }
 
     [Fact]
     public void Taps_on_the_part_pictures_do_nothing_while_tracing_and_replay_the_letter_afterwards()
     {
-        using var f = new TraceFixture();
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
         f.Runner.Wait(3);
-        var part = f.Page.LettersBackgroundParts[2];
+        var part = page.LettersBackgroundParts[2];
         // The crossbar of A, away from the locomotive.
-        Vector2 Centre() => f.Page.LayoutToScreen(new Vector2(part.Node.LocalPosition.X + part.Width / 2, part.Node.LocalPosition.Y - part.Height / 2));
+        Vector2 Centre() => page.LayoutToScreen(new Vector2(part.Node.LocalPosition.X + part.Width / 2, part.Node.LocalPosition.Y - part.Height / 2));
         int before = Count(f, "voices/letters/a");
         f.Runner.Tap(Centre());
         f.Runner.Wait(1);
@@ -130,27 +136,29 @@ public class TracePageTests
     [Fact]
     public void After_the_window_is_resized_the_letter_is_laid_out_again_and_can_be_traced()
     {
-        using var f = new TraceFixture(1280, 800);
-        f.Page.ShowLetter("g");
+        using var f = TraceDriving.Start(1280, 800);
+        var page = f.Page<TraceLettersPage>();
+        page.ShowLetter("g");
         f.Engine.Screen.Resize(1600, 1200);
         f.Runner.Frame();
-        Assert.Equal(1600f / 2048f, f.Page.ScaleCoeff);
+        Assert.Equal(1600f / 2048f, page.ScaleCoeff);
         Assert.True(f.TraceCurrentLetter());
-        Assert.Equal(0, f.Page.CountBackAnimations);
+        Assert.Equal(0, page.CountBackAnimations);
     }
 
     [Fact]
     public void The_overlay_backdrop_fades_to_187_of_255_and_then_the_whistle_shows()
     {
-        using var f = new TraceFixture();
-        f.Page.ShowAchivements();
-        Assert.False(f.Page.Whistle!.ActiveSelf);
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        page.ShowAchivements();
+        Assert.False(page.AchievementLayout.Whistle!.Node.ActiveSelf);
         f.Runner.Wait(0.5);
-        Assert.InRange(f.Page.AchivementsBackground!.Color.A, 0.3f, 0.45f);
+        Assert.InRange(page.AchievementLayout.Background!.Alpha, 0.3f, 0.45f);
         f.Runner.Wait(0.6);
-        Assert.Equal(187f / 255f, f.Page.AchivementsBackground.Color.A, 3);
-        Assert.True(f.Page.Whistle.ActiveInHierarchy);
-        Assert.False(f.Page.HomeButton!.ActiveInHierarchy);
+        Assert.Equal(187f / 255f, page.AchievementLayout.Background!.Alpha, 3);
+        Assert.True(page.AchievementLayout.Whistle!.Node.ActiveInHierarchy);
+        Assert.False(page.HomeButton.ActiveInHierarchy);
     }
 }
 
@@ -159,7 +167,8 @@ public class TraceCustomManagerTests
     [Fact]
     public void A_host_exercise_shows_no_next_button_moves_on_by_itself_and_finishes_without_the_overlay()
     {
-        using var f = new TraceFixture();
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
         var manager = new LetterRails.Game.Activity.TraceTasksManagerCustom
         {
             Tasks = [new LetterRails.Game.Activity.LettersSet("A", "a", null, "A", "a")],
@@ -168,20 +177,20 @@ public class TraceCustomManagerTests
         manager.ExerciseCompleted += (_, _) => completed++;
         LetterRails.Framework.App.EntryPointBase.NavigationController!.GoBack();
         f.Runner.Wait(1.5);
-        f.Page.SetTasksManager(manager);
-        LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo(f.Page);
+        page.SetTasksManager(manager);
+        LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo(page);
         f.Runner.Wait(1.5);
-        Assert.Equal("A", f.Page.CurrentLetter);
-        Assert.False(f.Page.HomeButton!.ActiveSelf);
+        Assert.Equal("A", page.CurrentLetter);
+        Assert.False(page.HomeButton.ActiveSelf);
 
         Assert.True(f.TraceCurrentLetter());
-        Assert.False(f.Page.NextButton!.ActiveInHierarchy);
+        Assert.False(page.NextButton.ActiveInHierarchy);
         // 1 s after the letter's name, the small letter comes by itself.
         f.Runner.Wait(1.1);
-        Assert.Equal("a", f.Page.CurrentLetter);
+        Assert.Equal("a", page.CurrentLetter);
         Assert.True(f.TraceCurrentLetter());
         f.Runner.Wait(1.1);
-        Assert.False(f.Page.AchivementsLayout!.ActiveSelf);
+        Assert.False(page.AchievementLayout.IsShown);
         Assert.Equal(0, completed);
         f.Runner.Wait(3);
         Assert.Equal(1, completed);
@@ -200,13 +209,14 @@ public class TracePartPictureTests
     [InlineData("8", 1280, 800)]
     public void Each_part_picture_lies_over_its_strokes_on_the_page(string form, int width, int height)
     {
-        using var f = new TraceFixture(width, height, sounds: false);
-        f.Page.ShowLetter(form);
-        var parts = f.Page.GetCurrentLetterParts();
-        var frame = f.Page.Frame;
+        using var f = TraceDriving.Start(width, height, sounds: false);
+        var page = f.Page<TraceLettersPage>();
+        page.ShowLetter(form);
+        var parts = page.GetCurrentLetterParts();
+        var frame = page.Frame;
         for (int i = 0; i < parts.Count; i++)
         {
-            var widget = f.Page.LettersBackgroundParts[i];
+            var widget = page.LettersBackgroundParts[i];
             var solid = f.Engine.Assets.LoadTexture(widget.Texture!.Name.Replace("-rails", "-solid"))!;
             Assert.Equal(widget.Texture.Width, solid.Width);
             var probes = parts[i].Manipulations.SelectMany(s => new[] { 0.02f, 0.5f, 0.98f }.Select(s.PointAt)).ToList();

@@ -18,17 +18,18 @@ public class TracingTests(ITestOutputHelper output)
     [InlineData(2048, 1536)]
     public void Solving_traces_every_letter_and_digit_to_the_end(int width, int height)
     {
-        using var f = new TraceFixture(width, height, sounds: false);
+        using var f = TraceDriving.Start(width, height, sounds: false);
+        var page = f.Page<TraceLettersPage>();
         var clock = Stopwatch.StartNew();
         var failed = new List<string>();
         foreach (var form in AllForms())
         {
-            f.Page.ShowLetter(form);
+            page.ShowLetter(form);
             f.Runner.Frame();
             bool finished = f.TraceCurrentLetter();
-            bool allSolid = f.Page.LettersBackgroundParts.All(p => p.Texture?.Name.EndsWith("-solid", StringComparison.Ordinal) == true);
-            if (!finished || !allSolid || f.Page.CountBackAnimations > 0)
-                failed.Add($"{form}: part {f.Page.IndexCurrentPart}, segment {f.Page.IndexCurrentManipulation}, snap-backs {f.Page.CountBackAnimations}");
+            bool allSolid = page.LettersBackgroundParts.All(p => p.Texture?.Name.EndsWith("-solid", StringComparison.Ordinal) == true);
+            if (!finished || !allSolid || page.CountBackAnimations > 0)
+                failed.Add($"{form}: part {page.IndexCurrentPart}, segment {page.IndexCurrentManipulation}, snap-backs {page.CountBackAnimations}");
         }
         output.WriteLine($"{width}x{height}: whole table in {clock.Elapsed.TotalSeconds:F2} s");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
