@@ -1,19 +1,10 @@
+using LetterRails.Content;
+
 namespace LetterRails.Art;
 
 public sealed partial class ProceduralPictures
 {
-    public const string DotsAtlasPath = "Images/connect_dots/dots";
-
-    private void RegisterDots() => Add(DotsAtlasPath, () => DotSprites.DotsAtlas(Coefficient));
-
-    /// <summary>Paths of one dot puzzle's pictures: background, rails, rails mask and its atlas of stations and boards.</summary>
-    public static IEnumerable<string> DotPuzzlePaths(string name) =>
-    [
-        $"Images/connect_dots/{name}/background",
-        $"Images/connect_dots/{name}/rails",
-        $"Images/connect_dots/{name}/rails_mask",
-        $"Images/connect_dots/{name}/Atlas/ConnectTheDots_{name} Atlas",
-    ];
+    private void RegisterDots() => Add(DotsPaths.DotsAtlas, () => DotSprites.DotsAtlas(Coefficient));
 
     /// <summary>
     /// Draws the pictures of the dot puzzles under "Images/connect_dots/{name}/", each from its own layout.
@@ -27,11 +18,10 @@ public sealed partial class ProceduralPictures
         {
             var layout = puzzles[i];
             var theme = themes[i % themes.Length];
-            string root = $"Images/connect_dots/{layout.Name}/";
-            Add(root + "background", () => DotBackgrounds.Picture(layout, theme, Coefficient));
-            Add(root + "rails", () => DotRails.Rails(layout, Coefficient));
-            Add(root + "rails_mask", () => DotRails.Mask(layout, Coefficient));
-            Add(root + $"Atlas/ConnectTheDots_{layout.Name} Atlas", () => DotSprites.PuzzleAtlas(layout.Name, Glyphs, Coefficient));
+            Add(DotsPaths.Background(layout.Name), () => DotBackgrounds.Picture(layout, theme, Coefficient));
+            Add(DotsPaths.Rails(layout.Name), () => DotRails.Rails(layout, Coefficient));
+            Add(DotsPaths.RailsMask(layout.Name), () => DotRails.Mask(layout, Coefficient));
+            Add(DotsPaths.PuzzleAtlas(layout.Name), () => DotSprites.PuzzleAtlas(layout.Name, Glyphs, Coefficient));
         }
         return this;
     }

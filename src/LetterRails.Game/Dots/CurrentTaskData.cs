@@ -1,4 +1,4 @@
-using System.Globalization;
+using LetterRails.Content;
 using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 
@@ -11,25 +11,21 @@ public sealed class CurrentTaskData(ResourcesLoaderBase loader)
 
     public static IReadOnlyList<string> Names => _tasks;
 
-    public static string BackgroundPath(int taskIndex) => $"Images/connect_dots/{Name(taskIndex)}/background";
-    public static string RailsPath(int taskIndex) => $"Images/connect_dots/{Name(taskIndex)}/rails";
-    public static string RailMaskPath(int taskIndex) => $"Images/connect_dots/{Name(taskIndex)}/rails_mask";
-    public static string TaskAtlasPath(int taskIndex) => $"Images/connect_dots/{Name(taskIndex)}/Atlas/ConnectTheDots_{Name(taskIndex)} Atlas";
-
-    public static string TrainAtlasPath(int trainIndex)
-    {
-        string n = trainIndex.ToString(CultureInfo.InvariantCulture);
-        return $"Images/connect_dots/trains/{n}/ConnectTheDots_Train{n} Atlas";
-    }
+    public static string BackgroundPath(int taskIndex) => DotsPaths.Background(Name(taskIndex));
+    public static string RailsPath(int taskIndex) => DotsPaths.Rails(Name(taskIndex));
+    public static string RailMaskPath(int taskIndex) => DotsPaths.RailsMask(Name(taskIndex));
+    public static string TaskAtlasPath(int taskIndex) => DotsPaths.PuzzleAtlas(Name(taskIndex));
+    public static string TrainAtlasPath(int trainIndex) => DotsPaths.TrainAtlas(trainIndex);
 
     /// <summary>The dot sprites "dot_normal" and "dot_highlighted".</summary>
-    public const string DotsAtlasPath = "Images/connect_dots/dots";
+    public const string DotsAtlasPath = DotsPaths.DotsAtlas;
 
     public Texture? GetBackgroundImage(int taskIndex) => loader.Load<Texture>(BackgroundPath(taskIndex));
     public Texture? GetRailTexture(int taskIndex) => loader.Load<Texture>(RailsPath(taskIndex));
     public Texture? GetRailMask(int taskIndex) => loader.Load<Texture>(RailMaskPath(taskIndex));
     public SpriteAtlas? GetTaskAtlas(int taskIndex) => loader.Load<SpriteAtlas>(TaskAtlasPath(taskIndex));
     public SpriteAtlas? GetTrainAtlas(int trainIndex) => loader.Load<SpriteAtlas>(TrainAtlasPath(trainIndex));
+    public SpriteAtlas? GetDotsAtlas() => loader.Load<SpriteAtlas>(DotsAtlasPath);
 
     // An index outside the table shows the first puzzle rather than failing.
     private static string Name(int taskIndex) => _tasks[(uint)taskIndex < (uint)_tasks.Length ? taskIndex : 0];
