@@ -59,6 +59,11 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     private readonly Dictionary<char, BoardBehaviour> _letterBoardMap = new();
     private readonly Dictionary<char, SpriteWidget> _letterStationMap = new();
     private readonly DotsDrawing _drawing = new();
+    // Made once: a method group handed on every touch report would allocate a delegate each frame.
+    private Func<Vector3, Vector2> _toLocal = null!;
+    private Func<Vector3, bool> _onHomeButton = null!;
+    private Action<Vector2, Vector2> _drawLine = null!;
+    private Action<int> _onDotJoined = null!;
     private DotsTasksManager? _dotsTasksManager;
     private Color _colorValue;
     private double _distancePerSecond = DistancePerSecondDefault;
@@ -112,6 +117,10 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
 
     protected override void BuildPage()
     {
+        _toLocal = ToLocal;
+        _onHomeButton = OnHomeButton;
+        _drawLine = DrawLine;
+        _onDotJoined = OnDotJoined;
         var colour = Content.AddChild("BackgroundColor");
         BackgroundColor = colour.AddComponent<RectWidget>();
         // Far beyond the design space: whatever the screen shows around the picture takes its colour.
@@ -381,7 +390,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     {
         if (_animationRun || !IsActiv) return;
         RestartHintTimer();
-        _drawing.Report(pointers, ToLocal, OnHomeButton, DrawLine, OnDotJoined);
+        _drawing.Report(pointers, _toLocal, _onHomeButton, _drawLine, _onDotJoined);
     }
 
     private void OnDotJoined(int index)

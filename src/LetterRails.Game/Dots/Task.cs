@@ -142,18 +142,18 @@ public sealed class Task
             Boards = [V(640, 825), V(1480, 405), V(800, 364), V(170, 364)],
             Dots =
             [
-            V(215, 720), V(442, 790), V(655, 748), V(870, 710), V(1041, 751), V(1301, 783),
-            V(1499, 704), V(1732, 611), V(1820, 465), V(1685, 330), V(1452, 298), V(1253, 330),
-            V(1023, 330), V(805, 330), V(572, 298), V(381, 330), V(150, 330),
+            V(215, 720), V(447, 790), V(661, 742), V(887, 710), V(1118, 783), V(1329, 783),
+            V(1523, 680), V(1715, 643), V(1860, 465), V(1705, 330), V(1525, 270), V(1282, 330),
+            V(1046, 330), V(809, 330), V(572, 298), V(386, 330), V(150, 330),
             ],
             TrainPositions =
             [
             P(120, 720, TrainAngle.Angle0), P(260, 720, TrainAngle.Angle45), P(330, 790, TrainAngle.Angle0), P(480, 790, TrainAngle.Angle0, true),
             P(613, 790, TrainAngle.Angle0), P(613, 790, TrainAngle.Angle315), P(693, 710, TrainAngle.Angle0), P(1000, 710, TrainAngle.Angle45),
             P(1073, 783, TrainAngle.Angle0), P(1250, 783, TrainAngle.Angle0), P(1420, 783, TrainAngle.Angle0), P(1420, 783, TrainAngle.Angle315),
-            P(1560, 643, TrainAngle.Angle0), P(1700, 643, TrainAngle.Angle315, true), P(1820, 523, TrainAngle.Angle270), P(1820, 420, TrainAngle.Angle225),
-            P(1730, 330, TrainAngle.Angle180), P(1640, 330, TrainAngle.Angle225), P(1580, 270, TrainAngle.Angle180), P(1480, 270, TrainAngle.Angle135),
-            P(1420, 330, TrainAngle.Angle180), P(1300, 330, TrainAngle.Angle180), P(1000, 330, TrainAngle.Angle180, true), P(760, 330, TrainAngle.Angle225),
+            P(1560, 643, TrainAngle.Angle0), P(1700, 643, TrainAngle.Angle0, true), P(1760, 643, TrainAngle.Angle315), P(1860, 543, TrainAngle.Angle270),
+            P(1860, 420, TrainAngle.Angle225), P(1770, 330, TrainAngle.Angle180), P(1640, 330, TrainAngle.Angle225), P(1580, 270, TrainAngle.Angle180),
+            P(1480, 270, TrainAngle.Angle135), P(1420, 330, TrainAngle.Angle180), P(1000, 330, TrainAngle.Angle180, true), P(760, 330, TrainAngle.Angle225),
             P(700, 270, TrainAngle.Angle180), P(600, 270, TrainAngle.Angle135), P(540, 330, TrainAngle.Angle180), P(360, 330, TrainAngle.Angle180, true),
             P(40, 330, TrainAngle.Angle180),
             ],
@@ -162,8 +162,8 @@ public sealed class Task
         {
             FirstLetter = 'u', LastLetter = 'z', Name = "uvwxyz", WhistleSound = WonBadge3,
             BackgroundColor = new Vector3(252, 114, 76), RailsPosition = new Vector2(0, 883),
-            Stations = [V(240, 835), V(700, 754), V(1300, 835), V(1000, 394), V(560, 394), V(70, 454)],
-            Boards = [V(530, 835), V(1110, 835), V(1560, 835), V(1290, 394), V(830, 394), V(360, 454)],
+            Stations = [V(240, 835), V(700, 754), V(1190, 835), V(1000, 394), V(560, 394), V(70, 454)],
+            Boards = [V(530, 835), V(960, 835), V(1560, 835), V(1290, 394), V(830, 394), V(360, 454)],
             Dots =
             [
             V(240, 800), V(555, 800), V(879, 720), V(1181, 800), V(1532, 768), V(1660, 513),
