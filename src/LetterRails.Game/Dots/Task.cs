@@ -116,8 +116,8 @@ public sealed class Task
         {
             FirstLetter = 'm', LastLetter = 'p', Name = "mnop", WhistleSound = WonBadge1,
             BackgroundColor = new Vector3(144, 197, 233), RailsPosition = new Vector2(0, 845),
-            Stations = [V(260, 815), V(880, 436), V(1480, 364), V(830, 304)],
-            Boards = [V(560, 815), V(840, 734), V(1290, 364), V(560, 304)],
+            Stations = [V(260, 815), V(800, 734), V(1480, 364), V(830, 304)],
+            Boards = [V(560, 815), V(1170, 815), V(1290, 364), V(560, 304)],
             Dots =
             [
             V(240, 780), V(466, 780), V(655, 780), V(885, 700), V(1096, 736), V(1303, 780),
