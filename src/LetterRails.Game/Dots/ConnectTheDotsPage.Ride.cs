@@ -94,16 +94,13 @@ public sealed partial class ConnectTheDotsPage
             LegFinished(part);
             return;
         }
-        var animation = new Vector3Animation { Duration = TimeSpan.FromMilliseconds(ms), From = Train.Node.LocalPosition, To = p1 };
-        animation.Tick += MoveTrain;
+        var animation = new TrainLegAnimation { Duration = TimeSpan.FromMilliseconds(ms), From = Train.Node.LocalPosition, To = p1, Target = Train.Node };
         var storyboard = Node.AddComponent<Storyboard>();
         storyboard.Children.Add(animation);
         storyboard.Completed += (_, _) => LegFinished(part);
         _trainAnimation = storyboard;
         storyboard.Begin();
     }
-
-    private void MoveTrain(object value) => Train.Node.LocalPosition = (Vector3)value;
 
     private void LegFinished(int part)
     {

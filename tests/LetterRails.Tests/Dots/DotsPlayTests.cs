@@ -262,4 +262,20 @@ public class DotsPlayTests
         Assert.False(page.IsRiding);
         Assert.Equal(16, page.Dots.Count);
     }
+
+    [Fact]
+    public void A_riding_frame_allocates_nothing()
+    {
+        using var d = Driver();
+        var page = d.EnterActivity<ConnectTheDotsPage>();
+        JoinLastDot(d, page);
+        // Past the horn, inside the first leg (347 units: 1.4 s).
+        d.Wait(1.7);
+        d.Runner.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        d.Runner.Frames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(page.IsRiding);
+        Assert.Equal(0, allocated);
+    }
 }
