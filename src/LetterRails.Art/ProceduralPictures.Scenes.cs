@@ -43,6 +43,7 @@ public sealed partial class ProceduralPictures
         Add("Images/badges/pocket_front", () => RewardsBoard.PocketFront(Coefficient));
         Add("Images/badges/slider", () => RewardsBoard.Rail(Coefficient));
         Add("Images/badges/slider_end", () => RewardsBoard.RailEnd(Coefficient));
+        Add("Images/badges/slider_handle", () => RewardsBoard.RailHandle(Coefficient));
         Add(PicturePaths.Whistle, () => RewardsBoard.Whistle(Coefficient));
         foreach (var (name, colour) in Palette.AccentNames)
             Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));

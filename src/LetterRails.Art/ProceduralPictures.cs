@@ -31,6 +31,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterScenes();
         RegisterLetters();
         RegisterDots();
+        RegisterMoreGames();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

@@ -24,7 +24,9 @@ public sealed class Application : ApplicationBase
         Current = this;
         var options = new OptionsProvider(Engine.Preferences, Engine.Log);
         RunContext.Current.Set(options);
+        LetterRails.Framework.Popup.NotificationBase.Options = options;
         Options = options;
+        ReadNewsUrl();
         FrameworkAwake();
         var natives = RunContext.Current.Get<NativePluginFactory>();
         if (natives == null)
@@ -32,10 +34,29 @@ public sealed class Application : ApplicationBase
             // The store addresses are a setting (the text resource "StoreLinks"); none means no outward links.
             var links = RunContext.Current.Get<StoreLinks>() ?? StoreLinks.FromJson(Engine.Assets.LoadText(StoreLinksResource), Engine.Log);
             RunContext.Current.Set(links);
-            natives = new NativePluginFactory(Engine, links);
+            natives = new NativePluginFactory(Engine, links, () => BuildName, LetterRails.Framework.MoreGames.AppData.GetId);
+        }
+        // One build name for the run: the deployment's store settings may name it, else the scene does.
+        var storeLinks = RunContext.Current.Get<StoreLinks>();
+        if (storeLinks != null)
+        {
+            if (storeLinks.BuildName.Length > 0) BuildName = storeLinks.BuildName;
+            else storeLinks.BuildName = BuildName;
         }
         RunContext.Current.Set(natives);
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
+    }
+
+    /// <summary>The text resource that holds the news server's address; without it no news is fetched.</summary>
+    public const string NewsUrlResource = "NewsUrl";
+
+    private void ReadNewsUrl()
+    {
+        if (NewsUrl.Length > 0) return;
+        var text = Engine.Assets.LoadText(NewsUrlResource)?.Trim();
+        if (string.IsNullOrEmpty(text)) return;
+        if (LetterRails.Platform.Hosting.SafeUrl.IsWebAddress(text)) NewsUrl = text;
+        else Engine.Log.Warning($"Application: the news address in {NewsUrlResource} is not an http or https address; no news");
     }
 
     protected override void Start()

@@ -126,13 +126,24 @@ public static class RewardsBoard
         Pieces.RoundRect(c, bar, 0, Palette.Mix(Wood, Palette.White, 0.1f), o, highlight: false);
         using (var groove = Pieces.Stroke(Palette.Shade(Wood, 0.7f), o))
             c.DrawLine(0, RailHeight / 2, RailWidth, RailHeight / 2, groove);
-        var knob = new SKRect(RailWidth / 2 - 120, 8, RailWidth / 2 + 120, RailHeight - 8);
-        Pieces.RoundRect(c, knob, (RailHeight - 16) / 2, Palette.Gold, o);
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    public const float HandleWidth = 260, HandleHeight = 104;
+
+    /// <summary>The one grip on the rail: a golden pill with arrows both ways.</summary>
+    public static ProvidedPicture RailHandle(float coefficient)
+    {
+        using var surface = new PictureSurface(HandleWidth, HandleHeight, coefficient);
+        var c = surface.Canvas;
+        float o = Pieces.Outline(RailHeight) * 2.2f;
+        var knob = new SKRect(10, 6, HandleWidth - 10, HandleHeight - 6);
+        Pieces.RoundRect(c, knob, (HandleHeight - 12) / 2, Palette.Gold, o);
         foreach (float d in new[] { -1f, 1f })
         {
-            float tip = RailWidth / 2 + d * 92, back = RailWidth / 2 + d * 38;
+            float tip = HandleWidth / 2 + d * 92, back = HandleWidth / 2 + d * 38;
             Pieces.RoundedPolygon(c, Palette.White, o * 0.6f, 6,
-                new SKPoint(tip, RailHeight / 2), new SKPoint(back, RailHeight / 2 - 28), new SKPoint(back, RailHeight / 2 + 28));
+                new SKPoint(tip, HandleHeight / 2), new SKPoint(back, HandleHeight / 2 - 28), new SKPoint(back, HandleHeight / 2 + 28));
         }
         return new ProvidedPicture(surface.ToImage());
     }

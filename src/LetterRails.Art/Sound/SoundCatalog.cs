@@ -1,3 +1,5 @@
+using LetterRails.Content;
+
 namespace LetterRails.Art.Sound;
 
 /// <summary>Every synthesised sound by its path, with the level it is mixed to.</summary>
@@ -9,27 +11,27 @@ public static class SoundCatalog
     public const double LoopRmsDb = -27;
     public const double MusicRmsDb = -31;
 
-    public const string MusicPath = "voices/BackgroundMusic";
+    public const string MusicPath = SoundNames.BackgroundMusic;
 
     private sealed record Entry(Func<float[]> Render, double RmsDb, bool IsLoop);
 
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal)
     {
-        ["effects/click"] = new(Effects.Click, EffectRmsDb, false),
-        ["effects/Horn"] = new(Effects.Horn, EffectRmsDb, false),
-        ["effects/trainMoving"] = new(() => Effects.TrainMoving(slow: false), LoopRmsDb, true),
-        ["effects/trainMoving_slow"] = new(() => Effects.TrainMoving(slow: true), LoopRmsDb, true),
-        ["effects/open_door"] = new(Effects.OpenDoor, EffectRmsDb, false),
-        ["effects/Activity1_stationAnnouncement"] = new(Effects.StationChime, EffectRmsDb, false),
-        ["effects/Activity3_Attaching_Detaching"] = new(Effects.Coupling, EffectRmsDb, false),
-        ["effects/Activity3_jackbox"] = new(Effects.Jackbox, EffectRmsDb, false),
-        ["effects/Activity3_platform1step"] = new(() => Effects.Platform(1), EffectRmsDb, false),
-        ["effects/Activity3_platform2step"] = new(() => Effects.Platform(2), EffectRmsDb, false),
-        ["effects/Activity4_carMoving"] = new(Effects.CarMoving, LoopRmsDb, true),
-        ["effects/box sound for activity 4"] = new(Effects.BoxThud, EffectRmsDb, false),
-        ["effects/Activity4_doorBangs"] = new(Effects.DoorBang, EffectRmsDb, false),
-        ["effects/Activity4_doorSliding"] = new(Effects.DoorSliding, EffectRmsDb, false),
-        ["effects/Activity5_attach"] = new(Effects.Attach, EffectRmsDb, false),
+        [SoundNames.Click] = new(Effects.Click, EffectRmsDb, false),
+        [SoundNames.Horn] = new(Effects.Horn, EffectRmsDb, false),
+        [SoundNames.TrainMoving] = new(() => Effects.TrainMoving(slow: false), LoopRmsDb, true),
+        [SoundNames.TrainMovingSlow] = new(() => Effects.TrainMoving(slow: true), LoopRmsDb, true),
+        [SoundNames.Open_door] = new(Effects.OpenDoor, EffectRmsDb, false),
+        [SoundNames.Activity1_stationAnnouncement] = new(Effects.StationChime, EffectRmsDb, false),
+        [SoundNames.Activity3_Attaching_Detaching] = new(Effects.Coupling, EffectRmsDb, false),
+        [SoundNames.Activity3_jackbox] = new(Effects.Jackbox, EffectRmsDb, false),
+        [SoundNames.Activity3_platformPrefix + "1step"] = new(() => Effects.Platform(1), EffectRmsDb, false),
+        [SoundNames.Activity3_platformPrefix + "2step"] = new(() => Effects.Platform(2), EffectRmsDb, false),
+        [SoundNames.Activity4_carMoving] = new(Effects.CarMoving, LoopRmsDb, true),
+        [SoundNames.Activity4_box] = new(Effects.BoxThud, EffectRmsDb, false),
+        [SoundNames.Activity4_doorBangs] = new(Effects.DoorBang, EffectRmsDb, false),
+        [SoundNames.Activity4_doorSliding] = new(Effects.DoorSliding, EffectRmsDb, false),
+        [SoundNames.Activity5_attach] = new(Effects.Attach, EffectRmsDb, false),
         [MusicPath] = new(BackgroundMusic.Render, MusicRmsDb, true),
     };
 

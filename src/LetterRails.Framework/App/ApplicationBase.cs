@@ -14,7 +14,12 @@ public abstract class ApplicationBase : EntryPointBase
 
     public override NavigationControllerBase InitNavigationController()
     {
-        if (StartPage == null) throw new InvalidOperationException("ApplicationBase.InitNavigationController: no StartPage");
+        if (StartPage == null)
+        {
+            // A scene without a start page is a build fault; the window shows it plainly instead of closing.
+            Engine.Log.Error("ApplicationBase.InitNavigationController: no StartPage; showing the error page");
+            StartPage = ErrorPage.Create(Node);
+        }
         var controller = new NavigationController(StartPage);
         NavigationController = controller;
         return controller;

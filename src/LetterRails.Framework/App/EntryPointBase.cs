@@ -1,4 +1,5 @@
 using LetterRails.Framework.Media;
+using LetterRails.Framework.Native;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Popup;
 using LetterRails.Framework.Resources;
@@ -74,6 +75,13 @@ public abstract class EntryPointBase : Component
     public bool ShowSplashScreen { get; set; }
     public SceneTemplate? SplashScreenTemplate { get; set; }
     public ResourcesLoadType LoadType { get; set; } = ResourcesLoadType.Default;
+    /// <summary>How long a news download may take; the game never waits for it.</summary>
+    public TimeSpan NewsTimeout { get; set; } = WebFetch.DefaultTimeout;
+    /// <summary>The largest news file read.</summary>
+    public int NewsMaxBytes { get; set; } = 64 * 1024;
+    /// <summary>The largest news picture read, in bytes and on a side.</summary>
+    public int NewsPictureMaxBytes { get; set; } = WebPicture.DefaultMaxBytes;
+    public int NewsPictureMaxSide { get; set; } = WebPicture.DefaultMaxSide;
 
     // Run-time state.
     public SplashScreenPageBase? SplashScreen { get; protected set; }
@@ -148,20 +156,37 @@ public abstract class EntryPointBase : Component
             Loading = loading;
             loading.GetComponentInChildren<LoadingPageSplashScreenBase>(true)?.Init();
         }
-        if (NewsNotify) StartTask(NewsFetch());
+        if (NewsNotify) StartNewsFetch();
         var controller = InitNavigationController();
         ResourcesLoader?.SetNavigationController(controller);
     }
 
-    private IEnumerator<FrameWait?> NewsFetch()
+    /// <summary>The address of the news file; empty when no news server is configured.</summary>
+    public string NewsAddress() =>
+        string.IsNullOrWhiteSpace(NewsUrl) ? "" : $"{NewsUrl.Trim().TrimEnd('/')}/{BuildName}/{ShortName}/{NewsJsonFile}";
+
+    private void StartNewsFetch()
     {
-        yield return null;
-        // The news address is a setting; without one there is nothing to fetch.
-        if (string.IsNullOrWhiteSpace(NewsUrl)) Log("News: no news address configured");
-        else Log($"News: {NewsUrl}/{BuildName}/{ShortName}/{NewsJsonFile}");
+        // The news address is a setting; without one nothing is fetched.
+        string address = NewsAddress();
+        if (address.Length == 0) { Log("News: no news address configured"); return; }
+        if (!LetterRails.Platform.Hosting.SafeUrl.IsWebAddress(address))
+        {
+            Engine.Log.Warning($"News: '{address}' is not an http or https address; no news");
+            return;
+        }
+        StartTask(NewsHelper.Instance.FetchNotification(address, this));
     }
 
-    protected virtual void FillNotifies() { }
+    /// <summary>Queues the news entry for the game-selection page.</summary>
+    protected virtual void FillNotifies()
+    {
+        if (!NewsNotify) return;
+        var news = NewsHelper.Instance;
+        news.Priority = 20;
+        news.Status = NotifyStatus.Optional;
+        PromoNotifyManager.Notifies.Add(news);
+    }
 
     public virtual void OnAppStarted()
     {
@@ -177,11 +202,24 @@ public abstract class EntryPointBase : Component
 
     public void SetReturnFromStoreAction(Action action) => ReturnFromStoreAction = action;
 
-    /// <summary>Downloading images is not available; the task waits a frame and ends.</summary>
-    public void BackgroundLoadImage(string imageUrl, Action<LetterRails.Platform.Assets.Texture?> action)
+    /// <summary>
+    /// Downloads and decodes a picture off the main thread; <paramref name="action"/> receives it (or null, with the
+    /// reason logged) on the main thread. The texture belongs to the caller, outside the asset cache.
+    /// </summary>
+    public Task BackgroundLoadImage(string imageUrl, Action<LetterRails.Platform.Assets.Texture?> action)
     {
-        StartTask(OneFrame());
-        static IEnumerator<FrameWait?> OneFrame() { yield return null; }
+        var download = WebPicture.Start(imageUrl, Engine.Assets.Codec, NewsTimeout, NewsPictureMaxBytes, NewsPictureMaxSide);
+        StartTask(WebFetch.Await(download, result =>
+        {
+            if (result.Image == null)
+            {
+                Engine.Log.Warning($"News: cannot fetch the picture {imageUrl}: {result.Error}");
+                action(null);
+                return;
+            }
+            action(new LetterRails.Platform.Assets.Texture("News/" + Path.GetFileName(new Uri(imageUrl).AbsolutePath), result.Image));
+        }));
+        return download;
     }
 
     protected override void OnFocusChanged(bool focused)

@@ -1,3 +1,4 @@
+using LetterRails.Framework.App;
 using LetterRails.Platform.Audio;
 using LetterRails.Platform.Scene;
 
@@ -79,8 +80,9 @@ public abstract class MediaPlayerBase
         return source;
     }
 
-    /// <summary>Loads a clip by its full resource path; null when missing.</summary>
-    protected virtual AudioClip? LoadAudioClip(string fullPath) => Engine.Assets.LoadClip(fullPath);
+    /// <summary>Loads a clip by its full resource path through the run's resource loader, as pictures are; null when missing.</summary>
+    protected virtual AudioClip? LoadAudioClip(string fullPath) =>
+        EntryPointBase.ResourcesLoader is { } loader && loader.Engine == Engine ? loader.Load<AudioClip>(fullPath) : Engine.Assets.LoadClip(fullPath);
 
     /// <summary>Adds a source carrying <paramref name="clip"/> to the root and maps it under the path (or the clip's name).</summary>
     protected virtual AudioSource? CacheAudioClip(AudioClip? clip, string path)

@@ -14,14 +14,28 @@ public sealed class DesktopNativePlugin : INativePlugin
     private readonly Log _log;
     private readonly StoreLinks _links;
 
-    public DesktopNativePlugin(IHostServices host, Log log, StoreLinks? links = null)
+    private readonly Func<string>? _buildName;
+    private readonly Func<string>? _listedId;
+
+    /// <param name="buildName">The build this run is (the entry point's); without it, the links' own.</param>
+    /// <param name="listedId">This app's store id in the catalogue, used when the links name none.</param>
+    public DesktopNativePlugin(IHostServices host, Log log, StoreLinks? links = null, Func<string>? buildName = null, Func<string>? listedId = null)
     {
+        _buildName = buildName;
+        _listedId = listedId;
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _links = links ?? new StoreLinks();
     }
 
-    private string AppId => string.IsNullOrEmpty(_links.AppId) ? _host.ApplicationIdentifier : _links.AppId;
+    // Configured, else this app's id in the catalogue, else the host's.
+    private string AppId =>
+        !string.IsNullOrEmpty(_links.AppId) ? _links.AppId
+        : _listedId?.Invoke() is { Length: > 0 } listed ? listed
+        : _host.ApplicationIdentifier;
+
+    /// <summary>The build this run is: the entry point's, else the links' own.</summary>
+    private string BuildName => _buildName?.Invoke() is { Length: > 0 } build ? build : _links.BuildName;
 
     public void Vibrate(long milliseconds) { }
 
@@ -37,9 +51,9 @@ public sealed class DesktopNativePlugin : INativePlugin
 
     public void ShowPublisherApps(string publisherName)
     {
-        if (!_links.PublisherPages.TryGetValue(_links.BuildName, out var template) || string.IsNullOrWhiteSpace(template))
+        if (!_links.PublisherPages.TryGetValue(BuildName, out var template) || string.IsNullOrWhiteSpace(template))
         {
-            _log.Warning($"ShowPublisherApps: no publisher page configured for build '{_links.BuildName}'");
+            _log.Warning($"ShowPublisherApps: no publisher page configured for build '{BuildName}'");
             return;
         }
         string url = Fill(template, AppId, publisherName ?? "");
@@ -50,7 +64,7 @@ public sealed class DesktopNativePlugin : INativePlugin
     /// <summary>Opens the store page of <paramref name="appId"/> for a store; an empty store name means this build's.</summary>
     public void ShowAppForCurrentStore(string appId, string storeName)
     {
-        string store = string.IsNullOrEmpty(storeName) ? _links.BuildName : storeName;
+        string store = string.IsNullOrEmpty(storeName) ? BuildName : storeName;
         if (string.IsNullOrWhiteSpace(appId))
         {
             _log.Warning("ShowAppForCurrentStore: no app id");

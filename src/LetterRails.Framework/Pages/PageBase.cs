@@ -53,8 +53,8 @@ public abstract class PageBase : NavigationControl, IPageBaseLink
         if (entry.BackNavigationByEscape) GoBackLoadingType();
     }
 
-    /// <summary>Offers the exit promotion; pages that have one override this.</summary>
-    protected virtual void StartExitPromotion() => Engine.Log.Info($"{GetType().Name}: no exit promotion");
+    /// <summary>Offers the exit promotion (or quits when there is none to offer).</summary>
+    protected virtual void StartExitPromotion() => LetterRails.Framework.MoreGames.PromotionsHelper.PreparePromotion(this);
 
     public void GoBackLoadingType()
     {

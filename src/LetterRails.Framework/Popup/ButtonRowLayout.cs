@@ -15,8 +15,11 @@ public static class ButtonRowLayout
 {
     public const float RowY = -0.3f;
 
-    /// <summary>Updates the placements of OK, Cancel and Later for <paramref name="count"/> buttons.</summary>
-    public static void Apply(int count, bool okButtonLeft, ref RelativePlacement ok, ref RelativePlacement cancel, ref RelativePlacement later)
+    /// <summary>
+    /// Updates the placements of OK, Cancel and Later for <paramref name="count"/> buttons; false (placements
+    /// unchanged) for a count other than 1 to 3.
+    /// </summary>
+    public static bool Apply(int count, bool okButtonLeft, ref RelativePlacement ok, ref RelativePlacement cancel, ref RelativePlacement later)
     {
         switch (count)
         {
@@ -43,7 +46,8 @@ public static class ButtonRowLayout
                 later.Visible = false;
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(count), count, "SetButtonsCount: 1, 2 or 3 buttons");
+                return false;
         }
+        return true;
     }
 }

@@ -99,7 +99,11 @@ public class InputPopUp : InputPopUpBase
 
     public override void SetButtonsCount(int count, bool okButtonLeft)
     {
-        ButtonRowLayout.Apply(count, okButtonLeft, ref _ok, ref _cancel, ref _later);
+        if (!ButtonRowLayout.Apply(count, okButtonLeft, ref _ok, ref _cancel, ref _later))
+        {
+            Engine.Log.Error($"InputPopUp.SetButtonsCount: {count} buttons asked for, 1 to 3 are possible; the layout stays");
+            return;
+        }
         Layout();
     }
 

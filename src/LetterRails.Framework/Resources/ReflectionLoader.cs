@@ -47,18 +47,12 @@ public static class ReflectionLoader
     }
 
     /// <summary>
-    /// Puts the value into every flagged element; an array shorter than the flags grows to their length
-    /// (keeping what it held).
+    /// Puts the value into every flagged element; an array shorter than the flags is replaced by a new one of
+    /// their length with the other elements empty.
     /// </summary>
     public static T?[] LoadArrayOfImages<T>(T?[]? array, IReadOnlyList<bool> positions, T? value) where T : class
     {
-        array ??= Array.Empty<T?>();
-        if (array.Length < positions.Count)
-        {
-            var grown = new T?[positions.Count];
-            Array.Copy(array, grown, array.Length);
-            array = grown;
-        }
+        if (array == null || array.Length < positions.Count) array = new T?[positions.Count];
         for (int i = 0; i < positions.Count; i++) if (positions[i]) array[i] = value;
         return array;
     }
@@ -66,8 +60,7 @@ public static class ReflectionLoader
     /// <summary>As <see cref="LoadArrayOfImages{T}"/> for a list.</summary>
     public static List<T?> LoadListOfImages<T>(List<T?>? list, IReadOnlyList<bool> positions, T? value) where T : class
     {
-        list = list == null ? new List<T?>() : new List<T?>(list);
-        while (list.Count < positions.Count) list.Add(null);
+        list = list == null || list.Count < positions.Count ? Enumerable.Repeat<T?>(null, positions.Count).ToList() : new List<T?>(list);
         for (int i = 0; i < positions.Count; i++) if (positions[i]) list[i] = value;
         return list;
     }

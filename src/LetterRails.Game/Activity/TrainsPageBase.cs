@@ -295,12 +295,12 @@ public abstract class TrainsPageBase : DesignPage, IModule
             case TaskStep.BadgeEarned:
                 PlayBadgePraise();
                 ShowAchivements();
-                FinishAfter(BadgeRedirectDelay, () => TrainsGameTasksManager.OnGameFinish());
+                ShowScoreScreen(BadgeRedirectDelay);
                 break;
             case TaskStep.TrainEarned:
                 PlayWonEngineSound();
                 ShowAchivements();
-                FinishAfter(TrainRedirectDelay, () => TrainsGameTasksManager.OnGameFinish(TrainMenuPage));
+                ShowTrainMenuAfter(TrainRedirectDelay);
                 break;
             default:
                 ShowTask();

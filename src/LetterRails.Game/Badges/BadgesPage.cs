@@ -33,6 +33,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     public const string PocketFrontPath = "Images/badges/pocket_front";
     public const string SliderPath = "Images/badges/slider";
     public const string SliderEndPath = "Images/badges/slider_end";
+    public const string SliderHandlePath = "Images/badges/slider_handle";
     public const string ResetButtonPath = "Images/common/button_reset";
     public const string HomeButtonPath = "Images/common/button_home";
     public const string NextButtonPath = "Images/common/button_next";
@@ -42,7 +43,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
 
     /// <summary>Design size of one board and the distance between neighbouring boards on the sliding layout.</summary>
     public static readonly Vector2 BoardSize = new(1480, 800);
-    public const float BoardSpacing = 1600;
+    // Wide enough that no strip of a neighbouring board shows at the screen's edge.
+    public const float BoardSpacing = 1800;
     private static readonly Vector2 BoardsOrigin = new(-60, 20);
     private const float RailY = -490;
 
@@ -93,7 +95,11 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         var background = Picture("BackgroundImage", BackgroundPath, Vector2.Zero, DesignSize, 0);
         BackgroundImage = background.Widget;
 
-        var layout = Content.AddChild("SliderLayout");
+        // The boards, the rail and the envelopes shrink together on a narrow or tall screen.
+        var area = Content.AddChild("BoardArea");
+        KeepInside(area, new Vector2(2040, 1260));
+        _boardArea = area;
+        var layout = area.AddChild("SliderLayout");
         layout.LocalPosition = new Vector3(BoardsOrigin, 0);
         // An empty widget: its width is the slider's travel, so that 90 % of it brings the last board in.
         SliderLayout = layout.AddComponent(new TextureWidget { Width = (BoardCount - 1) * BoardSpacing / 0.9f, Height = BoardSize.Y, Depth = 1 });
@@ -118,7 +124,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         for (int i = 0; i < PocketCount; i++)
         {
             string n = i.ToString(CultureInfo.InvariantCulture);
-            var pocket = Content.AddChild("Pocket" + n);
+            var pocket = area.AddChild("Pocket" + n);
             pocket.LocalPosition = new Vector3(870, 330 - i * 195, 0);
             // The pocket's own widget is the envelope's back: badges in it sit one above, the front flap above them.
             var back = pocket.AddComponent(new TextureWidget { Size = new Vector2(250, 200), Depth = 10 });
@@ -127,17 +133,23 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
             PocketPositions.Add(pocket);
         }
 
+        // One grip on the rail, fixed to the screen: it runs along its own track, which ends before the next button.
+        _handle = Picture("SliderGrip", SliderHandlePath, new Vector2(0, BoardsOrigin.Y + RailY), new Vector2(260, 104), 6, area).Node;
+
         var home = Button<UIButtonSimple>("HomeButton", HomeButtonPath, new Vector2(-890, 480), new Vector2(170, 170), 20);
         home.Click += (_, _) => GoHome();
         GoHomeButton = home.Node;
+        PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 85));
 
         var next = Button<UIButtonSimple>("NextButton", NextButtonPath, new Vector2(870, -470), new Vector2(190, 190), 20);
         next.Click += (_, _) => GoNext();
         NextButton = next.Node;
+        PinToCorner(next.Node, ScreenCorner.BottomRight, new Vector2(40 + 95));
 
         var resetSlot = Picture("ButtonReset", ResetButtonPath, new Vector2(900, 490), new Vector2(130, 130), 20);
         resetSlot.Node.AddComponent(new TouchArea { Size = new Vector2(130, 130) });
         ButtonReset = resetSlot.Node.AddComponent(new UIButtonLockable { UseChildLock = true });
+        PinToCorner(resetSlot.Node, ScreenCorner.TopRight, new Vector2(40 + 65));
 
         // Hint hands live above the design space: the page scales them itself.
         var hints = Node.AddChild("Hints");
@@ -157,6 +169,29 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     }
 
     private readonly List<TextureWidget> _pocketBacks = new();
+    private SceneNode _boardArea = null!;
+    private SceneNode _handle = null!;
+
+    /// <summary>How far the boards have slid, from 0 (the first board) to 1 (the last).</summary>
+    public float SliderProgress => SliderLayout.Width <= 0 ? 0 : Math.Clamp((SliderLayout.Node.LocalPosition.X - BoardsOrigin.X) / (0.9f * SliderLayout.Width), 0, 1);
+
+    /// <summary>Puts the grip where the boards stand; its track stays clear of the next button.</summary>
+    private void PlaceHandle()
+    {
+        if (_handle == null || _boardArea == null) return;
+        float k = _boardArea.LocalScale.X <= 0 ? 1 : _boardArea.LocalScale.X;
+        float right = (VisibleHalfExtent.X - 40 - 2 * 95 - 40) / k - 130;
+        float left = -right + 2 * BoardsOrigin.X;
+        _handle.LocalPosition = _handle.LocalPosition with { X = left + (right - left) * SliderProgress };
+    }
+
+    protected override void OnScreenFitted() => PlaceHandle();
+
+    /// <summary>The envelopes show only while they hold offered badges.</summary>
+    private void ShowPockets(bool shown)
+    {
+        foreach (var pocket in PocketPositions) pocket.SetActive(shown);
+    }
 
     private SceneNode BuildBadge(Engine engine)
     {
@@ -191,7 +226,10 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         ShowOldAchivements(stored);
 
         NextButtonHint.Stop();
-        if (arg is BadgesPageNavigationArgs { NeedShowNewBades: true })
+        bool offering = arg is BadgesPageNavigationArgs { NeedShowNewBades: true };
+        ShowPockets(offering);
+        PlaceHandle();
+        if (offering)
         {
             ShowNewAchivements();
             NextButtonHint.Node.SetActive(false);
@@ -337,6 +375,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         float x = Math.Clamp(node.LocalPosition.X + delta.X / scale, BoardsOrigin.X, BoardsOrigin.X + 0.9f * SliderLayout.Width);
         node.LocalPosition = node.LocalPosition with { X = x };
         if (Options.IsBoardNeverSlided) Options.IsBoardNeverSlided = false;
+        PlaceHandle();
     }
 
     private void OnDrop(Vector2 position, Badge badge)
@@ -363,6 +402,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
             _newBadges.Remove(badge);
             _allBadges.Add(badge);
             RemoveNewBadges();
+            ShowPockets(false);
             ButtonReset.Node.SetActive(true);
         }
         SaveAllBadges();
@@ -449,6 +489,9 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         popup.SetMessage("Are you sure you want to reset the rewards?");
         popup.SetOkButtonLable("Yes");
         popup.SetCancelButtonLable("No");
+        // "No" is the safe, inviting answer; "Yes" the plain grown-up one.
+        if (popup.CancelButton?.GetComponent<Widget>() is { } noFace) noFace.Color = LetterRails.Framework.Popup.PopUpArt.Green;
+        if (popup.OkButton?.GetComponent<Widget>() is { } yesFace) yesFace.Color = LetterRails.Platform.Rendering.Color.FromHex("#8A94A6");
         var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
         var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
         if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Native;
 using LetterRails.Framework.Pages;
+using LetterRails.Game.Pages;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 
@@ -39,16 +40,21 @@ public sealed class MenuPage : MenuPageBase
     {
         Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
         // Kept inside the band that stays visible on wide screens (the design space is cropped to fill).
-        Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 390), new Vector2(940, 318), 4);
-        ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(-120, -150), new Vector2(400, 448), 10).Node;
+        var title = Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 390), new Vector2(940, 318), 4).Node;
+        // Room on both sides for the music switch and the outward links.
+        KeepInside(title, new Vector2(1560, 340));
+        // The signal stands under the middle of the title.
+        ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(0, -150), new Vector2(400, 448), 10).Node;
         AddArea(ButtonPlay, new Vector2(400, 448));
 
         var music = Sprite(nameof(ButtonMusic), MusicAtlas, MusicOn, new Vector2(-840, 400), new Vector2(200, 300), 10);
         AddArea(music.Node, new Vector2(200, 300));
         ButtonMusic = music.Node.AddComponent<UIImageButtonSimple>();
+        PinToCorner(music.Node, ScreenCorner.TopLeft, new Vector2(40 + 100, 40 + 150));
 
         var links = Content.AddChild("ExternalLinksLayout");
         links.LocalPosition = new Vector3(860, 460, 0);
+        PinToCorner(links, ScreenCorner.TopRight, new Vector2(40 + 75, 40 + 75));
         ExternalLinksLayout = links;
         var rate = Picture("ButtonRateApp", "Images/common/button_rate", new Vector2(0, 0), new Vector2(150, 150), 10, links).Node;
         AddArea(rate, new Vector2(150, 150));

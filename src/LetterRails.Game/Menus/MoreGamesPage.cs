@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.App;
+using LetterRails.Framework.MoreGames;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -10,16 +11,20 @@ namespace LetterRails.Game.Menus;
 public sealed class MoreGamesPage : MenuPageBase
 {
     /// <summary>The catalogue instantiated from the entry point's template, once the page is first active.</summary>
-    public SceneNode? Catalogue => _uiMoreGames;
+    public SceneNode? Catalogue => _catalogueNode;
 
-    private SceneNode? _uiMoreGames;
+    /// <summary>The list component of the catalogue.</summary>
+    public UIMoreGames? UiMoreGames => _uiMoreGames;
 
+    private SceneNode? _catalogueNode;
+    private UIMoreGames? _uiMoreGames;
     private bool _catalogueTried;
 
     protected override void Build()
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
         Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        Label("Title", "More games", new Vector2(0, 430), 120, 6, Color.FromHex("#2E3A59"));
     }
 
     protected override void Start()
@@ -37,7 +42,24 @@ public sealed class MoreGamesPage : MenuPageBase
         var node = Engine.Instantiate(template, Content);
         node.LocalPosition = default;
         node.LocalScale = Vector3.One;
-        _uiMoreGames = node;
+        _catalogueNode = node;
+        _uiMoreGames = node.GetComponentInChildren<UIMoreGames>(true);
+        if (_uiMoreGames == null) { Engine.Log.Error("MoreGamesPage: the catalogue template has no UIMoreGames"); return; }
+        _uiMoreGames.Init(true);
+        if (_uiMoreGames.Items.Count == 0 && !(_uiMoreGames.KitebloomButton?.Node.ActiveSelf ?? false))
+            Label("Message", "More games are on their way!", new Vector2(0, 0), 110, 6, Color.FromHex("#2E3A59"));
+    }
+
+    public override void OnNavigatedToCompleted()
+    {
+        base.OnNavigatedToCompleted();
+        _uiMoreGames?.EnableForCustomLoading();
+    }
+
+    public override void OnNavigatedFrom()
+    {
+        base.OnNavigatedFrom();
+        _uiMoreGames?.DisableForCustomLoading();
     }
 
     // The catalogue leaves by the loading screen, as the key's page style asks.

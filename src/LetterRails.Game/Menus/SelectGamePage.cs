@@ -37,21 +37,25 @@ public sealed class SelectGamePage : MenuPageBase
         Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
         // Three tiles a row: the activities in order, the rewards board last.
         var spots = new[] { new Vector2(-580, 170), new Vector2(0, 170), new Vector2(580, 170), new Vector2(-580, -290), new Vector2(0, -290), new Vector2(580, -290) };
+        // The tiles shrink together on a narrow or tall screen, so none is ever cut off.
+        var tiles = Content.AddChild("Tiles");
+        KeepInside(tiles, new Vector2(1780, 1100));
         var rows = ActivityTable.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
             string name = rows[i].ButtonName, tile = rows[i].TilePath;
-            var node = Picture(name, tile, spots[i], TileSize, 10).Node;
+            var node = Picture(name, tile, spots[i], TileSize, 10, tiles).Node;
             AddArea(node, TileSize);
             if (!rows[i].Blockable) { ConnectTheDotsButton = node; continue; }
             var button = node.AddComponent<UIButtonBlockable>();
             button.EnabledImage = tile;
             BlockableButtons.Add(button);
         }
-        ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10).Node;
+        ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10, tiles).Node;
         AddArea(ButtonBadges, TileSize);
         var home = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         home.LoadTypyDefault = true;
+        PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 80));
     }
 
     protected override void Start()

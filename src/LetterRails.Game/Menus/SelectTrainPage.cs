@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LetterRails.Framework.Pages;
+using LetterRails.Game.Pages;
 using LetterRails.Game.Media;
 
 namespace LetterRails.Game.Menus;
@@ -33,10 +34,12 @@ public sealed class SelectTrainPage : MenuPageBase
     protected override void Build()
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
+        var trains = Content.AddChild("Trains");
+        KeepInside(trains, new Vector2(1780, 1000));
         for (int n = 1; n <= 6; n++)
         {
             var position = new Vector2(-600 + (n - 1) % 3 * 600, n <= 3 ? 170 : -250);
-            var slot = Sprite("ButtonTrain" + n.ToString(CultureInfo.InvariantCulture), TrainsAtlas, SpriteOf(n, n > 1), position, CellSize, 10);
+            var slot = Sprite("ButtonTrain" + n.ToString(CultureInfo.InvariantCulture), TrainsAtlas, SpriteOf(n, n > 1), position, CellSize, 10, trains);
             AddArea(slot.Node, CellSize);
             var button = slot.Node.AddComponent<UIButtonTrain>();
             button.Number = n;
@@ -46,7 +49,8 @@ public sealed class SelectTrainPage : MenuPageBase
             if (n == 1) { button.IsEnabled = true; ButtonTrain1 = button; }
             else ButtonTrains.Add(button);
         }
-        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 80));
     }
 
     public override void OnNavigatedTo(object? arg)

@@ -21,6 +21,8 @@ public abstract class DesignPage : PageBase
 
     private readonly List<PictureSlot> _pictures = new();
     private readonly List<(SceneNode Node, ScreenCorner Corner, Vector2 Inset)> _pins = new();
+    private readonly List<(SceneNode Node, bool Right, float Inset)> _edgePins = new();
+    private readonly List<(SceneNode Node, Vector2 Size)> _fits = new();
 
     /// <summary>The node that holds the design-space content; scaled to the screen.</summary>
     public SceneNode Content { get; private set; } = null!;
@@ -71,6 +73,17 @@ public abstract class DesignPage : PageBase
             float y = corner is ScreenCorner.TopLeft or ScreenCorner.TopRight ? half.Y - inset.Y : -half.Y + inset.Y;
             node.LocalPosition = new Vector3(x, y, node.LocalPosition.Z);
         }
+        foreach (var (node, right, inset) in _edgePins)
+        {
+            if (node.IsDestroyed) continue;
+            node.LocalPosition = node.LocalPosition with { X = right ? half.X - inset : -half.X + inset };
+        }
+        foreach (var (node, size) in _fits)
+        {
+            if (node.IsDestroyed) continue;
+            float k = MathF.Min(1, MathF.Min(2 * half.X / size.X, 2 * half.Y / size.Y));
+            node.LocalScale = new Vector3(k, k, 1);
+        }
         OnScreenFitted();
     }
 
@@ -79,6 +92,12 @@ public abstract class DesignPage : PageBase
 
     /// <summary>Keeps a node of the content at <paramref name="inset"/> design units from a corner of the visible screen.</summary>
     protected void PinToCorner(SceneNode node, ScreenCorner corner, Vector2 inset) => _pins.Add((node, corner, inset));
+
+    /// <summary>Keeps a node of the content at <paramref name="inset"/> design units from the left or right edge of the visible screen; its height stays.</summary>
+    protected void PinToEdge(SceneNode node, bool right, float inset) => _edgePins.Add((node, right, inset));
+
+    /// <summary>Shrinks a group of the content (never grows it) so that its <paramref name="size"/> stays inside the visible screen.</summary>
+    protected void KeepInside(SceneNode node, Vector2 size) => _fits.Add((node, size));
 
     protected PictureSlot Picture(string name, string path, Vector2 position, Vector2 size, int depth, SceneNode? parent = null)
     {

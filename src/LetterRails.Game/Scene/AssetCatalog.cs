@@ -39,6 +39,8 @@ public static class AssetCatalog
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
         foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
+        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         yield return Menus.SelectGamePage.BadgesTile;
         yield return Menus.SelectTrainPage.TrainsAtlas;
         yield return "Images/hints/hand";
@@ -50,7 +52,7 @@ public static class AssetCatalog
         yield return "Images/common/button_next";
         yield return "Images/common/button_reset";
         yield return "Images/common/button_badges";
-        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "whistle" })
+        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
             yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
         {

@@ -1,4 +1,5 @@
 using LetterRails.Framework.ChildLock;
+using LetterRails.Framework.MoreGames;
 using LetterRails.Framework.Popup;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
@@ -12,6 +13,9 @@ namespace LetterRails.Game.Scene;
 /// <summary>Assembles the game's scene: the entry point and every page below it, the activities from their table.</summary>
 public static class GameScene
 {
+    /// <summary>The apps the exit promotion may offer, in order (their pictures are below "Promotion/").</summary>
+    public static readonly IReadOnlyList<string> Promotions = ["numberstation", "kitebloom"];
+
     public static Application Build(Engine engine)
     {
         var root = engine.CreateNode("EntryPoint");
@@ -59,6 +63,12 @@ public static class GameScene
         app.ImagePopUpTemplate = PopUpTemplates.Image();
         app.InputPopUpTemplate = PopUpTemplates.Input();
         app.ChildLockTemplate = ChildLockTemplates.Balloon();
+        app.MoreGamesTemplate = MoreGamesTemplates.Catalogue();
+        // This app and build in the catalogue "AppsData"; a deployment's store settings may name another build.
+        app.ShortName = "letterrails";
+        app.BuildName = "desktopFree";
+        app.ShowPromotion = true;
+        app.Promos.AddRange(Promotions);
         return app;
     }
 

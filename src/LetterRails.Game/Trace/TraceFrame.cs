@@ -20,7 +20,7 @@ public readonly struct TraceFrame
 
     /// <summary>The frame that makes the canvas cover a screen of the given size.</summary>
     public static TraceFrame ForScreen(float screenWidth, float screenHeight) =>
-        new(MathF.Max(screenWidth / LetterMetrics.CanvasWidth, screenHeight / LetterMetrics.CanvasHeight));
+        new(Pages.DesignPage.CoverScale(screenWidth, screenHeight));
 
     public Vector2 ConvertPosition(Vector2 p) => new(p.X * ScaleCoeff, -p.Y * ScaleCoeff);
 

@@ -51,7 +51,7 @@ public sealed partial class TraceLettersPage : ISolvablePage
         var points = new List<Vector2>();
         foreach (var segment in segments)
         {
-            float length = segment.Length() * ScaleCoeff;
+            float length = segment.Length() * LetterScale;
             int steps = Math.Max(2, (int)MathF.Ceiling(length / SolveStep));
             // Stop just short of the end: the end itself may fall a rounding error outside the stroke.
             float last = length > 0 ? 1f - SolveEndGap / length : 1f;

@@ -23,7 +23,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     public const float EpsilonFinishPositionForLine = 60;
     public const float EpsilonFinishPositionForCircle = 30;
 
-    /// <summary>Matching tolerance in layout units; 250 × <see cref="DesignPage.ScaleCoeff"/> once entered.</summary>
+    /// <summary>Matching tolerance in layout units; 250 × <see cref="LetterScale"/> once entered.</summary>
     public float EpsilonMathing = 90;
 
     public Vector2 DisplaySizeDefault = new(2048, 1536);
@@ -54,6 +54,39 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private TraceLocomotive? _locomotive;
     private TraceProgress _progress;
 
+    /// <summary>Room around the strokes for the locomotive and the stroke's own width, design units.</summary>
+    public const float LetterMargin = 150;
+
+    /// <summary>
+    /// Screen pixels per design unit of the letter and the locomotive. The meadow covers the screen, but the
+    /// letter is never cropped: every letter of the alphabet (and the number shown) fits, with a margin, on a
+    /// screen of any shape; all letters show at one size.
+    /// </summary>
+    public float LetterScale { get; private set; } = 1;
+
+    private static readonly Lazy<StrokeBounds> AlphabetArea = new(() =>
+    {
+        StrokeBounds? box = null;
+        foreach (var task in LetterStrokes.All)
+        {
+            if (task.Letter.Length > 1) continue;
+            foreach (var parts in new[] { task.UpperCase, task.LowerCase })
+                if (parts.Bounds() is { } b) box = box?.Union(b) ?? b;
+        }
+        return box ?? new StrokeBounds(Vector2.Zero, new Vector2(LetterMetrics.CanvasWidth, LetterMetrics.CanvasHeight));
+    });
+
+    /// <summary>The letter scale for a screen: the alphabet's area (and a wider number's) fits with the margin; never above the cover scale.</summary>
+    public static float LetterScaleFor(LetterTraceTask? task, float screenWidth, float screenHeight, float coverScale)
+    {
+        var box = AlphabetArea.Value;
+        if (task != null && task.Letter.Length > 1 && task.LowerCase.Bounds() is { } number) box = box.Union(number);
+        float cx = LetterMetrics.CanvasWidth / 2f, cy = LetterMetrics.CanvasHeight / 2f;
+        float hx = MathF.Max(cx - box.Min.X, box.Max.X - cx) + LetterMargin;
+        float hy = MathF.Max(cy - box.Min.Y, box.Max.Y - cy) + LetterMargin;
+        return MathF.Min(coverScale, MathF.Min(screenWidth / 2f / hx, screenHeight / 2f / hy));
+    }
+
     public LetterCaseEnum CurrentCase => _currentCase;
     public int IndexCurrentPart => _indexCurrentPart;
     public int IndexCurrentManipulation => _indexCurrentManipulation;
@@ -65,7 +98,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     /// <summary>The letter is traced and waits for the next button (or the automatic advance).</summary>
     public bool IsLetterFinished { get; private set; }
 
-    public TraceFrame Frame => new(ScaleCoeff);
+    public TraceFrame Frame => new(LetterScale);
 
     /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
     public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
@@ -146,10 +179,11 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private void FitToScreen()
     {
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
-        _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * ScaleCoeff), h - DisplaySizeDefault.Y * ScaleCoeff);
-        EpsilonMathing = ScaleCoeff * EpsilonMathingNotScaled;
+        LetterScale = LetterScaleFor(_currentTask, w, h, ScaleCoeff);
+        _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * LetterScale), h - DisplaySizeDefault.Y * LetterScale);
+        EpsilonMathing = LetterScale * EpsilonMathingNotScaled;
         // The part layout's local frame is the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.
-        var topLeft = new Vector3(-DisplaySizeDefault.X * ScaleCoeff / 2, DisplaySizeDefault.Y * ScaleCoeff / 2, 0);
+        var topLeft = new Vector3(-DisplaySizeDefault.X * LetterScale / 2, DisplaySizeDefault.Y * LetterScale / 2, 0);
         if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;
         if (Train?.Node.Parent is { } trainLayer && trainLayer != Node) trainLayer.LocalPosition = topLeft;
     }
@@ -160,7 +194,16 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         if (!IsActiv || _currentTask == null) return;
         FitToScreen();
         LoadTrain();
-        if (!IsLetterFinished && !AchievementLayout.IsShown) ShowTask(sayIntro: false);
+        if (AchievementLayout.IsShown) return;
+        bool finished = IsLetterFinished;
+        ShowTask(sayIntro: false);
+        if (!finished) return;
+        // A finished letter stays finished, laid out for the new screen.
+        for (int i = 0; i < LettersBackgroundParts.Count; i++) ShowSolidPart(i, click: false);
+        IsLetterFinished = true;
+        SizePartAreasToImages();
+        DisableNotUsedObjects();
+        ShowNextButton();
     }
 
     private void Initialize()
@@ -186,8 +229,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         Train.Texture = texture;
         if (texture != null)
         {
-            Train.Width = (int)(texture.Width * ScaleCoeff / GraphicsCoefficient);
-            Train.Height = (int)(texture.Height * ScaleCoeff / GraphicsCoefficient);
+            Train.Width = (int)(texture.Width * LetterScale / GraphicsCoefficient);
+            Train.Height = (int)(texture.Height * LetterScale / GraphicsCoefficient);
         }
         var area = Train.Node.GetComponent<TouchArea>() ?? Train.Node.AddComponent<TouchArea>();
         area.Size = new Vector2(2 * Train.Width, 1.5f * Train.Height);
@@ -241,6 +284,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private void ShowTask(bool sayIntro)
     {
         if (_currentTask == null) return;
+        FitToScreen();
+        LoadTrain();
         _idOfActivTouch = null;
         _indexCurrentManipulation = 0;
         _indexCurrentPart = 0;
@@ -274,11 +319,11 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                 widget.Texture = texture;
                 if (texture != null)
                 {
-                    widget.Width = (int)(texture.Width * ScaleCoeff / GraphicsCoefficient);
-                    widget.Height = (int)(texture.Height * ScaleCoeff / GraphicsCoefficient);
+                    widget.Width = (int)(texture.Width * LetterScale / GraphicsCoefficient);
+                    widget.Height = (int)(texture.Height * LetterScale / GraphicsCoefficient);
                 }
                 widget.Pivot = new Vector2(0, 1);
-                node.LocalPosition = new Vector3(part.ImagePosition.X, -part.ImagePosition.Y, 0) * ScaleCoeff;
+                node.LocalPosition = new Vector3(part.ImagePosition.X, -part.ImagePosition.Y, 0) * LetterScale;
                 widget.Depth = part.ZIndex + 10;
                 LettersBackgroundParts.Add(widget);
                 var area = node.AddComponent<TouchArea>();
@@ -360,9 +405,11 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         }
     }
 
-    public void ShowSolidPart(int indexCurrentPart)
+    public void ShowSolidPart(int indexCurrentPart) => ShowSolidPart(indexCurrentPart, click: true);
+
+    private void ShowSolidPart(int indexCurrentPart, bool click)
     {
-        MediaPlayer.PlaySound("effects/click", false);
+        if (click) MediaPlayer.PlaySound("effects/click", false);
         GetSubLetterPartIndex(indexCurrentPart, out var ch, out int j);
         if (indexCurrentPart < 0 || indexCurrentPart >= LettersBackgroundParts.Count || ch.Length == 0) return;
         var widget = LettersBackgroundParts[indexCurrentPart];
@@ -488,7 +535,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                 {
                     marker.Ccw = arc.Ccw;
                     marker.Center = frame.ConvertPosition(arc.Center);
-                    marker.Radius = arc.Radius * ScaleCoeff;
+                    marker.Radius = arc.Radius * LetterScale;
                     marker.StartAngle = (int)arc.StartAngle;
                     marker.EndAngle = (int)arc.EndAngle;
                 }

@@ -70,6 +70,8 @@ public sealed class SpriteAtlas(string name)
 
     public string Name { get; } = name;
     public IReadOnlyCollection<Sprite> Sprites => _sprites.Values;
+    /// <summary>The material the atlas is drawn with, when one is set.</summary>
+    public Material? Material { get; set; }
 
     public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
     public Sprite? Get(string name) => _sprites.GetValueOrDefault(name);

@@ -50,7 +50,7 @@ public class StartUpPlayTests
     }
 
     [Fact]
-    public void From_a_fresh_start_the_menu_leads_to_the_games_and_back_on_the_menu_quits()
+    public void From_a_fresh_start_the_menu_leads_to_the_games_and_back_on_the_menu_offers_the_promotion_then_quits()
     {
         var data = TestEngine.TempFolder();
         var (code, output) = Run(data, """
@@ -75,9 +75,12 @@ public class StartUpPlayTests
             expect-page MenuPage
             back
             wait 1
+            expect-active YesButton true
+            tap CancelButton
+            wait 1
             expect-page NoSuchPage
             """);
-        // The run ends with the quit: the expectation after it is never reached.
+        // Back on the menu offers the exit promotion; its cancel quits, so the expectation after it is never reached.
         Assert.True(code == 0, output);
     }
 

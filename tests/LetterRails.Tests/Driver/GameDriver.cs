@@ -111,6 +111,16 @@ public sealed class GameDriver : IDisposable
 
     public string ShownPage => Shown?.GetType().Name ?? "(no page)";
 
+    /// <summary>Lets time pass until the page is shown and its slide has ended; fails after <paramref name="timeoutSeconds"/>.</summary>
+    public void WaitForPage(string name, double timeoutSeconds)
+    {
+        Activate();
+        double end = Engine.Clock.Time + timeoutSeconds;
+        bool Ready() => ShownPage == name && EntryPointBase.NavigationController is NavigationController { IsNavigationRan: false };
+        while (!Ready() && Engine.Clock.Time < end) Runner.Frame();
+        Assert.True(Ready(), $"after {timeoutSeconds} s the shown page is {ShownPage}, not {name}");
+    }
+
     public void ExpectPage(string name) => Assert.True(ShownPage == name, $"the shown page is {ShownPage}, not {name}");
 
     /// <summary>The page of the scene of that class.</summary>
@@ -273,6 +283,22 @@ public sealed class GameDriver : IDisposable
             var to = Path.Combine(target, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.CreateSymbolicLink(to, file);
+        }
+    }
+}
+
+/// <summary>Resource files a test writes for a run.</summary>
+public static class TestResources
+{
+    /// <summary>Copies every file of <paramref name="from"/> over the run's resources folder.</summary>
+    public static void CopyInto(string from, string resources)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(resources, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            if (File.Exists(to) || new FileInfo(to).LinkTarget != null) File.Delete(to);
+            File.Copy(file, to);
         }
     }
 }

@@ -18,6 +18,45 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Asking_for_the_shown_page_changes_nothing()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        Assert.Equal([f.Start, f.A], NavigationControllerBase.Pages);
+        Assert.Single(f.A.Calls, c => c == "to");
+        Assert.True(f.A.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_page_entered_again_stands_in_the_history_once_so_back_never_lands_on_an_empty_screen()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        f.Controller.NavitageTo(f.B);
+        f.Runner.Wait(0.4);
+        // B leads on to A again (as the rewards board leads on to the activity the child came from).
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Wait(0.4);
+        Assert.Equal([f.Start, f.B, f.A], NavigationControllerBase.Pages);
+        Assert.Equal(2, NavigationControllerBase.CurrentPageIndex);
+        f.Controller.GoBack();
+        f.Runner.Wait(0.4);
+        Assert.Same(f.B, f.Controller.ActivPage());
+        Assert.True(f.B.Node.ActiveSelf);
+        Assert.False(f.A.Node.ActiveSelf);
+        f.Controller.GoBack();
+        f.Runner.Wait(0.4);
+        Assert.Same(f.Start, f.Controller.ActivPage());
+        Assert.True(f.Start.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_request_during_a_transition_is_dropped()
     {
         var f = new NavigationFixture();

@@ -68,15 +68,15 @@ public class ResourcesSettingsTests
         var bytes = new ResourcesLoaderBytes(f.Engine);
         settings.Loader = bytes;
         f.Write("Images/page/background.png.meta", "sprites:\n- name: sun\n  x: 0\n  y: 0\n  width: 2\n  height: 2\n");
-        var sprite = page.AddChild("Sun").AddComponent<SpriteWidget>();
-        settings.ImagesToLoad.Add(new AssetToLoad { Path = "Images/page/background.png", ObjectsToLoading = [new ObjectToAttach { Component = sprite, SpriteName = "sun" }] });
+        var gallery = page.AddChild("Sun").AddComponent<Gallery>();
+        settings.ImagesToLoad.Add(new AssetToLoad { Path = "Images/page/background.png", ObjectsToLoading = [new ObjectToAttach { Component = gallery, FieldName = "Icon", SpriteName = "sun" }] });
 
         page.SetActive(true);
-        Assert.Equal("sun", sprite.Sprite?.Name);
+        Assert.Equal("sun", gallery.Icon?.Name);
         Assert.Single(bytes.CachedSheets);
-        var tex = sprite.Sprite!.Texture;
+        var tex = gallery.Icon!.Texture;
         page.SetActive(false);
-        Assert.Null(sprite.Sprite);
+        Assert.Null(gallery.Icon);
         Assert.True(tex.IsReleased);
         Assert.Empty(bytes.CachedSheets);
     }
@@ -96,31 +96,54 @@ public class ResourcesSettingsTests
     }
 
     [Fact]
-    public void A_named_list_field_grows_to_the_flags_and_keeps_what_it_held()
+    public void A_named_list_or_array_shorter_than_the_flags_is_replaced_by_empty_elements()
     {
         var (f, page, settings) = Page();
         using var _ = f;
         var gallery = page.AddChild("G").AddComponent<Gallery>();
         var old = new Texture("old", ImageData.Blank(1, 1));
         gallery.Pictures = [old];
+        gallery.Slots = [old];
         settings.ImagesToLoad.Add(new AssetToLoad
         {
             Path = "Images/page/background.png",
             ObjectsToLoading = [new ObjectToAttach { Component = gallery, FieldName = "Pictures", PositionsInCollection = [false, true, true] },
-                                new ObjectToAttach { Component = gallery, FieldName = "Slots", PositionsInCollection = [true, false] },
+                                new ObjectToAttach { Component = gallery, FieldName = "Slots", PositionsInCollection = [false, true] },
                                 new ObjectToAttach { Component = gallery, FieldName = "Icon", SpriteName = "background" },
                                 new ObjectToAttach { Component = gallery, FieldName = "Nope" }],
         });
         page.SetActive(true);
         var tex = settings.ImagesToLoad[0].LoadedTexture;
-        Assert.Equal([old, tex, tex], gallery.Pictures);
-        Assert.Equal([tex, null], gallery.Slots);
+        // The old element belonged to no flagged position of the new list.
+        Assert.Equal([null, tex, tex], gallery.Pictures);
+        Assert.Equal([null, tex], gallery.Slots);
         Assert.Equal("background", gallery.Icon?.Name);
         Assert.True(f.Logged("has no field 'Nope'"));
 
         page.SetActive(false);
-        Assert.Equal([old, null, null], gallery.Pictures);
+        Assert.Equal([null, null, null], gallery.Pictures);
         Assert.Null(gallery.Icon);
+    }
+
+    [Fact]
+    public void A_sprite_widget_s_atlas_material_is_left_alone_on_load_and_cleared_on_unload()
+    {
+        var (f, page, settings) = Page();
+        using var _ = f;
+        var sprite = page.AddChild("Sun").AddComponent<SpriteWidget>();
+        var material = new Material("atlas");
+        sprite.Atlas = new SpriteAtlas("Images/page/sheet") { Material = material };
+        settings.ImagesToLoad.Add(new AssetToLoad { Path = "Images/page/background.png", ObjectsToLoading = [new ObjectToAttach { Component = sprite, SpriteName = "sun" }] });
+
+        page.SetActive(true);
+        Assert.Same(material, sprite.Atlas.Material);
+        Assert.Null(sprite.Sprite);
+        var tex = settings.ImagesToLoad[0].LoadedTexture;
+        Assert.NotNull(tex);
+
+        page.SetActive(false);
+        Assert.Null(sprite.Atlas.Material);
+        Assert.True(tex!.IsReleased);
     }
 
     [Fact]

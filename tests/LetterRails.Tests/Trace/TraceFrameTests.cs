@@ -85,3 +85,45 @@ public class TraceFrameTests
         Near(frame.GetPointOnCircle(arc.Center, arc.Radius, arc.Scale, 33f), frame.EndPoint(arc));
     }
 }
+
+public class LetterAreaTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    [InlineData(800, 1000)]
+    [InlineData(600, 1000)]
+    [InlineData(2560, 720)]
+    public void Every_letter_and_the_locomotive_around_it_stay_inside_the_screen(int width, int height)
+    {
+        float cover = LetterRails.Game.Pages.DesignPage.CoverScale(width, height);
+        foreach (var task in LetterStrokes.All)
+        {
+            float s = TraceLettersPage.LetterScaleFor(task, width, height, cover);
+            Assert.True(s <= cover + 1e-6f);
+            // The locomotive reaches about 90 design units past a stroke's end.
+            float reach = 90 * s;
+            foreach (var part in task.UpperCase.Concat(task.LowerCase))
+                foreach (var segment in part.Manipulations)
+                    for (float t = 0; t <= 1; t += 0.05f)
+                    {
+                        var p = segment.PointAt(t);
+                        float x = width / 2f + (p.X - LetterMetrics.CanvasWidth / 2) * s, y = height / 2f + (p.Y - LetterMetrics.CanvasHeight / 2) * s;
+                        Assert.InRange(x, reach, width - reach);
+                        Assert.InRange(y, reach, height - reach);
+                    }
+        }
+    }
+
+    [Fact]
+    public void All_letters_show_at_one_size_and_as_large_as_the_screen_allows()
+    {
+        var scales = LetterStrokes.All.Where(t => t.Letter.Length == 1).Select(t => TraceLettersPage.LetterScaleFor(t, 1920, 1080, LetterRails.Game.Pages.DesignPage.CoverScale(1920, 1080))).Distinct().ToList();
+        Assert.Single(scales);
+        // A wide screen: the height decides, and the letter fills most of it.
+        Assert.InRange(scales[0] * LetterMetrics.CanvasHeight, 0.8f * 1080, 1.2f * 1080);
+    }
+}

@@ -1,4 +1,4 @@
-namespace LetterRails.Game.Media;
+namespace LetterRails.Content;
 
 /// <summary>
 /// Sound paths below the sounds root, without extension. Names ending in Path, Prefix or a folder slash
