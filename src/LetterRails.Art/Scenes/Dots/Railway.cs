@@ -23,8 +23,19 @@ public sealed class Railway : IDisposable
     /// <summary>Length of <see cref="Path"/>.</summary>
     public float Length { get; }
 
-    /// <summary>Distance along <see cref="Path"/> of each dot's nearest point.</summary>
-    public IReadOnlyList<float> DotArcs { get; }
+    private readonly IReadOnlyList<Vector2> _dots;
+    private List<float>? _dotArcs;
+
+    /// <summary>Distance along <see cref="Path"/> of each dot's nearest point (found on first use: only the mask needs it).</summary>
+    public IReadOnlyList<float> DotArcs
+    {
+        get
+        {
+            if (_dotArcs != null) return _dotArcs;
+            using var measure = new SKPathMeasure(Path, false);
+            return _dotArcs = _dots.Select(d => NearestArc(measure, Canvas(d))).ToList();
+        }
+    }
 
     public Railway(DotPuzzleLayout layout)
     {
@@ -51,7 +62,7 @@ public sealed class Railway : IDisposable
         Path = rounded;
         using var measure = new SKPathMeasure(Path, false);
         Length = measure.Length;
-        DotArcs = layout.Dots.Select(d => NearestArc(measure, Canvas(d))).ToList();
+        _dots = layout.Dots;
     }
 
     /// <summary>A design point on the canvas (y down).</summary>
