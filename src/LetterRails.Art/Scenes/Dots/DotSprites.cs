@@ -61,6 +61,8 @@ public static class DotSprites
     {
         const float w = StationWidth, h = StationHeight;
         float o = 4;
+        // A little clear ground under the platform, so a station standing low on the picture keeps its edge on a wide screen.
+        c.Translate(0, -6);
         // Platform along the track, then the house standing on it.
         Pieces.RoundRect(c, new SKRect(4, h - 40, w - 4, h - 6), 10, Palette.Mix(Palette.Earth, Palette.White, 0.45f), o, highlight: false);
         using (var kerb = Pieces.Stroke(Palette.Mix(Palette.Yellow, Palette.White, 0.2f), 5, SKStrokeCap.Butt))
