@@ -235,6 +235,9 @@ public class DotsPlayTests
         d.Wait(1.5);
         Assert.Equal("efgh", page.CurrentTask.Name);
         Assert.False(page.HomeButton.ActiveSelf);
+        // A host's exercise other than the first puzzle shows no hint.
+        d.Wait(3);
+        Assert.False(HintShows(page));
         JoinDots(d, page, 0, page.CurrentTask.Dots.Count - 1);
         d.Wait(DotsRide.TotalMilliseconds(page.CurrentTask) / 1000 + 0.5);
         Assert.False(page.NextButton.ActiveInHierarchy);
