@@ -32,6 +32,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterLetters();
         RegisterDots();
         RegisterMoreGames();
+        RegisterConnectWagons();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>
@@ -89,9 +90,13 @@ public sealed partial class ProceduralPictures : IAssetProvider
     private void RegisterTrains()
     {
         var numbers = Locomotives.All.Select(l => l.Number.ToString(CultureInfo.InvariantCulture)).ToArray();
+        // The trace page's engines carry an upright face of their own.
         AddFamily(@"Images/trace_letter/engine-(?<n>[1-6])",
-            m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, 90, TraceEngineLength, Coefficient),
+            m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, 90, TraceEngineLength, Coefficient, face: false),
             () => numbers.Select(n => $"Images/trace_letter/engine-{n}"));
+        AddFamily(@"Images/trace_letter/face-(?<n>[1-6])",
+            m => LocomotivePainter.FacePicture(Locomotives.Get(Int(m, "n"))!, TraceEngineLength, Coefficient),
+            () => numbers.Select(n => $"Images/trace_letter/face-{n}"));
         AddFamily(@"Images/trains/(?<n>[1-6])/top",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, 90, TrainTopLength, Coefficient),
             () => numbers.Select(n => $"Images/trains/{n}/top"));

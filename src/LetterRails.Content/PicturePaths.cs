@@ -30,6 +30,12 @@ public static class PicturePaths
     /// <summary>The trace page's top view of locomotive <paramref name="number"/> (1 to 6).</summary>
     public static string TraceEngine(int number) => "Images/trace_letter/engine-" + number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The upright face that rides on the trace page's locomotive <paramref name="number"/>.</summary>
+    public static string TraceEngineFace(int number) => "Images/trace_letter/face-" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>How far ahead of the trace engine's centre its face sits, in design pixels (the engine is 180 long).</summary>
+    public const float TraceEngineFaceAhead = 82.8f;
+
     /// <summary>
     /// The rails or solid picture of part <paramref name="index"/> of a character of the tracing table:
     /// "Images/trace_letter/parts/upper-d-1-rails"; digits and small letters carry "lower-".

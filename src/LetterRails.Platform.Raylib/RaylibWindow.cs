@@ -21,6 +21,8 @@ public sealed class RaylibWindow : IDisposable
     private int _targetFps;
     private RenderTexture2D _capture;
     private bool _disposed;
+    private readonly X11ButtonEdges _edges;
+    private bool _mouseWasHeld;
 
     /// <summary>Opens a resizable window of the engine's screen size and attaches a <see cref="RaylibRenderer"/> to the engine.</summary>
     /// <exception cref="InvalidOperationException">Another window is open, or no window could be created (no display).</exception>
@@ -51,6 +53,7 @@ public sealed class RaylibWindow : IDisposable
         _lastReportedFocus = Rl.IsWindowFocused();
 
         Renderer = new RaylibRenderer(engine.Screen, engine.Log);
+        _edges = new X11ButtonEdges();
         engine.Renderer = Renderer;
         if (fullscreen) ToggleFullScreen();
         SyncSize();
@@ -176,7 +179,13 @@ public sealed class RaylibWindow : IDisposable
         var input = _engine.Input;
         var mouse = Rl.GetMousePosition();
         bool held = Rl.IsMouseButtonDown(MouseButton.Left);
+        _edges.Poll();
+        var (presses, releases) = _edges.Take();
+        // A click that began and ended between two polls: the button looks up both times, but the server saw it.
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < _engine.Screen.Width && mouse.Y < _engine.Screen.Height;
+        if (!held && !_mouseWasHeld && presses > 0 && releases > 0 && inside) input.SetMouse(mouse, true);
         input.SetMouse(mouse, held);
+        _mouseWasHeld = held;
 
         _nextTouches.Clear();
         int count = Rl.GetTouchPointCount();
@@ -218,6 +227,7 @@ public sealed class RaylibWindow : IDisposable
         Renderer.Dispose();
         if (_capture.Id != 0) Rl.UnloadRenderTexture(_capture);
         _capture = default;
+        _edges.Dispose();
         Rl.CloseWindow();
         if (_open == this) _open = null;
     }

@@ -288,7 +288,8 @@ public static class LocomotivePainter
 
     // ---------------------------------------------------------------- top view
 
-    public static void DrawTop(SKCanvas c, LocomotiveLook l, float o)
+    /// <param name="face">Draw the face on the smokebox (pictures that carry an upright face of their own leave it out).</param>
+    public static void DrawTop(SKCanvas c, LocomotiveLook l, float o, bool face = true)
     {
         float hw = l.Width / 2;
         // Wheel tops just showing beside the deck.
@@ -313,7 +314,7 @@ public static class LocomotivePainter
         }
         switch (l.Body)
         {
-            case LocomotiveBody.Boiler: TopBoiler(c, l, o); break;
+            case LocomotiveBody.Boiler: TopBoiler(c, l, o, face); break;
             case LocomotiveBody.Tank: TopTank(c, l, o); break;
             case LocomotiveBody.Bonnet: TopBonnet(c, l, o); break;
             case LocomotiveBody.Box: TopBox(c, l, o); break;
@@ -337,7 +338,7 @@ public static class LocomotivePainter
         Pieces.Circle(c, new SKPoint(0, y), r * 0.55f, Palette.Shade(Palette.SoftBlack, 0.5f), 0, highlight: false);
     }
 
-    private static void TopBoiler(SKCanvas c, LocomotiveLook l, float o)
+    private static void TopBoiler(SKCanvas c, LocomotiveLook l, float o, bool face)
     {
         float hw = l.Width / 2, bw = hw * 0.66f, cabFront = 96 - l.CabLength;
         var boiler = new SKRect(-bw, 5, bw, cabFront + 4);
@@ -363,7 +364,7 @@ public static class LocomotivePainter
         if (l.Has(LocomotiveFeatures.Bell)) Pieces.Circle(c, new SKPoint(0, boiler.Bottom - boiler.Height * 0.42f), 4.5f, Palette.Gold, o);
         TopChimney(c, l, o, 14);
         TopCab(c, l, o, cabFront, 98);
-        if (l.Has(LocomotiveFeatures.Face))
+        if (face && l.Has(LocomotiveFeatures.Face))
             Pieces.Face(c, new SKPoint(0, 4), bw * 0.95f, l.AccentColour, o);
     }
 
@@ -499,7 +500,7 @@ public static class LocomotivePainter
     /// The top view pointing at a heading (degrees counter-clockwise from screen right; 90 is up).
     /// The shadow keeps to the lower right whatever the heading, so the light stays put.
     /// </summary>
-    public static ProvidedPicture TopPicture(LocomotiveLook l, float headingDegrees, float lengthPx, float coefficient, bool shadow = true)
+    public static ProvidedPicture TopPicture(LocomotiveLook l, float headingDegrees, float lengthPx, float coefficient, bool shadow = true, bool face = true)
     {
         float s = lengthPx / 100f;
         float hx = l.Width / 2 + TopSide, hy = (TopRear - TopFront) / 2;
@@ -528,7 +529,24 @@ public static class LocomotivePainter
         }
         c.RotateDegrees(turn);
         c.Translate(0, -50);
-        DrawTop(c, l, o);
+        DrawTop(c, l, o, face);
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    /// <summary>
+    /// The locomotive's face on its own, upright, to ride on a top view that leaves its face out: whichever way
+    /// the locomotive goes, the face looks at the child the right way up.
+    /// </summary>
+    public static ProvidedPicture FacePicture(LocomotiveLook l, float lengthPx, float coefficient)
+    {
+        float s = lengthPx / 100f, r = l.Width / 2 * 0.6f;
+        float size = (2 * r + 6) * s;
+        using var surface = new PictureSurface(size, size, coefficient);
+        var c = surface.Canvas;
+        c.Translate(size / 2, size / 2);
+        c.Scale(s);
+        var disc = l.Has(LocomotiveFeatures.Face) ? l.AccentColour : Palette.Mix(l.Colour, Palette.White, 0.55f);
+        Pieces.Face(c, new SKPoint(0, 0), r, disc, OutlineUnits(lengthPx));
         return new ProvidedPicture(surface.ToImage());
     }
 }

@@ -24,6 +24,7 @@ public abstract class UIButtonSimpleBase : Component
         Area.Click += _click;
         Area.Press += _press;
         Area.DragOut += _dragOut;
+        if (Node.GetComponent<PressedLook>() == null) Node.AddComponent<PressedLook>();
     }
 
     // A switched-off or removed button leaves the node's touches to the others on it.

@@ -1,4 +1,5 @@
 using LetterRails.Content;
+using LetterRails.Game.ConnectWagons;
 using LetterRails.Game.Dots;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Scene;
@@ -34,8 +35,8 @@ public static class ActivityTable
             node => node.AddComponent<TraceLettersPage>(), nameof(TraceLettersPage)),
         new("ButtonConnectTheDots", nameof(ConnectTheDotsPage), "connect_dots", () => new DotsTasksManager(), 2,
             node => node.AddComponent<ConnectTheDotsPage>(), nameof(ConnectTheDotsPage), Blockable: false),
-        new("ButtonConnectWagons", "ConnectWagonsPage", "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
-            null, "ConnectWagonsPage"),
+        new("ButtonConnectWagons", nameof(ConnectWagonsPage), "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
+            node => node.AddComponent<ConnectWagonsPage>(), nameof(ConnectWagonsPage)),
         new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
             null, "SortBoxesPage"),
         new("ButtonSelectLetter", "SelectLetterPage", "select_letter", () => new TrainGaragesTasksManager(), 4,

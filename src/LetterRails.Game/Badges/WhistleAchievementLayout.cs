@@ -16,6 +16,11 @@ public sealed class WhistleAchievementLayout : Component
     public const string WhistlePath = LetterRails.Content.PicturePaths.Whistle;
     public const float MaxAlpha = 187;
 
+    /// <summary>The backdrop: the game's deep ink blue rather than black, so the page still glows through.</summary>
+    public static readonly Color BackdropColour = Color.FromHex("#2E3A59");
+
+    private double _whistleShownAt = -1;
+
     private Storyboard? _layoutAnimation;
     private DispatcherTimer? _achivementTimer;
 
@@ -40,6 +45,7 @@ public sealed class WhistleAchievementLayout : Component
 
     public void Init()
     {
+        _whistleShownAt = -1;
         Whistle?.Node.SetActive(false);
         Background?.Node.SetActive(false);
     }
@@ -86,7 +92,7 @@ public sealed class WhistleAchievementLayout : Component
         fade.Tick += v =>
         {
             if (Background == null) return;
-            Background.Color = Color.Black;
+            Background.Color = BackdropColour;
             Background.Alpha = (float)v / 255f;
         };
         var sb = Node.AddComponent<Storyboard>();
@@ -95,6 +101,7 @@ public sealed class WhistleAchievementLayout : Component
         {
             if (_layoutAnimation == sb) _layoutAnimation = null;
             Whistle?.Node.SetActive(true);
+            _whistleShownAt = Engine.Clock.Time;
             onAnimationFinish?.Invoke();
             if (timer is { IsDestroyed: false }) timer.Begin();
         };
@@ -108,6 +115,16 @@ public sealed class WhistleAchievementLayout : Component
         _achivementTimer = null;
         if (_layoutAnimation != null && !_layoutAnimation.IsDestroyed) { _layoutAnimation.Stop(); _layoutAnimation.Destroy(); }
         _layoutAnimation = null;
+    }
+
+    /// <summary>The whistle pops in with a bounce and then rocks gently while it shows.</summary>
+    protected override void Update()
+    {
+        if (Whistle == null || _whistleShownAt < 0 || !Whistle.Node.ActiveSelf) return;
+        float t = (float)(Engine.Clock.Time - _whistleShownAt);
+        float pop = t < 0.45f ? 1.12f * MathF.Sin(t / 0.45f * MathF.PI / 2) : 1 + 0.12f * MathF.Exp(-(t - 0.45f) * 6) * MathF.Cos((t - 0.45f) * 14);
+        Whistle.Node.LocalScale = new System.Numerics.Vector3(pop, pop, 1);
+        Whistle.Node.LocalRotation = 6 * MathF.Sin(t * 2.2f);
     }
 
     protected override void OnDestroy()

@@ -45,6 +45,10 @@ public sealed class MenuPage : MenuPageBase
         KeepInside(title, new Vector2(1560, 340));
         // The signal stands under the middle of the title.
         ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(0, -150), new Vector2(400, 448), 10).Node;
+        var motion = Content.AddComponent<Effects.IdleMotion>();
+        motion.Bob(title, 10, 1.3f);
+        // Smoke from the waiting engine's chimney, drawn into the hillside.
+        motion.Smoke(new Vector2(760, -250), 2);
         AddArea(ButtonPlay, new Vector2(400, 448));
 
         var music = Sprite(nameof(ButtonMusic), MusicAtlas, MusicOn, new Vector2(-840, 400), new Vector2(200, 300), 10);

@@ -52,6 +52,9 @@ public sealed class SelectGamePage : MenuPageBase
             BlockableButtons.Add(button);
         }
         ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10, tiles).Node;
+        // The tiles sway a little, one after the other, until the child has been still a while.
+        var motion = Content.AddComponent<Effects.IdleMotion>();
+        foreach (var tileNode in tiles.Children) motion.Bob(tileNode, 8, 1.6f + 0.15f * motion.Count);
         AddArea(ButtonBadges, TileSize);
         var home = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         home.LoadTypyDefault = true;

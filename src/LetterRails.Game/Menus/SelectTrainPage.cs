@@ -51,6 +51,9 @@ public sealed class SelectTrainPage : MenuPageBase
         }
         var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
         PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 80));
+        // Waiting engines rock gently on their springs.
+        var motion = Content.AddComponent<Effects.IdleMotion>();
+        foreach (var train in trains.Children) motion.Bob(train, 5, 2.4f + 0.2f * motion.Count);
     }
 
     public override void OnNavigatedTo(object? arg)

@@ -66,7 +66,36 @@ public sealed class UIButtonTrain : Component
         Click += IsEnabled ? NavigateToPage : PlayBlockedSound;
     }
 
-    public void PlayBlockedSound(object? sender, EventArgs args) => Application.MediaPlayer.PlaySound(DisabledSound);
+    /// <summary>A locked locomotive says so and shakes its head: a small wobble, so the tap is answered.</summary>
+    public void PlayBlockedSound(object? sender, EventArgs args)
+    {
+        Application.MediaPlayer.PlaySound(DisabledSound);
+        Shake();
+    }
+
+    /// <summary>The wobble of a locked locomotive: 0.5 s of a fading side-to-side turn.</summary>
+    public const double ShakeSeconds = 0.5;
+
+    private Storyboard? _shake;
+
+    public bool IsShaking => _shake is { IsDestroyed: false };
+
+    private void Shake()
+    {
+        if (_shake is { IsDestroyed: false }) _shake.Destroy();
+        float rest = 0;
+        var storyboard = Node.AddComponent<Storyboard>();
+        var wobble = new DoubleAnimation { From = 0, To = 1, Duration = TimeSpan.FromSeconds(ShakeSeconds) };
+        wobble.Tick += value =>
+        {
+            float t = Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture);
+            Node.LocalRotation = rest + 8f * MathF.Sin(t * MathF.PI * 6) * (1 - t);
+        };
+        storyboard.Children.Add(wobble);
+        storyboard.Completed += (_, _) => { Node.LocalRotation = rest; _shake = null; };
+        _shake = storyboard;
+        storyboard.Begin();
+    }
 
     public void NavigateToPage(object? sender, EventArgs args)
     {

@@ -66,6 +66,7 @@ public static class AssetCatalog
         }
         foreach (var path in TracePicturePaths()) yield return path;
         foreach (var path in DotsPicturePaths()) yield return path;
+        foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
     }
 
     /// <summary>The connect-the-dots pictures: each puzzle's background, rails, mask and atlas, the dots, each locomotive's headings.</summary>
@@ -104,6 +105,7 @@ public static class AssetCatalog
         yield return LetterRails.Content.PicturePaths.ButtonNext;
         yield return LetterRails.Content.PicturePaths.Whistle;
         for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngine(n);
+        for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngineFace(n);
         var forms = new List<string>();
         for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
         for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());

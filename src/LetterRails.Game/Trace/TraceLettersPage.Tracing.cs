@@ -52,15 +52,33 @@ public sealed partial class TraceLettersPage
         }
 
         var grabbing = GetPointsNearlyTrain(pointCollection).Find(p => p.Action is PointerActionEnum.Down or PointerActionEnum.Move);
-        if (grabbing == null) return;
-        var m = GetPointOnCurveNearly(Raw(grabbing, screenHeight));
-        if (m == null) return;
+        var m = grabbing == null ? null : GetPointOnCurveNearly(Raw(grabbing, screenHeight));
+        if (grabbing == null || m == null)
+        {
+            // A finger put down anywhere else: the start of the stroke answers, "start here".
+            if (pointCollection.Exists(p => p.Action == PointerActionEnum.Down)) PingStart();
+            return;
+        }
         MoveTrainTo(m.Value);
         _indexCurrentManipulation = 0;
         _idOfActivTouch = grabbing.Id;
         if (Train != null) Train.Node.LocalScale = Vector3.One;
         Locomotive.Stop();
     }
+
+    private double _lastPing = double.NegativeInfinity;
+
+    /// <summary>The start of the current part pulses (not more often than its own length).</summary>
+    private void PingStart()
+    {
+        var segments = GetCurrentManipulations();
+        if (segments.Count == 0 || LettersBackgroundPartsLayout == null || IsLetterFinished) return;
+        if (Engine.Clock.Time - _lastPing < Effects.Ping.Seconds) return;
+        _lastPing = Engine.Clock.Time;
+        Effects.Ping.Start(LettersBackgroundPartsLayout, Frame.StartPoint(segments[0]), StartDotColour, 110 * LetterScale, 45);
+    }
+
+    private static readonly Platform.Rendering.Color StartDotColour = Platform.Rendering.Color.FromHex("#4CB963");
 
     private static Vector2 Raw(Pointer p, float screenHeight) => new(p.Position.X, p.Position.Y - screenHeight);
 

@@ -53,6 +53,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private Texture? _trainTexture;
     private TraceLocomotive? _locomotive;
     private TraceProgress _progress;
+    private TextureWidget? _face;
 
     /// <summary>Room around the strokes for the locomotive and the stroke's own width, design units.</summary>
     public const float LetterMargin = 150;
@@ -122,6 +123,10 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         var trainLayer = Node.AddChild("TrainLayer");
         Train = trainLayer.AddChild("Train").AddComponent<TextureWidget>();
         Train.Depth = 40;
+        // The face rides on the smokebox but stays upright, so a locomotive going down never looks upside down.
+        _face = Train.Node.AddChild("Face").AddComponent<TextureWidget>();
+        _face.Depth = 41;
+        _face.Node.AddComponent<Effects.StayUpright>();
         _locomotive = new TraceLocomotive(Train, this, () => Frame);
         TouchLayout = Node.AddChild("TouchLayout").AddComponent<PointerManipulationReporter>();
         DebugLineTemplate = new SceneTemplate("DebugLine", e =>
@@ -171,6 +176,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedFromCompleted();
         if (Train != null) Train.Texture = null;
+        if (_face != null) _face.Texture = null;
         if (_trainTexture != null) ResourcesLoader()?.Unload(_trainTexture);
         _trainTexture = null;
     }
@@ -234,6 +240,13 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         }
         var area = Train.Node.GetComponent<TouchArea>() ?? Train.Node.AddComponent<TouchArea>();
         area.Size = new Vector2(2 * Train.Width, 1.5f * Train.Height);
+        if (_face != null)
+        {
+            var face = LoadTexture(PicturePaths.TraceEngineFace(number));
+            _face.Texture = face;
+            if (face != null) _face.Size = new Vector2(face.Width, face.Height) * LetterScale / GraphicsCoefficient;
+            _face.Node.LocalPosition = new Vector3(0, PicturePaths.TraceEngineFaceAhead * LetterScale, 0);
+        }
     }
 
     /// <summary>The tracing table's task of a letter as shown, or null (logged) when the table has none.</summary>
@@ -425,6 +438,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         if (!IsActiv) return;
         IsLetterFinished = true;
+        Celebrate();
         DisableNotUsedObjects();
         if (!IsHostExercise)
         {
@@ -435,6 +449,18 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         {
             PlayPraisesIfNeed(FinishTask);
         }
+    }
+
+    /// <summary>The colours of the parts, in order: the sparks of a finished letter.</summary>
+    public static readonly IReadOnlyList<Color> PartColours =
+        [Color.FromHex("#E84A3C"), Color.FromHex("#F5A030"), Color.FromHex("#F7D046"), Color.FromHex("#4CB963"), Color.FromHex("#3A7BD5")];
+
+    /// <summary>A finished letter: the locomotive toots and puffs where it stands, sparks fly.</summary>
+    private void Celebrate()
+    {
+        if (LettersBackgroundPartsLayout == null) return;
+        MediaPlayer.PlaySound(SoundNames.Horn, false);
+        Effects.SparkBurst.Start(LettersBackgroundPartsLayout, TrainPosition, PartColours, LetterScale, 45);
     }
 
     private void SizePartAreasToImages()

@@ -43,13 +43,16 @@ public class GameWindowScreenshotTests
         Tap("ButtonBadges");
         var reset = Find(engine, "ButtonReset").ScreenCenter;
         Press(reset, true);
-        Frames(50);   // about a second of a two-second hold
+        // A second of a two-second hold, by the game's clock (frames are slower on a busy machine).
+        double pressedAt = engine.Clock.Time;
+        while (engine.Clock.Time < pressedAt + 1.0) window.Step();
         Assert.NotNull(UIButtonLockable.CurrentBanner);
 
         string folder = Environment.GetEnvironmentVariable("LETTER_RAILS_SHOTS") ?? TestEngine.TempFolder();
         window.SaveScreenshot(Path.Combine(folder, "gated-button-banner.png"));
         Press(reset, false);
-        Frames(220);
+        double releasedAt = engine.Clock.Time;
+        while (engine.Clock.Time < releasedAt + 3.7) window.Step();
         Assert.Null(UIButtonLockable.CurrentBanner);   // let go early: the banner stays 2 s, fades, and nothing is reset
         Assert.Equal(1, o.BadgesCount);
     }
