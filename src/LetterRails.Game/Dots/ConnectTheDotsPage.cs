@@ -262,6 +262,8 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         LoadPictures(taskIndex);
         BackgroundImage.Texture = _backgroundTexture;
         BackgroundColor.Color = new Color(t.BackgroundColor.X / 255f, t.BackgroundColor.Y / 255f, t.BackgroundColor.Z / 255f, 1);
+        // The picture covers the screen; the colour is drawn only where there is no picture to cover it.
+        BackgroundColor.Enabled = _backgroundTexture == null;
 
         _colorValue = new Color(DotRailsStart, 0, 0, 1);
         RailsMaterial.Color = _colorValue;
