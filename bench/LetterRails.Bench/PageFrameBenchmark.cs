@@ -15,7 +15,7 @@ public class PageFrameBenchmark
     private Engine _engine = null!;
     private RunContext _context = null!;
 
-    [Params("MenuPage", "SelectGamePage", "SelectTrainPage", "TraceLettersPage", "BadgesPage")]
+    [Params("MenuPage", "SelectGamePage", "SelectTrainPage", "TraceLettersPage", "SelectLetterPage", "BadgesPage")]
     public string Page { get; set; } = "MenuPage";
 
     private sealed class NullRenderer : IRenderer

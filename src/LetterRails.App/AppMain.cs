@@ -4,7 +4,7 @@ using LetterRails.Platform.Logging;
 
 namespace LetterRails.App;
 
-/// <summary>The command line's behaviour: exit 0 when all went well, 1 when an expectation failed, 2 for bad input.</summary>
+/// <summary>The command line's behaviour; its exit statuses are <see cref="ExitStatus"/>.</summary>
 public static class AppMain
 {
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -14,9 +14,9 @@ public static class AppMain
         {
             stderr.WriteLine($"LetterRails: {error}");
             stderr.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitStatus.BadInput;
         }
-        if (cl.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+        if (cl.Help) { stdout.WriteLine(CommandLine.Usage); return ExitStatus.Ok; }
 
         List<ScriptCommand>? script = null;
         if (cl.ScriptFile != null)
@@ -26,10 +26,10 @@ public static class AppMain
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"LetterRails: cannot read script {cl.ScriptFile}: {e.Message}");
-                return 2;
+                return ExitStatus.BadInput;
             }
             var (commands, parseError) = PlayScript.Parse(text);
-            if (commands == null) { stderr.WriteLine($"LetterRails: {cl.ScriptFile}: {parseError}"); return 2; }
+            if (commands == null) { stderr.WriteLine($"LetterRails: {cl.ScriptFile}: {parseError}"); return ExitStatus.BadInput; }
             script = commands;
         }
 
@@ -57,16 +57,10 @@ public static class AppMain
             {
                 // Without a script: start, show the start page, and end.
                 runner.Wait(2.0);
-                return 0;
+                return ExitStatus.Ok;
             }
             var scriptRunner = new ScriptRunner(engine, script, stdout, null);
-            foreach (var input in scriptRunner.Run())
-            {
-                engine.Input.SetMouse(input.Mouse, input.Held);
-                if (input.Back) engine.Input.PressBack();
-                engine.RunFrame(HeadlessRunner.FrameTime);
-            }
-            return scriptRunner.Failures.Count > 0 ? 1 : engine.ExitCode;
+            return ScriptHost.Run(engine, scriptRunner, () => { engine.RunFrame(HeadlessRunner.FrameTime); return !engine.QuitRequested; });
         }
         finally
         {

@@ -27,6 +27,9 @@ public sealed class CommandLine
           --check-assets      print ok PATH or missing PATH for every picture and sound path, then quit
           --letter-sheet FILE draw every letter and digit of the tracing table on one PNG, then quit
           --help              show this text
+
+        Exit status: 0 the run and its script ended normally; 1 an expect failed, the game failed, or it
+        quit with script lines left; 2 bad arguments or a script that does not parse; 3 no window could open.
         """;
 
     /// <summary>Parses the arguments, or returns an error message.</summary>

@@ -1,5 +1,6 @@
 using LetterRails.Art;
 using LetterRails.Platform.Logging;
+using LetterRails.Platform.Storage;
 
 namespace LetterRails.App;
 
@@ -19,11 +20,9 @@ public static class LetterSheetCommand
         {
             var image = TraceSheet.Render(LetterGlyphs.Instance, LetterGlyphs.Instance, forms, Columns, Cell);
             var bytes = new SkiaImageCodec().EncodePng(image);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (dir != null) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(file, bytes);
+            SafeFile.WriteAtomically(file, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (IOException e)
         {
             stderr.WriteLine($"letter sheet: cannot write {file}: {e.Message}");
             return 2;

@@ -11,20 +11,19 @@ public static class WindowMode
     public static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr)
     {
         string dataDir = cl.DataDir ?? DataFolders.Default();
+        // Nothing is touched (log, preferences) until a window can open.
+        if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         using var audio = new RaylibAudioDevice(log);
         var session = GameSession.Create(new SessionOptions
         {
-            DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
+            DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
         });
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen); }
-        catch (InvalidOperationException e)
-        {
-            stderr.WriteLine($"LetterRails: {e.Message} Use --headless to run without a window.");
-            log.Close();
-            return 2;
-        }
+        catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
+        // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
+        log.OpenFile(dataDir);
         using (window)
         {
             session.Start();
@@ -37,23 +36,19 @@ public static class WindowMode
                     return engine.ExitCode;
                 }
                 window.ScriptedPointer = true;
-                var runner = new ScriptRunner(engine, script, stdout, file =>
-                {
-                    try { window.SaveScreenshot(file); }
-                    catch (IOException e) { stdout.WriteLine($"screenshot {file}: {e.Message}"); }
-                });
-                foreach (var input in runner.Run())
-                {
-                    engine.Input.SetMouse(input.Mouse, input.Held);
-                    if (input.Back) engine.Input.PressBack();
-                    if (!window.Step()) break;
-                }
-                return runner.Failures.Count > 0 ? 1 : engine.ExitCode;
+                var runner = new ScriptRunner(engine, script, stdout, window.SaveScreenshot);
+                return ScriptHost.Run(engine, runner, window.Step);
             }
             finally
             {
                 log.Close();
             }
         }
+    }
+
+    private static int NoWindow(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"LetterRails: {message} Use --headless to run without a window.");
+        return ExitStatus.NoWindow;
     }
 }

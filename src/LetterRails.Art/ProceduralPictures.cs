@@ -31,8 +31,10 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterScenes();
         RegisterLetters();
         RegisterDots();
+        RegisterKits();
         RegisterMoreGames();
         RegisterConnectWagons();
+        RegisterSelectLetter();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

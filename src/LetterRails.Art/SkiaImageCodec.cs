@@ -7,8 +7,11 @@ namespace LetterRails.Art;
 /// <summary>PNG and JPEG through SkiaSharp; pixels are RGBA8, unpremultiplied, rows from the top.</summary>
 public sealed class SkiaImageCodec : IImageCodec
 {
-    /// <summary>Pictures larger than this on a side are refused rather than allocated.</summary>
-    public const int MaxSide = 16384;
+    /// <summary>
+    /// Pictures larger than this on a side are refused before any pixel is allocated: the game draws at
+    /// most 2048 x 1536, and one 16384-pixel square alone would take a gigabyte.
+    /// </summary>
+    public const int MaxSide = 4096;
 
     public ImageData? Decode(byte[] bytes)
     {

@@ -44,6 +44,8 @@ public sealed class Application : ApplicationBase
             else storeLinks.BuildName = BuildName;
         }
         RunContext.Current.Set(natives);
+        options.DefaultZName = OptionsProvider.ZNameForCountry(natives.GetNativePlugin().Country());
+        RunContext.Current.Set(new LetterRails.Framework.Hints.HandPreference(() => options.IsLeftHanded));
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }
 

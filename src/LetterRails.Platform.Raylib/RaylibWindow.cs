@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
+using LetterRails.Platform.Storage;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -61,6 +62,19 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>Whether a window could open here: the same check the constructor makes, without opening one.</summary>
+    public static bool CanOpen(out string? whyNot)
+    {
+        using var probe = DisplayProbe.Connect(out whyNot);
+        return whyNot == null;
+    }
+
+    /// <summary>
+    /// When set, each step advances the game by this many seconds instead of the real frame time, so a
+    /// test in the window runs on the same clock as a headless one however busy the machine is.
+    /// </summary>
+    public double? FixedFrameTime { get; set; }
+
     /// <summary>While set, the pointer comes from a play script (set on the engine's input before each step), not the mouse.</summary>
     public bool ScriptedPointer { get; set; }
 
@@ -97,7 +111,7 @@ public sealed class RaylibWindow : IDisposable
         if (back) _engine.Input.PressBack();
 
         Rl.BeginDrawing();
-        try { _engine.RunFrame(Rl.GetFrameTime()); }
+        try { _engine.RunFrame(FixedFrameTime ?? Rl.GetFrameTime()); }
         finally { Rl.EndDrawing(); }
 
         return !(Rl.WindowShouldClose() || _engine.QuitRequested);
@@ -110,12 +124,14 @@ public sealed class RaylibWindow : IDisposable
         SyncSize();
     }
 
-    /// <summary>Writes the last drawn frame as a PNG, replacing any file there.</summary>
-    /// <exception cref="IOException">The file could not be written.</exception>
-    public void SaveScreenshot(string pngPath)
+    /// <summary>Writes the last drawn frame as a PNG, creating the file or replacing a regular file there.</summary>
+    /// <exception cref="IOException">The path is not one to write (a device, a folder, a bad name) or the write failed; nothing is left behind.</exception>
+    public unsafe void SaveScreenshot(string pngPath)
     {
-        ArgumentException.ThrowIfNullOrEmpty(pngPath);
+        ArgumentNullException.ThrowIfNull(pngPath);
         if (_disposed) throw new ObjectDisposedException(nameof(RaylibWindow));
+        // Refuse a bad target before drawing anything.
+        SafeFile.CheckTarget(pngPath);
         int w = _engine.Screen.Width, h = _engine.Screen.Height;
 
         // The back buffer is undefined after the swap, so draw the last frame's list again off screen.
@@ -135,27 +151,17 @@ public sealed class RaylibWindow : IDisposable
             Rl.ImageFlipVertical(ref image);
             // Blending leaves partial alpha in the buffer; the screen shows it opaque.
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            string full = Path.GetFullPath(pngPath);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // raylib picks the format by extension, and a rename keeps a half-written file from showing.
-            string temp = full + ".tmp.png";
-            if (!Rl.ExportImage(image, temp))
-            {
-                TryDelete(temp);
-                throw new IOException($"Screenshot: could not write '{pngPath}'.");
-            }
-            File.Move(temp, full, overwrite: true);
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) throw new IOException($"Screenshot: could not encode '{pngPath}'.");
+            try { SafeFile.WriteAtomically(pngPath, new ReadOnlySpan<byte>(png, size)); }
+            finally { Rl.MemFree(png); }
         }
         finally
         {
             Rl.UnloadImage(image);
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     private void SyncSize()

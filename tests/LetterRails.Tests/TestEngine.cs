@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using LetterRails.Platform.Headless;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Scene;
@@ -15,11 +17,57 @@ public static class TestEngine
         return (engine, new HeadlessRunner(engine));
     }
 
-    /// <summary>A fresh empty folder under the temp folder, removed by the OS eventually.</summary>
-    public static string TempFolder()
+    /// <summary>A fresh empty folder inside this run's temporary folder, which goes when the run ends.</summary>
+    public static string TempFolder(string prefix = "")
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lr-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(TestTemp.RunFolder, prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
+    }
+}
+
+/// <summary>
+/// Every temporary folder of a test run lies in one folder named after the test process; it is removed
+/// when the process exits, and folders of earlier runs whose process is gone are swept at start (the test
+/// platform sometimes ends its host without an orderly exit), so at most one run's folder is ever left.
+/// </summary>
+internal static class TestTemp
+{
+    private const string Prefix = "run-";
+    private static readonly string Base = Path.Combine(Path.GetTempPath(), "lr-tests");
+
+    public static readonly string RunFolder = Path.Combine(Base, Prefix + Environment.ProcessId);
+
+    [ModuleInitializer]
+    internal static void Init()
+    {
+        SweepOrphans();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(RunFolder);
+    }
+
+    private static void SweepOrphans()
+    {
+        if (!Directory.Exists(Base)) return;
+        foreach (var dir in Directory.EnumerateDirectories(Base))
+        {
+            string name = Path.GetFileName(dir);
+            if (!name.StartsWith(Prefix, StringComparison.Ordinal) || !int.TryParse(name[Prefix.Length..], out int pid)) continue;
+            if (pid == Environment.ProcessId || IsAlive(pid)) continue;
+            TryDelete(dir);
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try { using var p = Process.GetProcessById(pid); return !p.HasExited; }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

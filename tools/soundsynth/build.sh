@@ -29,3 +29,6 @@ while IFS= read -r -d '' wav; do
 done < <(find "$work/wav" -name '*.wav' -print0 | sort -z)
 
 dotnet "$work/bin/soundsynth.dll" --manifest "$repo/tools/voicebank/voicebank.txt" "$out_root/sounds.txt"
+
+# The words of every recording, for the captions.
+"$repo/tools/voicebank/captions.sh"

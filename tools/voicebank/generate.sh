@@ -15,7 +15,7 @@ repo="$(cd "$here/../.." && pwd)"
 script="$here/voicebank.txt"
 out_root="$repo/Resources/Sounds"
 
-rate=22050
+rate=32000           # the voice's own rate: no resampling step to blur it
 speech_rms_db=-20     # about -18 LUFS for this voice
 peak_limit_db=-1
 edge_pad=0.05         # silence kept at each end
@@ -58,9 +58,13 @@ syllables() {
 }
 
 # Letter names inside a sentence: a capital letter standing alone, or the letter after "Small".
-name_words() {
-  sed -E -e 's/(^|[^A-Za-z\x27])([A-Z])($|[^A-Za-z\x27])/\1zzname\L\2\E\3/g' \
-         -e 's/(Small )([a-z])($|[^A-Za-z\x27])/\1zzname\2\3/g' <<<"$1"
+# The lines of the American Z (path holding "z_US") say "zee".
+name_words() { # words [path]
+  local out
+  out="$(sed -E -e 's/(^|[^A-Za-z\x27])([A-Z])($|[^A-Za-z\x27])/\1zzname\L\2\E\3/g' \
+         -e 's/(Small )([a-z])($|[^A-Za-z\x27])/\1zzname\2\3/g' <<<"$1")"
+  [[ "${2:-}" == *z_US* ]] && out="${out//zznamez/zznamezus}"
+  printf '%s' "$out"
 }
 
 work="$(mktemp -d)"
@@ -94,6 +98,8 @@ lexicon="$work/lexicon.scm"
 for i in "${!paths[@]}"; do
   if [[ "${paths[$i]}" =~ ^voices/letters/([a-z])$ ]]; then
     printf '("zzname%s" %s)\n' "${BASH_REMATCH[1]}" "$(syllables "${phones[$i]}")" >>"$lexicon"
+  elif [[ "${paths[$i]}" == voices/letters/z_US ]]; then
+    printf '("zznamezus" %s)\n' "$(syllables "${phones[$i]}")" >>"$lexicon"
   fi
 done
 
@@ -113,18 +119,18 @@ for i in "${!paths[@]}"; do
   if [[ "$w" == *"#SOUND#"* ]]; then
     before="$(trim "${w%%#SOUND#*}")"; after="$(trim "${w#*#SOUND#}")"
     after="$(trim "${after#,}")"
-    [[ -n "$before" ]] && printf '(text "%s/raw/%d-1.wav" "%s")\n' "$work" "$i" "$(name_words "$before")" >>"$work/jobs.scm"
+    [[ -n "$before" ]] && printf '(text "%s/raw/%d-1.wav" "%s")\n' "$work" "$i" "$(name_words "$before" "${paths[$i]}")" >>"$work/jobs.scm"
     stretch[$i]=1
     if [[ "$ph" =~ \*([0-9.]+) ]]; then stretch[$i]="${BASH_REMATCH[1]}"; ph="${ph/\*${BASH_REMATCH[1]}/}"; fi
     kept="${ph%%+*}" shaping=""
     [[ "$ph" == *"+"* ]] && shaping="${ph#*+}"
     printf '(sound "%s/raw/%d-2.wav" "%s/raw/%d-2.cut" (%s) (%s))\n' "$work" "$i" "$work" "$i" \
       "$(trim "$kept")" "$(trim "$shaping")" >>"$work/jobs.scm"
-    [[ -n "$after" ]] && printf '(text "%s/raw/%d-3.wav" "%s")\n' "$work" "$i" "$(name_words "$after")" >>"$work/jobs.scm"
+    [[ -n "$after" ]] && printf '(text "%s/raw/%d-3.wav" "%s")\n' "$work" "$i" "$(name_words "$after" "${paths[$i]}")" >>"$work/jobs.scm"
   elif [[ -n "$ph" ]]; then
     printf '(phones "%s/raw/%d-1.wav" %s)\n' "$work" "$i" "$(syllables "$ph")" >>"$work/jobs.scm"
   else
-    printf '(text "%s/raw/%d-1.wav" "%s")\n' "$work" "$i" "$(name_words "$w")" >>"$work/jobs.scm"
+    printf '(text "%s/raw/%d-1.wav" "%s")\n' "$work" "$i" "$(name_words "$w" "${paths[$i]}")" >>"$work/jobs.scm"
   fi
 done
 (( ${#selected[@]} > 0 )) || { echo "generate.sh: no line matches" >&2; exit 1; }
@@ -155,16 +161,31 @@ level_to() { # in out target_db
   "${SOX[@]}" "$1" "$2" gain "$g"
 }
 
+# Where the speech starts and ends is found at a low threshold, and the cut is made a little
+# outside it: a soft onset ("f", "h", "th") or a fading last sound sits below a trim threshold,
+# and cutting right at the threshold clips it (the recogniser then hears "follow" as "and").
+trim_lead=0.06
+trim_tail=0.09
+length_of() { sox --i -D "$1"; }
+
 clean_piece() { # raw out [cut]
-  local fx=()
+  local fx=() base="$2.base.wav"
   if [[ -n "${3:-}" ]]; then
     local end; end="$(awk -v c="$3" -v t="$sound_tail" 'BEGIN{printf "%.3f", c+t}')"
     fx+=(trim 0 "$end" fade t 0 "$end" 0.02)
   fi
-  fx+=(channels 1 rate "$rate" gain -n -3
-       silence 1 0.005 -45d reverse silence 1 0.005 -45d reverse
-       fade t 0.005 reverse fade t 0.005 reverse)
-  "${SOX[@]}" "$1" "$2" "${fx[@]}"
+  fx+=(channels 1 rate "$rate" gain -n -3)
+  "${SOX[@]}" "$1" "$base" "${fx[@]}"
+  local total lead_cut tail_cut start stop
+  total="$(length_of "$base")"
+  "${SOX[@]}" "$base" "$2.head.wav" silence 1 0.005 -50d
+  "${SOX[@]}" "$base" "$2.tail.wav" reverse silence 1 0.005 -50d
+  lead_cut="$(awk -v t="$total" -v l="$(length_of "$2.head.wav")" 'BEGIN{printf "%.4f", t-l}')"
+  tail_cut="$(awk -v t="$total" -v l="$(length_of "$2.tail.wav")" 'BEGIN{printf "%.4f", t-l}')"
+  start="$(awk -v c="$lead_cut" -v m="$trim_lead" 'BEGIN{s=c-m; if (s<0) s=0; printf "%.4f", s}')"
+  stop="$(awk -v t="$total" -v c="$tail_cut" -v m="$trim_tail" 'BEGIN{e=t-c+m; if (e>t) e=t; printf "%.4f", e}')"
+  "${SOX[@]}" "$base" "$2" trim "$start" "=$stop" fade t 0.01 0 0.02
+  rm -f "$base" "$2.head.wav" "$2.tail.wav"
 }
 
 finish_clip() { # index
@@ -194,7 +215,7 @@ finish_clip() { # index
   mkdir -p "$(dirname "$target")"
   # A fixed stream serial keeps the file the same from run to run.
   serial="$(printf '%s' "$p" | cksum | cut -d' ' -f1)"
-  oggenc --quiet -q 3 -s "$serial" -o "$target.tmp" "$work/clean/$i.final.wav"
+  oggenc --quiet -q 6 -s "$serial" -o "$target.tmp" "$work/clean/$i.final.wav"
   mv "$target.tmp" "$target"
 }
 

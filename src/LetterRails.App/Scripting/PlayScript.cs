@@ -1,4 +1,5 @@
 using System.Globalization;
+using LetterRails.Framework.Storage;
 
 namespace LetterRails.App.Scripting;
 
@@ -26,11 +27,12 @@ public static class PlayScript
         ["expect-option"] = (2, 2, "expect-option KEY VALUE"),
         ["set-option"] = (3, 3, "set-option KEY TYPE VALUE"),
         ["print-options"] = (0, 0, "print-options"),
+        ["monkey"] = (2, 2, "monkey SECONDS SEED"),
     };
 
     private static readonly Dictionary<string, int[]> NumberArgs = new()
     {
-        ["wait"] = [0], ["hold"] = [1], ["drag"] = [0, 1, 2, 3, 4],
+        ["wait"] = [0], ["hold"] = [1], ["drag"] = [0, 1, 2, 3, 4], ["monkey"] = [0],
     };
 
     /// <summary>The commands of a script, or the first error ("line N: ...").</summary>
@@ -62,6 +64,10 @@ public static class PlayScript
                 return (null, $"line {n + 1}: expected 'true' or 'false', not '{args[1]}'");
             if (name == "set-option" && args[1] is not ("Int" or "Float" or "String" or "Boolean" or "Char"))
                 return (null, $"line {n + 1}: option type must be Int, Float, String, Boolean or Char, not '{args[1]}'");
+            if (name == "set-option" && !OptionsProviderBase.TryParseText(args[1], args[2], out _, out var valueError))
+                return (null, $"line {n + 1}: {valueError} in '{shape.Shape}'");
+            if (name == "monkey" && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                return (null, $"line {n + 1}: '{args[1]}' is not a whole number in '{shape.Shape}'");
             list.Add(new ScriptCommand(n + 1, name, args));
         }
         return (list, null);

@@ -21,14 +21,19 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
     private Vector2 _mouse;
     private bool _held;
     private readonly List<string> _failures = new();
+    private ScriptCommand? _current;
+    private Monkey? _monkey;
 
     public IReadOnlyList<string> Failures => _failures;
 
     public IEnumerable<FrameInput> Run()
     {
-        foreach (var c in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
-            if (engine.QuitRequested) yield break;
+            var c = commands[i];
+            if (engine.QuitRequested) { QuitEarly(i); yield break; }
+            _current = c;
+            _monkey = null;
             IEnumerable<FrameInput> steps;
             try { steps = Execute(c); }
             catch (ScriptFailure f) { Fail(c, f.Message); yield break; }
@@ -40,9 +45,30 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
                 catch (ScriptFailure f) { Fail(c, f.Message); yield break; }
                 if (!more) break;
                 yield return e.Current;
-                if (engine.QuitRequested) yield break;
+                if (engine.QuitRequested) break;
             }
         }
+        _current = null;
+    }
+
+    /// <summary>Called by the host when a frame threw: the run fails at the command under way.</summary>
+    public void Crashed(Exception e)
+    {
+        string where = _monkey != null ? _monkey.Describe("crash") : "";
+        if (_current != null) Fail(_current, where + "the game failed: " + e);
+        else
+        {
+            _failures.Add("the game failed: " + e);
+            output.WriteLine("the game failed: " + e);
+        }
+    }
+
+    private void QuitEarly(int next)
+    {
+        int left = commands.Count - next;
+        var line = $"script failed: line {commands[next].Line}: {commands[next].Text}: the game quit with {left} script line{(left == 1 ? "" : "s")} left";
+        _failures.Add(line);
+        output.WriteLine(line);
     }
 
     private void Fail(ScriptCommand c, string message)
@@ -72,6 +98,7 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
             case "expect-option": ExpectOption(c); return [];
             case "set-option": SetOption(c); return [];
             case "print-options": PrintOptions(); return [];
+            case "monkey": return RunMonkey(c.Number(0), int.Parse(c.Args[1], NumberStyles.Integer, CultureInfo.InvariantCulture));
             default: throw new ScriptFailure("unknown command");
         }
     }
@@ -151,7 +178,20 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
         // The frame must have been drawn before it can be written.
         yield return Input();
         if (screenshot == null) { output.WriteLine($"screenshot {file}: no window in a headless run, skipped"); yield break; }
-        screenshot(file);
+        try { screenshot(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptFailure($"cannot write the screenshot: {e.Message}");
+        }
+    }
+
+    private IEnumerable<FrameInput> RunMonkey(double seconds, int seed)
+    {
+        _monkey = new Monkey(engine, seconds, seed, output);
+        // Whatever the script held is let go first, so the monkey starts from a free pointer.
+        _held = false;
+        // Kept until the next command, so a crash reported after the frames stopped still names the seed and step.
+        foreach (var f in _monkey.Run(message => new ScriptFailure(message))) yield return f;
     }
 
     private static string PageName(NavigationControl? page) => page?.GetType().Name ?? "(no page)";

@@ -10,7 +10,7 @@ namespace LetterRails.Art;
 /// </summary>
 public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
 {
-    private const string Marks = ".,!?'-:";
+    private const string Marks = ".,!?'-:/¿¡";
 
     public ImageData? Rasterize(string text, float lineHeight)
     {
@@ -33,10 +33,13 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
                 x += w + gap;
                 continue;
             }
-            var g = glyphs.Find(ch);
+            var (baseLetter, accent) = Decompose(ch);
+            var g = glyphs.Find(baseLetter);
             if (g == null) return null;
+            // An accent over i or j takes the place of the dot.
+            if (accent != '\0' && g.Parts.Any(p => p.Dot != null)) g = g with { Parts = g.Parts.Where(p => p.Dot == null).ToList() };
             var ink = LetterPainter.InkBox(g, m);
-            placed.Add((ch, g, x, ink));
+            placed.Add((accent == '\0' ? ch : accent, g, x, ink));
             x += ink.Width + gap;
         }
         float width = Math.Max(x - gap + sw, sw * 2);
@@ -52,16 +55,64 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
             c.Save();
             c.Translate(left - ink.Left, 0);
             using (var path = LetterPainter.CentreLine(g, m)) c.DrawPath(path, stroke);
+            // The tracing 0 leaves a gap where the locomotive starts; written as text it is closed, or it reads as C.
+            if (ch == '0' && g.Parts.Count == 1 && g.Parts[0].Segments is [StrokeArc zero])
+                c.DrawOval(zero.Centre.X, zero.Centre.Y, zero.Radius * zero.Scale.X, zero.Radius * zero.Scale.Y, stroke);
             foreach (var part in g.Parts)
                 if (part.Dot is { } d) c.DrawCircle(d.X, d.Y, sw * LetterPainter.DotRatio, fill);
             c.Restore();
+            if (IsAccent(ch)) DrawAccent(c, ch, left + ink.Width / 2, ink.Top, m, stroke);
         }
         return surface.ToImage();
     }
 
+    // Accented letters are their base letter with a mark above: á é í ó ú ñ ü and their capitals.
+    // A table rather than Unicode decomposition, which a run without culture data may not offer.
+    private static readonly Dictionary<char, (char, char)> Accented = new()
+    {
+        ['á'] = ('a', Acute), ['é'] = ('e', Acute), ['í'] = ('i', Acute), ['ó'] = ('o', Acute), ['ú'] = ('u', Acute),
+        ['Á'] = ('A', Acute), ['É'] = ('E', Acute), ['Í'] = ('I', Acute), ['Ó'] = ('O', Acute), ['Ú'] = ('U', Acute),
+        ['ñ'] = ('n', Tilde), ['Ñ'] = ('N', Tilde), ['ü'] = ('u', Diaeresis), ['Ü'] = ('U', Diaeresis),
+    };
+
+    private static (char Letter, char Accent) Decompose(char ch) =>
+        Accented.TryGetValue(ch, out var d) ? d : (ch, '\0');
+
+    private const char Acute = '\u0301', Tilde = '\u0303', Diaeresis = '\u0308';
+
+    private static bool IsAccent(char ch) => ch is Acute or Tilde or Diaeresis;
+
+    private static void DrawAccent(SKCanvas c, char accent, float centre, float inkTop, GlyphMetrics m, SKPaint stroke)
+    {
+        float cap = m.CapHeight, sw = m.StrokeWidth;
+        // Above a small letter the mark sits over its x-height; above a capital, just over the cap line.
+        float y = MathF.Max(inkTop - cap * 0.2f, m.CapTop - cap * 0.12f);
+        switch (accent)
+        {
+            case Acute:
+                c.DrawLine(centre - cap * 0.06f, y, centre + cap * 0.1f, y - cap * 0.16f, stroke);
+                break;
+            case Tilde:
+            {
+                using var wave = new SKPath();
+                float w = cap * 0.16f;
+                wave.MoveTo(centre - w, y - cap * 0.02f);
+                wave.CubicTo(centre - w * 0.4f, y - cap * 0.14f, centre + w * 0.4f, y + cap * 0.08f, centre + w, y - cap * 0.06f);
+                c.DrawPath(wave, stroke);
+                break;
+            }
+            case Diaeresis:
+                c.DrawPoint(centre - cap * 0.1f, y - cap * 0.05f, stroke);
+                c.DrawPoint(centre + cap * 0.1f, y - cap * 0.05f, stroke);
+                break;
+        }
+        _ = sw;
+    }
+
     private static float MarkWidth(char ch, float cap, float sw) => ch switch
     {
-        '?' => cap * 0.42f,
+        '?' or '¿' => cap * 0.42f,
+        '/' => cap * 0.3f,
         '-' => cap * 0.3f,
         _ => sw * 1.3f,
     };
@@ -93,6 +144,22 @@ public sealed class StrokeTextRasterizer(IGlyphSource glyphs) : ITextRasterizer
             case '-':
                 c.DrawLine(left + sw * 0.5f, baseY - cap * 0.33f, left + cap * 0.3f - sw * 0.5f, baseY - cap * 0.33f, stroke);
                 break;
+            case '/':
+                c.DrawLine(left + cap * 0.26f, m.CapTop, left + sw * 0.3f, baseY, stroke);
+                break;
+            case '¡':
+                c.DrawLine(mid, baseY + cap * 0.02f, mid, m.CapTop + cap * 0.3f, stroke);
+                c.DrawCircle(mid, m.CapTop + dotR * 0.6f, dotR, fill);
+                break;
+            case '¿':
+            {
+                // The question mark turned over.
+                c.Save();
+                c.RotateDegrees(180, left + cap * 0.21f, (m.CapTop + baseY) / 2);
+                DrawMark(c, '?', left, m, stroke, fill);
+                c.Restore();
+                break;
+            }
             case '?':
             {
                 float r = cap * 0.19f, cx = left + cap * 0.21f, cy = m.CapTop + r;

@@ -21,6 +21,7 @@ public static class Buttons
         ["more_games"] = Palette.Pink,
         ["reset"] = Palette.Purple,
         ["badges"] = Palette.Pink,
+        ["parents"] = Palette.Blue,
     };
 
     public static ProvidedPicture Plate(string name, bool pressed, float coefficient)
@@ -121,6 +122,16 @@ public static class Buttons
                 }
             case "badges":
                 return Rounded(Pieces.StarPath(ctr, s * 0.98f), s * 0.1f);
+            case "parents":
+                {
+                    // A grown-up and a child side by side: the grown-ups' corner.
+                    var people = new SKPath();
+                    people.AddCircle(ctr.X - s * 0.3f, ctr.Y - s * 0.55f, s * 0.26f);
+                    people.AddRoundRect(SKRect.Create(ctr.X - s * 0.64f, ctr.Y - s * 0.22f, s * 0.68f, s * 0.98f), s * 0.3f, s * 0.3f);
+                    people.AddCircle(ctr.X + s * 0.45f, ctr.Y - s * 0.06f, s * 0.2f);
+                    people.AddRoundRect(SKRect.Create(ctr.X + s * 0.18f, ctr.Y + s * 0.2f, s * 0.54f, s * 0.56f), s * 0.24f, s * 0.24f);
+                    return people;
+                }
             case "play":
                 return Rounded(Pieces.Polygon(new SKPoint(ctr.X - s * 0.45f, ctr.Y - s * 0.75f), new SKPoint(ctr.X + s * 0.8f, ctr.Y), new SKPoint(ctr.X - s * 0.45f, ctr.Y + s * 0.75f)), s * 0.16f);
             default:

@@ -108,7 +108,8 @@ public abstract class EntryPointBase : Component
     {
         InitResourcesLoader();
         Engine.TargetFrameRate = 60;
-        if (Options != null) Options.LaunchCount += 1;
+        // Saturates: a wrapped count would read as a first start.
+        if (Options != null && Options.LaunchCount < int.MaxValue) Options.LaunchCount += 1;
         _allPages = Node.GetComponentsInChildren<NavigationControl>(includeInactive: true).ToArray();
         foreach (var page in _allPages) page.Node.SetActive(false);
         if (ShowSplashScreen)

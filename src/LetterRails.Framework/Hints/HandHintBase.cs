@@ -50,18 +50,35 @@ public abstract class HandHintBase : Component
     /// <summary>Tells the player which operations its clip events call.</summary>
     protected abstract void RegisterCallbacks(Animator animator);
 
+    private SpriteWidget? _picture;
+    private bool _mirrored;
+
+    /// <summary>The hand is shown as a left hand (the picture mirrored), for a left-handed child.</summary>
+    public bool IsMirrored => _mirrored;
+
     // The picture turns and scales about the fingertip, and the fingertip is what lands on the target.
     private void PlaceFingertip()
     {
-        var picture = Animator?.Node.GetComponentInChildren<SpriteWidget>(includeInactive: true);
-        if (picture?.Sprite == null) return;
-        picture.MakePixelPerfect();
-        picture.Pivot = new Vector2(FingertipOffset.X, 1f - FingertipOffset.Y);
+        _picture = Animator?.Node.GetComponentInChildren<SpriteWidget>(includeInactive: true);
+        if (_picture?.Sprite == null) return;
+        _picture.MakePixelPerfect();
+        ApplyHand(HandPreference.LeftHanded(Engine));
+    }
+
+    // Mirrored about the fingertip, so the fingertip stays on the target and the wrist comes from the other side.
+    private void ApplyHand(bool left)
+    {
+        _mirrored = left;
+        if (_picture == null) return;
+        _picture.FlipX = left;
+        _picture.Pivot = new Vector2(left ? 1f - FingertipOffset.X : FingertipOffset.X, 1f - FingertipOffset.Y);
     }
 
     protected override void Update()
     {
         if (InitObject != null && InitObject != _initObject) UpdateInitPosition();
+        bool left = HandPreference.LeftHanded(Engine);
+        if (left != _mirrored) ApplyHand(left);
     }
 
     protected override void OnDisable() => Stop();

@@ -188,33 +188,56 @@ public abstract class OptionsProviderBase
             error = $"unknown option type '{type}' (expected Int, Float, String, Boolean, Char or DateTime)";
             return false;
         }
-        value ??= "";
+        if (!TryParseText(tag, value ?? "", out var parsed, out error)) return false;
+        switch (parsed)
+        {
+            case int i: SaveInt(key, i); break;
+            case float f: SaveFloat(key, f); break;
+            case bool b: SaveBoolean(key, b); break;
+            case char ch: SaveChar(key, ch); break;
+            case DateTime d: SaveDateTime(key, d); break;
+            default: SaveString(key, (string)parsed); break;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads an option value given as text for <paramref name="type"/> (Int, Float, String, Boolean, Char or
+    /// DateTime); on bad input <paramref name="error"/> says why.
+    /// </summary>
+    public static bool TryParseText(string type, string value, out object parsed, out string error)
+    {
+        parsed = value;
+        error = "";
+        string? tag = OptionTypeTags.Normalize(type);
         var inv = CultureInfo.InvariantCulture;
         switch (tag)
         {
+            case null:
+                error = $"unknown option type '{type}' (expected Int, Float, String, Boolean, Char or DateTime)";
+                return false;
             case OptionTypeTags.Int:
                 if (!int.TryParse(value, NumberStyles.Integer, inv, out int i)) { error = $"'{value}' is not an Int"; return false; }
-                SaveInt(key, i);
+                parsed = i;
                 return true;
             case OptionTypeTags.Float:
                 if (!float.TryParse(value, NumberStyles.Float, inv, out float f) || !float.IsFinite(f)) { error = $"'{value}' is not a Float"; return false; }
-                SaveFloat(key, f);
+                parsed = f;
                 return true;
             case OptionTypeTags.Boolean:
                 bool? b = value.Trim().ToLowerInvariant() switch { "true" or "1" => true, "false" or "0" => false, _ => null };
                 if (b == null) { error = $"'{value}' is not a Boolean (true or false)"; return false; }
-                SaveBoolean(key, b.Value);
+                parsed = b.Value;
                 return true;
             case OptionTypeTags.Char:
                 if (value.Length != 1) { error = $"'{value}' is not a single Char"; return false; }
-                SaveChar(key, value[0]);
+                parsed = value[0];
                 return true;
             case OptionTypeTags.DateTime:
                 if (!TryParseDateTime(value, out var d)) { error = $"'{value}' is not a DateTime"; return false; }
-                SaveDateTime(key, d);
+                parsed = d;
                 return true;
             default:
-                SaveString(key, value);
                 return true;
         }
     }

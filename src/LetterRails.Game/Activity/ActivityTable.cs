@@ -1,6 +1,7 @@
 using LetterRails.Content;
 using LetterRails.Game.ConnectWagons;
 using LetterRails.Game.Dots;
+using LetterRails.Game.SelectLetter;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Scene;
 
@@ -39,8 +40,8 @@ public static class ActivityTable
             node => node.AddComponent<ConnectWagonsPage>(), nameof(ConnectWagonsPage)),
         new("ButtonSortBoxes", "SortBoxesPage", "sort_boxes", () => new SortTasksManager(), 5,
             null, "SortBoxesPage"),
-        new("ButtonSelectLetter", "SelectLetterPage", "select_letter", () => new TrainGaragesTasksManager(), 4,
-            null, "SelectLetterPage"),
+        new("ButtonSelectLetter", nameof(SelectLetterPage), "select_letter", () => new TrainGaragesTasksManager(), 4,
+            node => node.AddComponent<SelectLetterPage>(), nameof(SelectLetterPage)),
     ];
 
     /// <summary>The row of the activity whose page node is named <paramref name="pageName"/>, or null.</summary>

@@ -17,7 +17,21 @@ namespace LetterRails.Game.Activity;
 /// </summary>
 public abstract class TrainsGameTasksManager : TasksManagerBase
 {
-    public SoundType SoundType { get; set; } = SoundType.letterNames;
+    private SoundType _soundType = SoundType.letterNames;
+
+    /// <summary>
+    /// Letter names or letter sounds in the announcements: the activity's own setting, until the grown-ups'
+    /// corner has chosen for the whole game (a host exercise keeps its own).
+    /// </summary>
+    public SoundType SoundType
+    {
+        get
+        {
+            var options = RunContext.CurrentOrNull?.Get<OptionsProvider>();
+            return IsDefault() && options is { HasSoundType: true } ? options.SoundType : _soundType;
+        }
+        set => _soundType = value;
+    }
 
     /// <summary>The letter groups of the activity, in order.</summary>
     public List<LettersSet> Tasks { get; set; } = new();

@@ -2,6 +2,7 @@ using LetterRails.Framework.Animations;
 using LetterRails.Framework.Media;
 using LetterRails.Framework.Native;
 using LetterRails.Game.Options;
+using ZName = LetterRails.Game.Options.ZName;
 using LetterRails.Platform.Audio;
 using LetterRails.Platform.Scene;
 
@@ -28,6 +29,7 @@ public sealed class MediaPlayer : MediaPlayerBase
     private readonly AudioSource? _backgroundSound;
     private readonly double _letterFinishedSoundTime;
     private readonly bool _isUsa;
+    private float _musicLevel = LoudVolume;
     private string _correctSoundName;
     private double _soundLineFinishedAt;
     private Storyboard? _backgroundVolumeTuner;
@@ -61,6 +63,7 @@ public sealed class MediaPlayer : MediaPlayerBase
         if (_backgroundSound == null || _backgroundSound.IsDestroyed || _backgroundSound.IsPlaying) return;
         if (!_options.PlayBackgroundMusic) return;
         _backgroundSound.Loop = true;
+        if (_backgroundVolumeTuner == null) _backgroundSound.Volume = _musicLevel * _options.MusicVolume;
         InnerPlay(_backgroundSound);
     }
 
@@ -69,9 +72,29 @@ public sealed class MediaPlayer : MediaPlayerBase
         if (_backgroundSound != null && !_backgroundSound.IsDestroyed && _backgroundSound.IsPlaying) _backgroundSound.Stop();
     }
 
-    public void MakeBackgroundMusicLoud() => TuneBackroundVolumeTo(LoudVolume, TimeSpan.FromSeconds(1));
+    public void MakeBackgroundMusicLoud() => TuneToLevel(LoudVolume);
 
-    public void MakeBackgroundMusicQuiet() => TuneBackroundVolumeTo(QuietVolume, TimeSpan.FromSeconds(1));
+    public void MakeBackgroundMusicQuiet() => TuneToLevel(QuietVolume);
+
+    // Both levels are scaled by the grown-ups' music volume.
+    private void TuneToLevel(float level)
+    {
+        _musicLevel = level;
+        TuneBackroundVolumeTo(level * _options.MusicVolume, TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>Applies a new music volume at once, at the level (loud or quiet) the music is at.</summary>
+    public void ApplyMusicVolume() => ApplyMusicVolume(_options.MusicVolume);
+
+    /// <summary>Plays the music at <paramref name="volume"/> (0 to 1) of its level now, without storing it (a slider being dragged).</summary>
+    public void ApplyMusicVolume(float volume)
+    {
+        var music = _backgroundSound;
+        if (music == null || music.IsDestroyed) return;
+        _backgroundVolumeTuner?.Stop();
+        _backgroundVolumeTuner = null;
+        music.Volume = _musicLevel * Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+    }
 
     /// <summary>Fades the music linearly from its current volume; a fade under way is dropped where it was.</summary>
     public void TuneBackroundVolumeTo(float target, TimeSpan duration)
@@ -118,12 +141,17 @@ public sealed class MediaPlayer : MediaPlayerBase
         return PlaySoundsLine(line);
     }
 
-    /// <summary>The recording name of a letter: "z_US" for Z in the United States, otherwise the letter.</summary>
+    /// <summary>
+    /// The recording name of a letter: "z_US" (said "zee") for Z when the Z name option says so (by default in the
+    /// United States), otherwise the letter. Callers prepend the folder and may append a suffix ("-upper").
+    /// </summary>
     public string GetSoundForLetter(string letter)
     {
-        if (_isUsa && string.Equals(letter, "z", StringComparison.OrdinalIgnoreCase)) return SoundNames.LetterZUs;
+        if (string.Equals(letter, "z", StringComparison.OrdinalIgnoreCase) && SaysZee) return SoundNames.LetterZUs;
         return letter;
     }
+
+    private bool SaysZee => _options.ContainsPref(OptionsProvider.ZNameName) ? _options.ZName == ZName.Zee : _isUsa;
 
     public string GetSoundForLetter(char letter) => GetSoundForLetter(letter.ToString());
 

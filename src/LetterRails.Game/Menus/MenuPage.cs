@@ -33,6 +33,12 @@ public sealed class MenuPage : MenuPageBase
     /// <summary>The more-games page, behind the gate in the outward links.</summary>
     public PageBase? MoreGamesPage { get; set; }
 
+    /// <summary>The grown-ups' corner, behind the held <see cref="ButtonParents"/>.</summary>
+    public PageBase? ParentsPage { get; set; }
+
+    /// <summary>Opens the grown-ups' corner after a two-second hold.</summary>
+    public UIButtonLockable ButtonParents { get; private set; } = null!;
+
     public SceneNode ButtonPlay { get; private set; } = null!;
     public UIImageButtonSimple ButtonMusic { get; private set; } = null!;
 
@@ -73,6 +79,16 @@ public sealed class MenuPage : MenuPageBase
         {
             if (MoreGamesPage != null) EntryPointBase.NavigationController?.NavitageTo(MoreGamesPage);
         };
+
+        var parents = Picture(nameof(ButtonParents), "Images/common/button_parents", new Vector2(-620, 470), new Vector2(140, 140), 10).Node;
+        AddArea(parents, new Vector2(150, 150));
+        // Beside the music switch: out of the way of a child's play, where a grown-up finds it.
+        PinToCorner(parents, ScreenCorner.TopLeft, new Vector2(40 + 200 + 40 + 70, 40 + 70));
+        ButtonParents = parents.AddComponent(new UIButtonLockable { UseChildLock = true });
+        ButtonParents.Click += (_, _) =>
+        {
+            if (ParentsPage != null) EntryPointBase.NavigationController?.NavitageTo(ParentsPage);
+        };
     }
 
     protected override void Start()
@@ -87,6 +103,7 @@ public sealed class MenuPage : MenuPageBase
                 button.Node.SetActive(false);
         }
         if (MoreGamesPage == null) ExternalLinksLayout?.Find("ButtonMoreGames")?.SetActive(false);
+        if (ParentsPage == null) ButtonParents.Node.SetActive(false);
         ExternalLinksLayout?.SetActive(EntryPointBase.Current?.ShowExternalLinks ?? false);
         UpdateMusicButton();
         var toggle = ButtonMusic.Node.GetComponent<UIButtonSimple>() ?? ButtonMusic.Node.AddComponent<UIButtonSimple>();

@@ -32,6 +32,14 @@ public sealed class OptionsProvider : OptionsProviderBase
     public const string SortBoxes_IntroSoundedName = "SortBoxes_IntroSounded";
     public const string IsBoardNeveSlidedName = "IsBoardNeverSlided";
 
+    // The grown-ups' corner.
+    public const string MusicVolumeName = "MusicVolume";
+    public const string SoundTypeName = "SoundType";
+    public const string CaptionsName = "Captions";
+    public const string TracingToleranceName = "TracingTolerance";
+    public const string HandednessName = "Handedness";
+    public const string ZNameName = "ZName";
+
     // A corrupt count must not make the board build millions of badges.
     internal const int MaxBadges = 10000;
 
@@ -69,6 +77,12 @@ public sealed class OptionsProvider : OptionsProviderBase
             [SelectLetter_IntroSoundedName] = () => SelectLetter_IntroSounded,
             [SortBoxes_IntroSoundedName] = () => SortBoxes_IntroSounded,
             [IsBoardNeveSlidedName] = () => IsBoardNeverSlided,
+            [MusicVolumeName] = () => MusicVolume,
+            [SoundTypeName] = () => (int)SoundType,
+            [CaptionsName] = () => Captions,
+            [TracingToleranceName] = () => (int)TracingTolerance,
+            [HandednessName] = () => (int)Handedness,
+            [ZNameName] = () => (int)ZName,
         };
     }
 
@@ -98,6 +112,61 @@ public sealed class OptionsProvider : OptionsProviderBase
 
     /// <summary>The child has never slid the rewards board, so its slide hint is still due.</summary>
     public bool IsBoardNeverSlided { get => GetValueOrDefault(IsBoardNeveSlidedName, true); set => Save(IsBoardNeveSlidedName, value); }
+
+    /// <summary>Volume of the background music, 0 to 1, applied to both its loud and its quiet level.</summary>
+    public float MusicVolume
+    {
+        get { float v = GetValueOrDefault(MusicVolumeName, 1f); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f; }
+        set => Save(MusicVolumeName, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
+    }
+
+    /// <summary>Letter names or letter sounds in the activities' announcements (stored as its number).</summary>
+    public Activity.SoundType SoundType
+    {
+        get => Known(GetValueOrDefault(SoundTypeName, (int)Activity.SoundType.letterNames), Activity.SoundType.letterNames);
+        set => Save(SoundTypeName, (int)value);
+    }
+
+    /// <summary>True once the corner has chosen names or sounds; until then each activity keeps its own.</summary>
+    public bool HasSoundType => ContainsPref(SoundTypeName);
+
+    /// <summary>The words of the clip playing are shown at the bottom of the screen.</summary>
+    public bool Captions { get => GetValueOrDefault(CaptionsName, false); set => Save(CaptionsName, value); }
+
+    public TracingTolerance TracingTolerance
+    {
+        get => Known(GetValueOrDefault(TracingToleranceName, (int)TracingTolerance.Standard), TracingTolerance.Standard);
+        set => Save(TracingToleranceName, (int)value);
+    }
+
+    public Handedness Handedness
+    {
+        get => Known(GetValueOrDefault(HandednessName, (int)Handedness.Right), Handedness.Right);
+        set => Save(HandednessName, (int)value);
+    }
+
+    private static readonly string HandednessValueKey = PropKey(HandednessName), HandednessTypeKey = TypeKey(HandednessName);
+
+    /// <summary>The hand is left, read without allocating (hint hands ask every frame).</summary>
+    public bool IsLeftHanded => Store.HasKey(HandednessTypeKey) && Store.GetInt(HandednessValueKey) == (int)Handedness.Left;
+
+    /// <summary>"zee" where the system's country says it (the United States), "zed" elsewhere, until chosen.</summary>
+    public ZName ZName
+    {
+        get => Known(GetValueOrDefault(ZNameName, (int)DefaultZName), DefaultZName);
+        set => Save(ZNameName, (int)value);
+    }
+
+    /// <summary>The Z name before one is chosen, from the system's country (set at start-up).</summary>
+    public ZName DefaultZName { get; set; } = ZName.Zed;
+
+    /// <summary>The default Z name of a country code.</summary>
+    public static ZName ZNameForCountry(string? country) =>
+        string.Equals(country, "US", StringComparison.OrdinalIgnoreCase) ? ZName.Zee : ZName.Zed;
+
+    // A stored number outside the enumeration (an old or edited file) reads as the default.
+    private static T Known<T>(int stored, T fallback) where T : struct, Enum =>
+        Enum.IsDefined(typeof(T), stored) ? (T)(object)stored : fallback;
 
     /// <summary>True once any locomotive beyond the first has been earned.</summary>
     public bool NeedShowTrainMenu() =>

@@ -18,7 +18,8 @@ public static class AssetCatalog
     {
         [SoundNames.LetterNamesPath] = () => Letters.Append(SoundNames.LetterZUs).Concat(Numbered("", 0, 99)),
         [SoundNames.LetterSoundsPath] = () => Letters,
-        [SoundNames.Phonics] = () => Letters.Concat(Letters.Select(l => l + "-upper")).Concat(Letters.Select(l => l + "-lower")),
+        // The "zee" twins of the phonics lines that name Z.
+        [SoundNames.Phonics] = () => Letters.Append(SoundNames.LetterZUs).SelectMany(l => new[] { l, l + "-upper", l + "-lower" }),
         [SoundNames.Phonics5] = () => Letters,
         [SoundNames.Success] = () => Numbered("", 1, 6),
         [SoundNames.WonBadgePrefix] = () => Numbered("", 1, 3),
@@ -52,6 +53,9 @@ public static class AssetCatalog
         yield return "Images/common/button_next";
         yield return "Images/common/button_reset";
         yield return "Images/common/button_badges";
+        yield return "Images/common/button_parents";
+        yield return "Images/parents/background";
+        yield return LetterRails.Framework.Progress.ProgressTemplates.Atlas;
         foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
             yield return "Images/badges/" + name;
         for (int n = 1; n <= 6; n++)
@@ -66,6 +70,7 @@ public static class AssetCatalog
         }
         foreach (var path in TracePicturePaths()) yield return path;
         foreach (var path in DotsPicturePaths()) yield return path;
+        foreach (var path in SelectLetterPicturePaths()) yield return path;
         foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
     }
 
@@ -81,6 +86,28 @@ public static class AssetCatalog
             yield return Dots.CurrentTaskData.TaskAtlasPath(i);
         }
         for (int n = 1; n <= 6; n++) yield return Dots.CurrentTaskData.TrainAtlasPath(n);
+    }
+
+    /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
+    public static IEnumerable<string> SelectLetterPicturePaths()
+    {
+        yield return GaragePaths.Background;
+        yield return GaragePaths.Garage;
+        yield return GaragePaths.Lamps;
+        yield return GaragePaths.LampPost;
+        yield return GaragePaths.Swivel;
+        yield return GaragePaths.Wagons;
+        for (int n = 1; n <= 6; n++) yield return GaragePaths.TrainAtlas(n);
+        foreach (var design in GaragePaths.JackboxDesigns)
+            foreach (var view in GaragePaths.Views)
+                yield return GaragePaths.JackboxAtlas(design, view);
+        foreach (var door in GaragePaths.DoorNames)
+        {
+            yield return GaragePaths.Door(door);
+            foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
+                foreach (var big in new[] { true, false })
+                    yield return GaragePaths.DoorLetter(letter, big, door);
+        }
     }
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>

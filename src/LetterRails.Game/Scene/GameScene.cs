@@ -25,9 +25,11 @@ public static class GameScene
         var moreGames = AddPage<MoreGamesPage>(root, nameof(MoreGamesPage), 4);
         var comingSoon = AddPage<ComingSoonPage>(root, nameof(ComingSoonPage), 5);
         var badges = AddPage<BadgesPage>(root, nameof(BadgesPage), 6);
+        var parents = AddPage<LetterRails.Game.Parents.ParentsPage>(root, nameof(LetterRails.Game.Parents.ParentsPage), 20);
         menu.SelectGamePage = selectGame;
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
+        menu.ParentsPage = parents;
         selectTrain.SelectGamePage = selectGame;
         selectGame.BadgesPage = badges;
 
@@ -58,6 +60,8 @@ public static class GameScene
                 page.NextGame = activities.GetValueOrDefault(row.NextActivity);
 
         var app = root.AddComponent<Application>();
+        root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();
+        LetterRails.Game.Captions.CaptionBar.Create(engine);
         app.StartPage = menu;
         app.PopUpTemplate = PopUpTemplates.Text();
         app.ImagePopUpTemplate = PopUpTemplates.Image();

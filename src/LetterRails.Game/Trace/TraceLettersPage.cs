@@ -1,3 +1,5 @@
+using LetterRails.Game.Options;
+using LetterRails.Framework.App;
 using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.Input;
@@ -101,6 +103,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(LetterScale);
 
+    private static float ToleranceFactor => RunContext.CurrentOrNull?.Get<LetterRails.Game.Options.OptionsProvider>()?.TracingTolerance.Factor() ?? 1f;
+
     /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
     public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
 
@@ -187,7 +191,8 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
         LetterScale = LetterScaleFor(_currentTask, w, h, ScaleCoeff);
         _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * LetterScale), h - DisplaySizeDefault.Y * LetterScale);
-        EpsilonMathing = LetterScale * EpsilonMathingNotScaled;
+        // The grown-ups' tracing tolerance widens or narrows the band.
+        EpsilonMathing = LetterScale * EpsilonMathingNotScaled * ToleranceFactor;
         // The part layout's local frame is the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.
         var topLeft = new Vector3(-DisplaySizeDefault.X * LetterScale / 2, DisplaySizeDefault.Y * LetterScale / 2, 0);
         if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;

@@ -52,6 +52,7 @@ public sealed class AssetBundle
             using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             var order = new List<string>();
+            long total = 0;
             foreach (var e in zip.Entries)
             {
                 if (e.FullName.EndsWith('/')) continue; // folder entry
@@ -61,10 +62,19 @@ public sealed class AssetBundle
                     continue;
                 }
                 var key = e.FullName.ToLowerInvariant();
-                using var s = e.Open();
-                using var ms = new MemoryStream();
-                s.CopyTo(ms);
-                if (entries.TryAdd(key, ms.ToArray())) order.Add(key);
+                var bytes = ReadBounded(e);
+                if (bytes == null)
+                {
+                    log.Warning($"AssetBundle: {name}: entry '{e.FullName}' unpacks to more than {MaxEntryBytes >> 20} MB; skipped");
+                    continue;
+                }
+                total += bytes.Length;
+                if (total > MaxBundleBytes)
+                {
+                    log.Warning($"AssetBundle: {name} unpacks to more than {MaxBundleBytes >> 20} MB; the rest is skipped");
+                    break;
+                }
+                if (entries.TryAdd(key, bytes)) order.Add(key);
             }
             return new AssetBundle(name, entries, codec, log) { AssetNames = order };
         }
@@ -73,6 +83,28 @@ public sealed class AssetBundle
             log.Warning($"AssetBundle: {name} is not a readable bundle: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Most bytes one entry may unpack to; archive headers can claim any size, so the count is of bytes read.</summary>
+    public const int MaxEntryBytes = 64 << 20;
+
+    /// <summary>Most bytes a whole bundle may unpack to.</summary>
+    public const long MaxBundleBytes = 512L << 20;
+
+    /// <summary>The entry's bytes, or null when it unpacks to more than <see cref="MaxEntryBytes"/>.</summary>
+    private static byte[]? ReadBounded(ZipArchiveEntry entry)
+    {
+        if (entry.Length > MaxEntryBytes) return null;
+        using var s = entry.Open();
+        using var ms = new MemoryStream((int)Math.Min(Math.Max(entry.Length, 0), MaxEntryBytes));
+        var buffer = new byte[81920];
+        int read;
+        while ((read = s.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (ms.Length + read > MaxEntryBytes) return null;
+            ms.Write(buffer, 0, read);
+        }
+        return ms.ToArray();
     }
 
     /// <summary>An entry name must stay inside the bundle: relative, "/"-separated, no "..", no drive.</summary>

@@ -112,17 +112,26 @@ public sealed class AssetStore
         return null;
     }
 
-    /// <summary>Decodes an image file, or null (logged) when it is unreadable.</summary>
+    /// <summary>Picture files larger than this are not read: no picture the game can use is that big.</summary>
+    public const long MaxPictureFileBytes = 64L << 20;
+
+    /// <summary>Decodes an image file, or null (logged) when it is unreadable, damaged or larger than the game can use.</summary>
     public ImageData? DecodeFile(string file)
     {
         try
         {
+            long length = new FileInfo(file).Length;
+            if (length > MaxPictureFileBytes)
+            {
+                _engine.Log.Warning($"AssetStore: {file} is {length >> 20} MB, too large for a picture; not read");
+                return null;
+            }
             var bytes = File.ReadAllBytes(file);
             var img = Codec?.Decode(bytes);
-            if (img == null) _engine.Log.Warning($"AssetStore: cannot decode {file}");
+            if (img == null) _engine.Log.Warning($"AssetStore: cannot decode {file} (damaged, not PNG or JPEG, or larger than the game can use)");
             return img;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _engine.Log.Warning($"AssetStore: cannot read {file}: {e.Message}");
             return null;
@@ -136,7 +145,7 @@ public sealed class AssetStore
         if (file != null)
         {
             try { return File.ReadAllText(file); }
-            catch (IOException e) { _engine.Log.Warning($"AssetStore: cannot read {file}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _engine.Log.Warning($"AssetStore: cannot read {file}: {e.Message}"); }
         }
         foreach (var p in _providers)
         {
@@ -152,7 +161,7 @@ public sealed class AssetStore
         if (!IsSafePath(pathWithExtension)) return null;
         var file = System.IO.Path.Combine(ResourcesFolder, pathWithExtension);
         try { return File.Exists(file) ? File.ReadAllBytes(file) : null; }
-        catch (IOException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>A sound at a resource path ("Sounds/voices/success1"), with its length; null when missing.</summary>
@@ -170,7 +179,7 @@ public sealed class AssetStore
             _clips[path] = clip;
             return clip;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _engine.Log.Warning($"AssetStore: cannot read {file}: {e.Message}");
             return null;

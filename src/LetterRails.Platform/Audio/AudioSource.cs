@@ -44,6 +44,12 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Sounding now: playing and past any delay.</summary>
+    public bool IsSounding => IsPlaying && Engine.Clock.Time >= _startAt - 1e-9;
+
+    /// <summary>Game time the clip started (or starts) at; NaN when stopped.</summary>
+    public double StartedAt => _startAt;
+
     /// <summary>Position in the clip in seconds; setting it seeks.</summary>
     public double Time
     {

@@ -2,34 +2,40 @@ using System.Buffers.Binary;
 
 namespace LetterRails.Platform.Audio;
 
-/// <summary>Reads a clip's length from its file header, without decoding it.</summary>
+/// <summary>Reads a clip's length from its file header, without decoding it. Damaged headers give null, never an exception.</summary>
 public static class ClipLength
 {
-    /// <summary>Seconds of sound in Ogg Vorbis or WAV bytes, or null when the bytes are neither.</summary>
+    /// <summary>Longer than this is a damaged header, not a sound: callers turn lengths into time spans and timers.</summary>
+    public const double MaxSeconds = 6 * 3600;
+
+    /// <summary>Seconds of sound in Ogg Vorbis or WAV bytes, or null when the bytes are neither or their header is damaged.</summary>
     public static double? Read(ReadOnlySpan<byte> data)
     {
-        if (data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8)) return Wav(data);
-        if (data.Length >= 4 && data[..4].SequenceEqual("OggS"u8)) return Ogg(data);
-        return null;
+        double? seconds = null;
+        if (data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8)) seconds = Wav(data);
+        else if (data.Length >= 4 && data[..4].SequenceEqual("OggS"u8)) seconds = Ogg(data);
+        return seconds is { } s && double.IsFinite(s) && s >= 0 && s <= MaxSeconds ? s : null;
     }
 
     private static double? Wav(ReadOnlySpan<byte> d)
     {
-        int pos = 12;
+        // Chunk sizes are unsigned 32-bit; positions are kept in 64 bits so a huge size cannot wrap.
+        long pos = 12;
         int byteRate = 0;
         while (pos + 8 <= d.Length)
         {
-            var id = d.Slice(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(pos + 4, 4));
-            if (size < 0) return null;
-            if (id.SequenceEqual("fmt "u8) && pos + 20 <= d.Length) byteRate = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(pos + 16, 4));
+            int at = (int)pos;
+            var id = d.Slice(at, 4);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(d.Slice(at + 4, 4));
+            if (id.SequenceEqual("fmt "u8) && size >= 16 && at + 24 <= d.Length)
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(at + 16, 4));
             else if (id.SequenceEqual("data"u8))
             {
                 if (byteRate <= 0) return null;
-                int avail = Math.Min(size, d.Length - pos - 8);
+                long avail = Math.Min(size, d.Length - pos - 8);
                 return (double)avail / byteRate;
             }
-            pos += 8 + size + (size & 1);
+            pos += 8L + size + (size & 1);
         }
         return null;
     }
@@ -43,7 +49,7 @@ public static class ClipLength
         if (body + 16 <= d.Length && d[body] == 1 && d.Slice(body + 1, 6).SequenceEqual("vorbis"u8))
             rate = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(body + 12, 4));
         if (rate <= 0) return null;
-        // The last page's granule position is the total sample count.
+        // The last page's granule position is the total sample count (-1 marks a page where no packet ends).
         for (int i = d.Length - 27; i >= 0; i--)
         {
             if (d[i] != (byte)'O' || !d.Slice(i, 4).SequenceEqual("OggS"u8)) continue;

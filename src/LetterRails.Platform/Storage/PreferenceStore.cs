@@ -7,7 +7,8 @@ namespace LetterRails.Platform.Storage;
 
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. Saves are atomic (temporary file,
-/// flush to disk, rename); a file that cannot be read is moved aside with a warning and the store starts empty.
+/// flush to disk, rename). A damaged entry is dropped with a warning and the rest kept; a file that is no
+/// JSON object at all, or cannot be read, is moved aside with a warning and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -66,48 +67,93 @@ public sealed class PreferenceStore
                 _ => null,
             };
         }
-        string tmp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            SafeFile.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }), replaceSpecial: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            _log.Error($"PreferenceStore: cannot save {_path}: {e.Message}");
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            _log.Error($"PreferenceStore: cannot save {_path}: {e.Message}; progress is kept only until the game closes");
         }
     }
+
+    /// <summary>A preference file larger than this is not ours: it is kept aside unread.</summary>
+    public const long MaxFileBytes = 8L << 20;
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var kind = FileKind.Of(_path);
+        if (kind == FileKindResult.Missing) return;
+        if (kind != FileKindResult.Regular)
+        {
+            // A pipe would block the start and a device would never end; the next save replaces it.
+            _log.Warning($"PreferenceStore: {_path} is not a regular file; not read, starting fresh");
+            return;
+        }
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(_path)) as JsonObject
-                       ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject o) throw new JsonException($"bad entry {key}");
-                if (o["int"] is JsonValue i) _values[key] = i.GetValue<int>();
-                else if (o["float"] is JsonValue f) _values[key] = float.Parse(f.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                else if (o["string"] is JsonValue s) _values[key] = s.GetValue<string>();
-                else throw new JsonException($"bad entry {key}");
-            }
+            using var fs = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxFileBytes) { Quarantine($"{fs.Length} bytes, more than a preference file holds"); return; }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException or System.Text.DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
             Quarantine(e.Message);
+            return;
+        }
+        ReadEntries(bytes);
+    }
+
+    /// <summary>Keeps every sound entry; a damaged one is dropped and logged; a file that is no JSON object at all is kept aside.</summary>
+    private void ReadEntries(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { Quarantine(e.Message); return; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { Quarantine("not a JSON object"); return; }
+            int dropped = 0;
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(entry.Value, out var value)) _values[entry.Name] = value;
+                else if (++dropped <= 20) _log.Warning($"PreferenceStore: dropped the damaged entry '{entry.Name}' of {_path}");
+            }
+            if (dropped > 20) _log.Warning($"PreferenceStore: dropped {dropped} damaged entries of {_path} in all");
         }
     }
 
+    private static bool TryReadEntry(JsonElement e, out object value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        int fields = 0;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (++fields > 1) return false;
+            switch (p.Name)
+            {
+                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
+                    value = i;
+                    break;
+                case "float" when p.Value.ValueKind == JsonValueKind.String
+                                  && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f):
+                    value = f;
+                    break;
+                case "string" when p.Value.ValueKind == JsonValueKind.String:
+                    value = p.Value.GetString()!;
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return fields == 1;
+    }
 
     private void Quarantine(string reason)
     {

@@ -12,6 +12,9 @@ public sealed class SpriteWidget : Widget
 
     public string? SpriteName { get; set; }
 
+    /// <summary>Shows the sprite mirrored left to right (the picture, not the node: the node's transform stays as it is).</summary>
+    public bool FlipX { get; set; }
+
     /// <summary>The sprite shown: set directly, or looked up by <see cref="SpriteName"/> in <see cref="Atlas"/>.</summary>
     public Sprite? Sprite
     {
@@ -34,7 +37,8 @@ public sealed class SpriteWidget : Widget
         if (s == null || s.Texture.IsReleased) return false;
         item.Kind = DrawKind.Texture;
         item.Texture = s.Texture;
-        item.Source = s.SourceRect;
+        var source = s.SourceRect;
+        item.Source = FlipX ? new RectF(source.XMax, source.Y, -source.Width, source.Height) : source;
         return true;
     }
 }

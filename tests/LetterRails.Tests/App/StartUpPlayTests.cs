@@ -66,7 +66,7 @@ public class StartUpPlayTests
             expect-active ButtonBadges false
             tap ButtonSelectLetter
             wait 0.5
-            expect-page ComingSoonPage
+            expect-page SelectLetterPage
             tap HomeButton
             wait 0.5
             expect-page SelectGamePage
@@ -77,10 +77,8 @@ public class StartUpPlayTests
             wait 1
             expect-active YesButton true
             tap CancelButton
-            wait 1
-            expect-page NoSuchPage
             """);
-        // Back on the menu offers the exit promotion; its cancel quits, so the expectation after it is never reached.
+        // Back on the menu offers the exit promotion; its cancel quits, the script's last line.
         Assert.True(code == 0, output);
     }
 

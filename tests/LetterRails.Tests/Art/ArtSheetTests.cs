@@ -51,17 +51,19 @@ public class ArtSheetTests
         paths.AddRange(new[] { "Images/letters/upper-l", "Images/letters/upper-d", "Images/letters/lower-b", "Images/letters/lower-i" }.Where(pictures.KnowsPicture));
         Assert.All(paths, p => Assert.True(pictures.KnowsPicture(p), p));
         var sheet = ContactSheet.Render(pictures, paths, 8, 260);
-        var file = Path.Combine(Path.GetTempPath(), "letter-rails-art-sheet.png");
+        // Kept where the reviewer asks for it; otherwise in this run's own folder, so parallel runs never share a file.
+        string folder = Environment.GetEnvironmentVariable("LETTER_RAILS_SHOTS") ?? TestEngine.TempFolder("art-");
+        var file = Path.Combine(folder, "letter-rails-art-sheet.png");
         File.WriteAllBytes(file, new SkiaImageCodec().EncodePng(sheet));
         Assert.True(new FileInfo(file).Length > 1000);
         // Closer views for an art review, only when asked for.
         if (Environment.GetEnvironmentVariable("LETTER_RAILS_ART_REVIEW") != "1") return;
         var trains = Enumerable.Range(1, 6).SelectMany(n => new[] { $"Images/trains/{n}/side-right", $"Images/trains/{n}/top", $"Images/trains/{n}/heading-0", $"Images/trains/{n}/turntable-1", $"Images/trace_letter/engine-{n}" }).ToList();
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trains-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, trains, 5, 440)));
+        File.WriteAllBytes(Path.Combine(folder, "letter-rails-trains-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, trains, 5, 440)));
         var parts = new[] { "upper-l", "upper-d", "lower-b", "lower-i" }.SelectMany(k => Enumerable.Range(0, 2).SelectMany(i => new[] { $"Images/trace_letter/parts/{k}-{i}-rails", $"Images/trace_letter/parts/{k}-{i}-solid" })).ToList();
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-parts-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, parts, 8, 300)));
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-trace-preview.png"), new SkiaImageCodec().EncodePng(TracePreview(pictures)));
+        File.WriteAllBytes(Path.Combine(folder, "letter-rails-parts-sheet.png"), new SkiaImageCodec().EncodePng(ContactSheet.Render(pictures, parts, 8, 300)));
+        File.WriteAllBytes(Path.Combine(folder, "letter-rails-trace-preview.png"), new SkiaImageCodec().EncodePng(TracePreview(pictures)));
         foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/hints/hand", "Images/common/page_background", "Images/menu/title_plate", "Images/popup/frame" })
-            File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "letter-rails-" + path.Replace('/', '-') + ".png"), new SkiaImageCodec().EncodePng(pictures.DrawPicture(path)!.Image));
+            File.WriteAllBytes(Path.Combine(folder, "letter-rails-" + path.Replace('/', '-') + ".png"), new SkiaImageCodec().EncodePng(pictures.DrawPicture(path)!.Image));
     }
 }

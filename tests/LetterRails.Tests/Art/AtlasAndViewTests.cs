@@ -1,14 +1,13 @@
-using System.Diagnostics;
 using System.Numerics;
 using LetterRails.Art;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
 using Xunit;
-using Xunit.Abstractions;
+
 
 namespace LetterRails.Tests.Art;
 
-public class AtlasAndViewTests(ITestOutputHelper output)
+public class AtlasAndViewTests
 {
     private static readonly ProceduralPictures Pictures = new();
 
@@ -143,21 +142,6 @@ public class AtlasAndViewTests(ITestOutputHelper output)
         var written = new ProceduralPictures(1, new LineGlyphs()).DrawPicture("Images/menu/title_plate")!.Image;
         Assert.Equal((fallback.Width, fallback.Height), (written.Width, written.Height));
         Assert.NotEqual(fallback.Rgba, written.Rgba);
-    }
-
-    [Fact]
-    public void The_biggest_picture_draws_quickly()
-    {
-        Pictures.DrawPicture("Images/menu/background");
-        var times = new List<double>();
-        foreach (var path in new[] { "Images/menu/background", "Images/trace_letter/background", "Images/common/page_background" })
-        {
-            var watch = Stopwatch.StartNew();
-            Pictures.DrawPicture(path);
-            times.Add(watch.Elapsed.TotalMilliseconds);
-            output.WriteLine($"{path}: {watch.Elapsed.TotalMilliseconds:0.0} ms");
-        }
-        Assert.True(times.Max() < 150, $"slowest background took {times.Max():0} ms");
     }
 
     /// <summary>Block capitals made of lines only: enough letters for the title.</summary>

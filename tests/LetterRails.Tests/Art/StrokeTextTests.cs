@@ -23,6 +23,8 @@ public class StrokeTextTests
     [InlineData("Are you sure you want to reset the rewards?")]
     [InlineData("This ride is still being built!")]
     [InlineData("3 seconds, Yes: No - it's")]
+    [InlineData("¿Borrar premios y progreso? Sí, música, niño")]
+    [InlineData("B says /b/, like ball.")]
     public void Lines_of_the_game_s_texts_are_set_in_stroke_letters(string line)
     {
         var image = Text.Rasterize(line, 48);
@@ -35,7 +37,8 @@ public class StrokeTextTests
     public void A_longer_line_is_wider_and_an_unknown_character_is_refused()
     {
         Assert.True(Text.Rasterize("No", 40)!.Width < Text.Rasterize("No thanks", 40)!.Width);
-        Assert.Null(Text.Rasterize("caf\u00e9", 40));
+        Assert.Null(Text.Rasterize("caf\u00e8", 40)); // a grave accent is not drawn
+        Assert.True(Text.Rasterize("caf\u00e9", 40)!.Width > Text.Rasterize("caf", 40)!.Width);
         Assert.Null(Text.Rasterize("", 40));
     }
 
@@ -52,7 +55,7 @@ public class StrokeTextTests
         var item = Assert.Single(engine.DrawList.Items.ToArray());
         Assert.Equal(DrawKind.Texture, item.Kind);
         Assert.True(item.LocalRect.Width <= 300.01f);
-        label.Text = "caf\u00e9";
+        label.Text = "caf\u00e8";
         runner.Frame();
         Assert.Equal(DrawKind.Text, engine.DrawList.Items[0].Kind);
     }

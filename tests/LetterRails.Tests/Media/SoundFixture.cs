@@ -12,7 +12,7 @@ namespace LetterRails.Tests.Media;
 /// <summary>A headless engine over a temporary Resources folder of silent WAV clips, with a device that records starts.</summary>
 internal sealed class SoundFixture : IDisposable
 {
-    public readonly string Resources = Path.Combine(Path.GetTempPath(), "lr-media-" + Guid.NewGuid().ToString("N"));
+    public readonly string Resources = TestEngine.TempFolder("media-");
     public readonly Log Log = new() { WriteToConsole = false };
     public readonly RecordingDevice Device = new();
     public readonly Engine Engine;

@@ -9,7 +9,7 @@ namespace LetterRails.Tests.Options;
 
 public sealed class OptionsTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lr-options-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(TestEngine.TempFolder(), "options");
     private readonly Log _log = new() { WriteToConsole = false };
     private readonly PreferenceStore _store;
     private readonly OptionsProvider _options;

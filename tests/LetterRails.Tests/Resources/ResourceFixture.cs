@@ -21,7 +21,7 @@ public sealed class ResourceFixture : IDisposable
 {
     public ResourceFixture(int width = 1280, int height = 800)
     {
-        Folder = Directory.CreateTempSubdirectory("lr-res-").FullName;
+        Folder = TestEngine.TempFolder("res-");
         Engine = new Engine(new EngineOptions
         {
             ResourcesFolder = Path.Combine(Folder, "Resources"),

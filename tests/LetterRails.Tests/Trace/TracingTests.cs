@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using LetterRails.Game.Trace;
-using Xunit.Abstractions;
+
 
 namespace LetterRails.Tests.Trace;
 
-public class TracingTests(ITestOutputHelper output)
+public class TracingTests
 {
     private static IEnumerable<string> AllForms()
     {
@@ -20,7 +19,6 @@ public class TracingTests(ITestOutputHelper output)
     {
         using var f = TraceDriving.Start(width, height, sounds: false);
         var page = f.Page<TraceLettersPage>();
-        var clock = Stopwatch.StartNew();
         var failed = new List<string>();
         foreach (var form in AllForms())
         {
@@ -31,7 +29,6 @@ public class TracingTests(ITestOutputHelper output)
             if (!finished || !allSolid || page.CountBackAnimations > 0)
                 failed.Add($"{form}: part {page.IndexCurrentPart}, segment {page.IndexCurrentManipulation}, snap-backs {page.CountBackAnimations}");
         }
-        output.WriteLine($"{width}x{height}: whole table in {clock.Elapsed.TotalSeconds:F2} s");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 }

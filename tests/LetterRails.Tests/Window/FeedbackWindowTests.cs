@@ -96,7 +96,7 @@ public class FeedbackWindowTests
     [SkippableFact]
     public void A_pressed_button_darkens_the_menu_moves_and_a_finished_letter_is_celebrated()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         using var run = new Run();
         run.Play("wait 1.5\n");
         var early = run.Shot("menu-idle-1.png");

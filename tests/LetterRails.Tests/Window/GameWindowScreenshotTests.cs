@@ -18,11 +18,11 @@ public class GameWindowScreenshotTests
     [SkippableFact]
     public void A_held_gated_button_shows_its_banner_in_the_window()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         var data = TestEngine.TempFolder();
         var log = new Log { WriteToConsole = false };
         var session = GameSession.Create(new SessionOptions { DataDir = data, Log = log, Seed = 5 });
-        using var window = new RaylibWindow(session.Engine, fullscreen: false) { ScriptedPointer = true };
+        using var window = new RaylibWindow(session.Engine, fullscreen: false) { ScriptedPointer = true, FixedFrameTime = 1 / 60.0 };
         session.Start();
         var engine = session.Engine;
         var o = LetterRails.Game.Application.AppOptions;
@@ -43,9 +43,7 @@ public class GameWindowScreenshotTests
         Tap("ButtonBadges");
         var reset = Find(engine, "ButtonReset").ScreenCenter;
         Press(reset, true);
-        // A second of a two-second hold, by the game's clock (frames are slower on a busy machine).
-        double pressedAt = engine.Clock.Time;
-        while (engine.Clock.Time < pressedAt + 1.0) window.Step();
+        Frames(60);   // a second of a two-second hold
         Assert.NotNull(UIButtonLockable.CurrentBanner);
 
         string folder = Environment.GetEnvironmentVariable("LETTER_RAILS_SHOTS") ?? TestEngine.TempFolder();

@@ -92,7 +92,7 @@ public class NewsAndMoreGamesScreenshotTests
     [SkippableFact]
     public void A_text_notification_on_the_game_selection()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         using var server = new LoopbackServer().Serve(NewsSession.NewsPath, TextNews);
         using var run = new Run(server);
         run.Frames(90);
@@ -107,7 +107,7 @@ public class NewsAndMoreGamesScreenshotTests
     [SkippableFact]
     public void An_image_notification_on_the_game_selection()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         using var server = new LoopbackServer();
         // The maker's picture of the news, drawn here as the Kitebloom promotion.
         var art = new ProceduralPictures(2f, LetterGlyphs.Instance).DrawPicture("Promotion/kitebloom")!;
@@ -127,7 +127,7 @@ public class NewsAndMoreGamesScreenshotTests
     [SkippableFact]
     public void The_more_games_page_lists_the_catalogue_with_its_icons()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         using var run = new Run(null);
         run.Frames(90);
         run.Tap("ButtonMoreGames", hold: true);
@@ -143,7 +143,7 @@ public class NewsAndMoreGamesScreenshotTests
     [SkippableFact]
     public void The_exit_promotion_over_the_menu()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         using var run = new Run(null);
         run.Frames(90);
         run.Engine.Input.PressBack();

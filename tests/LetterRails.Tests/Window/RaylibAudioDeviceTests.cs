@@ -44,6 +44,7 @@ public sealed class RaylibAudioDeviceTests(Xunit.Abstractions.ITestOutputHelper 
 
         if (!device.Available)
         {
+            Assert.False(Needs.Strict, "no audio device, and LETTER_RAILS_NO_SKIP=1 needs the null ALSA device");
             Assert.Null(voice);
             Assert.Null(looped);
             var warnings = log.Entries.Where(e => e.Level >= LogLevel.Warning).ToList();

@@ -23,9 +23,6 @@ public sealed class RaylibInputTests
         }
     }
 
-    private static string? XdoTool() =>
-        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
-
     private static void Xdo(string tool, params string[] args)
     {
         using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false })!;
@@ -47,9 +44,8 @@ public sealed class RaylibInputTests
     [SkippableFact]
     public void MouseAndKeysReachTheEngine()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
-        var tool = XdoTool();
-        Skip.If(tool == null, "xdotool is not installed");
+        Needs.Display();
+        var tool = Needs.XdoTool();
 
         var engine = Build();
         var rec = engine.CreateNode("Recorder").AddComponent<Recorder>();

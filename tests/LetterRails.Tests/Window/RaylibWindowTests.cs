@@ -13,7 +13,7 @@ namespace LetterRails.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lr-window-").FullName;
+    private readonly string _dir = TestEngine.TempFolder("window-");
 
     public void Dispose()
     {
@@ -25,12 +25,10 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void ScreenshotShowsTheSceneWhereTheTransformsPutIt()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
-        var watch = Stopwatch.StartNew();
         using var window = new RaylibWindow(engine, fullscreen: false);
         Assert.True(window.Step());
-        output.WriteLine($"first frame after {watch.Elapsed.TotalMilliseconds:0} ms");
         for (int i = 0; i < 3; i++) Assert.True(window.Step());
 
         string png = Path.Combine(_dir, "scene.png");
@@ -71,7 +69,7 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void ResizeAndFullScreenKeepTheSceneCentred()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
         using var window = new RaylibWindow(engine, fullscreen: false);
         window.Step();
@@ -103,7 +101,7 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void StepEndsWhenTheGameQuitsAndTheWindowCanOpenAgain()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
         using (var window = new RaylibWindow(engine, fullscreen: false))
         {
@@ -120,25 +118,35 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("")]
-    [InlineData(":77")]
-    public void WithoutAnAnsweringDisplayTheWindowRefusesInsteadOfCrashing(string display)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAnAnsweringDisplayTheWindowRefusesInsteadOfCrashing(bool named)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the probe is for X");
+        Needs.Linux();
+        // A display nobody serves: a free number, never a fixed one another run may be using.
+        string display = named ? ":" + Needs.FreeDisplayNumber() : "";
         string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", display);
+        RaylibWindow? opened = null;
         try
         {
-            var e = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(Build(), fullscreen: false));
+            Assert.False(RaylibWindow.CanOpen(out var whyNot));
+            Assert.NotNull(whyNot);
+            var e = Assert.Throws<InvalidOperationException>(() => opened = new RaylibWindow(Build(), fullscreen: false));
             Assert.StartsWith("Cannot open a window", e.Message);
         }
-        finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
+        finally
+        {
+            // Should a window open after all, it must not stay open for the tests after this one.
+            opened?.Dispose();
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
     }
 
     [SkippableFact]
     public void RendererAllocatesNothingInSteadyState()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
         // Text, clips, rounded boxes and a material with parameters are all in the scene.
         RaylibRenderer.RegisterShader("test-alloc", null, RedShader, null);
@@ -166,7 +174,7 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void TexturesAreReuploadedWhenChangedAndFreedWhenReleased()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
         var picture = engine.Root.Find("Picture")!.GetComponent<LetterRails.Platform.Widgets.TextureWidget>()!;
         using var window = new RaylibWindow(engine, fullscreen: false);
@@ -190,7 +198,7 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void UnknownOrBrokenShadersDrawPlainlyAndWarnOnce()
     {
-        Skip.IfNot(HasDisplay, "no DISPLAY");
+        Needs.Display();
         var engine = Build();
         var picture = engine.Root.Find("Picture")!.GetComponent<LetterRails.Platform.Widgets.TextureWidget>()!;
         picture.Material = new LetterRails.Platform.Assets.Material("no-such-shader") { MainTexture = picture.Texture };

@@ -11,9 +11,6 @@ namespace LetterRails.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public class ShortClickWindowTests
 {
-    private static string? Xdotool() =>
-        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
-
     private static void Run(string tool, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,9 +22,8 @@ public class ShortClickWindowTests
     [SkippableFact]
     public void A_click_shorter_than_a_frame_is_a_tap()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
-        var tool = Xdotool();
-        Skip.If(tool == null, "xdotool is not installed");
+        Needs.Display();
+        var tool = Needs.XdoTool();
         var data = TestEngine.TempFolder();
         try
         {
@@ -41,9 +37,9 @@ public class ShortClickWindowTests
 
             // Pressed and released at once, while the window is not polling.
             var position = Raylib_cs.Raylib.GetWindowPosition();
-            Run(tool!, "mousemove", ((int)(position.X + music.X)).ToString(), ((int)(position.Y + music.Y)).ToString());
+            Run(tool, "mousemove", ((int)(position.X + music.X)).ToString(), ((int)(position.Y + music.Y)).ToString());
             window.Step();
-            Run(tool!, "click", "1");
+            Run(tool, "click", "1");
             for (int i = 0; i < 3; i++) window.Step();
 
             var edges = typeof(RaylibWindow).GetField("_edges", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(window)!;

@@ -20,7 +20,7 @@ public class ShowcaseScreenshotTests
     [SkippableFact]
     public void The_six_locomotives_and_the_hand_are_drawn_in_the_window()
     {
-        Skip.IfNot(WindowTestScene.HasDisplay, "no display");
+        Needs.Display();
         var log = new Log { WriteToConsole = false };
         var engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 800, Log = log, ImageCodec = new SkiaImageCodec() });
         ArtSetup.Register(engine);
@@ -49,7 +49,7 @@ public class ShowcaseScreenshotTests
         var factory = page.AddChild("Hints").AddComponent<HandHintFactory>();
         factory.Templates.Add(HandHintTemplate.Of<TapHandHint>());
 
-        using var window = new RaylibWindow(engine, fullscreen: false);
+        using var window = new RaylibWindow(engine, fullscreen: false) { FixedFrameTime = 1 / 60.0 };
         engine.Start();
         var hint = factory.CreateHint<TapHandHint>()!;
         Assert.NotNull(hint);

@@ -26,8 +26,6 @@ internal static class WindowTestScene
     public static readonly Color Yellow = new(1, 1, 0);
     public static readonly Color Magenta = new(1, 0, 1);
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static Engine Build()
     {
         var log = new Log { WriteToConsole = false };

@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Pages;
+using LetterRails.Framework.Progress;
+using LetterRails.Framework.Settings;
+using LetterRails.Game.Activity;
+using LetterRails.Game.Captions;
+using LetterRails.Game.Menus;
+using LetterRails.Game.Options;
+using LetterRails.Game.Pages;
+using LetterRails.Platform.Input;
+using LetterRails.Platform.Rendering;
+using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+
+namespace LetterRails.Game.Parents;
+
+/// <summary>
+/// The grown-ups' corner, behind the held button on the menu: what the child has done in each activity
+/// (one bar of stars per activity, the locomotives earned) and the few choices a parent wants, each
+/// stored as an option and applied at once; the reset of rewards and progress asks first.
+/// </summary>
+public sealed class ParentsPage : MenuPageBase
+{
+    public const float StarSize = 54;
+
+    private static readonly Color Ink = Color.FromHex("#2E3A59");
+
+    private readonly List<(ActivityRow Row, ProgressBar Bar, LabelWidget Count)> _bars = new();
+    private readonly List<PictureSlot> _engines = new();
+    private LabelWidget _enginesLabel = null!;
+    private SettingsHelper _settings = null!;
+
+    public SettingsCheckbox MusicSwitch { get; private set; } = null!;
+    public SettingsSlider MusicVolume { get; private set; } = null!;
+    public SettingsCheckbox CaptionsSwitch { get; private set; } = null!;
+    public SettingsRadioButtonGroup Letters { get; private set; } = null!;
+    public SettingsRadioButtonGroup Tolerance { get; private set; } = null!;
+    public SettingsRadioButtonGroup Hand { get; private set; } = null!;
+    public SettingsRadioButtonGroup ZNameChoice { get; private set; } = null!;
+    public SettingsButtonSimple ButtonReset { get; private set; } = null!;
+
+    /// <summary>The activities' bars, in order (for tests and the play script).</summary>
+    public IReadOnlyList<ProgressBar> Bars => _bars.Select(b => b.Bar).ToList();
+
+    // Everything but the background and the back button: kept whole on a screen of any shape.
+    private SceneNode _body = null!;
+
+    /// <summary>Design units the page's texts, bars and settings take up.</summary>
+    public static readonly Vector2 BodySize = new(1980, 1240);
+
+    protected override void Build()
+    {
+        Picture("Background", "Images/parents/background", Vector2.Zero, DesignSize, 0);
+        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(40 + 80, 40 + 80));
+        _body = Content.AddChild("Body");
+        KeepInside(_body, BodySize);
+        Text("Title", "parents.title", new Vector2(0, 540), 84, new Vector2(1200, 120));
+        BuildProgress();
+        BuildSettings();
+    }
+
+    private void BuildProgress()
+    {
+        Text("ProgressTitle", "parents.progress", new Vector2(-500, 420), 54, new Vector2(900, 80));
+        float y = 300;
+        foreach (var row in ActivityTable.Rows)
+        {
+            Text("Name" + row.ButtonName, "activity." + row.ButtonName, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
+            var count = Text("Count" + row.ButtonName, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);
+            var node = _body.AddChild("Progress" + row.ButtonName);
+            node.LocalPosition = new Vector3(-510, y - 26, 0);
+            var bar = node.AddComponent<ProgressBar>();
+            bar.PinToScreenEdge = false;
+            bar.ItemDepth = 30;
+            bar.ProgressItemTemplate = ProgressTemplates.Star(StarSize);
+            bar.ProgressSegmentTemplate = ProgressTemplates.Segment(StarSize * 0.3f);
+            _bars.Add((row, bar, count));
+            y -= 150;
+        }
+        _enginesLabel = Text("EnginesEarned", "", new Vector2(-500, y + 40), 44, new Vector2(900, 64));
+        for (int n = 1; n <= 6; n++)
+        {
+            var slot = Picture("Engine" + n, $"Images/trains/{n}/side-right", new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
+            _engines.Add(slot);
+        }
+    }
+
+    private void BuildSettings()
+    {
+        var holder = _body.AddChild("Settings");
+        holder.LocalPosition = new Vector3(470, 0, 0);
+        _settings = holder.AddComponent<SettingsHelper>();
+        _settings.AutoLayout = false;
+        _settings.SettingsList = holder.AddChild("SettingsList");
+        Text("SettingsTitle", "parents.settings", new Vector2(470, 420), 54, new Vector2(900, 80));
+
+        MusicSwitch = Control<SettingsCheckbox>("settings.music");
+        MusicSwitch.OnChange += on =>
+        {
+            AppOptions.PlayBackgroundMusic = on;
+            if (on) Media.StartBackgroundMusic(); else Media.StopBackgroundMusic();
+        };
+        MusicVolume = Control<SettingsSlider>("settings.musicVolume");
+        MusicVolume.Min = 0;
+        MusicVolume.Max = 1;
+        // Heard at once while dragging; stored when the finger lets go.
+        MusicVolume.OnChange += v => Media.ApplyMusicVolume(v);
+        CaptionsSwitch = Control<SettingsCheckbox>("settings.captions");
+        CaptionsSwitch.OnChange += on =>
+        {
+            AppOptions.Captions = on;
+            Engine.Root.Find(CaptionBar.NodeName)?.GetComponent<CaptionBar>()?.Refresh();
+        };
+        Letters = Choice("settings.letters", SoundType.letterNames, v => AppOptions.SoundType = (SoundType)v);
+        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v => AppOptions.TracingTolerance = (TracingTolerance)v);
+        Hand = Choice("settings.hand", Handedness.Right, v => AppOptions.Handedness = (Handedness)v);
+        ZNameChoice = Choice("settings.zname", ZName.Zee, v => AppOptions.ZName = (ZName)v);
+        ButtonReset = _settings.AddControl<SettingsButtonSimple>()!;
+        ButtonReset.Node.Name = nameof(ButtonReset);
+        Localize(ButtonReset.Label!, "parents.reset");
+        ButtonReset.UiButtonSimple!.Click += (_, _) => AskReset();
+
+        float y = 330;
+        foreach (var control in _settings.Controls)
+        {
+            control.LocalPosition = new Vector3(0, y, 0);
+            y -= 108;
+        }
+        ButtonReset.Node.LocalPosition = new Vector3(0, y + 108 - 20, 0);
+    }
+
+    private T Control<T>(string key) where T : Component
+    {
+        var control = _settings.AddControl<T>()!;
+        string text = GameTexts.Text(Engine, key);
+        switch (control)
+        {
+            case SettingsCheckbox c: c.Label = text; break;
+            case SettingsSlider s: s.Label = text; break;
+        }
+        control.Node.Name = key;
+        return control;
+    }
+
+    private SettingsRadioButtonGroup Choice<TEnum>(string key, TEnum initial, Action<Enum> store) where TEnum : struct, Enum
+    {
+        var group = _settings.AddControl<SettingsRadioButtonGroup>()!;
+        group.Node.Name = key;
+        group.Title = GameTexts.Text(Engine, key);
+        foreach (var value in Enum.GetValues<TEnum>())
+            group.RadiobuttonsLabels[value] = GameTexts.Text(Engine, $"{key}.{value}");
+        group.InitValue(initial);
+        group.OnChange += v => { if (v != null) store(v); };
+        return group;
+    }
+
+    public override void OnNavigatedTo(object? arg)
+    {
+        base.OnNavigatedTo(arg);
+        ShowSettings();
+    }
+
+    public override void OnNavigatedToCompleted()
+    {
+        base.OnNavigatedToCompleted();
+        ShowProgress(animate: true);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The volume is stored once the finger lets go of the slider.
+        var area = MusicVolume.UiSlider?.Node.GetComponent<TouchArea>();
+        if (area != null && !area.IsPressed && MathF.Abs(AppOptions.MusicVolume - MusicVolume.Value) > 0.001f && _volumeTouched)
+        {
+            AppOptions.MusicVolume = MathF.Round(MusicVolume.Value, 2);
+            _volumeTouched = false;
+        }
+        if (area != null && area.IsPressed) _volumeTouched = true;
+    }
+
+    private bool _volumeTouched;
+
+    /// <summary>The controls show the stored options.</summary>
+    public void ShowSettings()
+    {
+        var o = AppOptions;
+        MusicSwitch.InitValue(o.PlayBackgroundMusic);
+        MusicVolume.InitValue(o.MusicVolume);
+        CaptionsSwitch.InitValue(o.Captions);
+        Letters.InitValue(o.SoundType);
+        Tolerance.InitValue(o.TracingTolerance);
+        Hand.InitValue(o.Handedness);
+        ZNameChoice.InitValue(o.ZName);
+    }
+
+    /// <summary>Every bar filled to the stored progress, and the locomotives earned.</summary>
+    public void ShowProgress(bool animate)
+    {
+        var o = AppOptions;
+        foreach (var (row, bar, count) in _bars)
+        {
+            var p = ActivityProgress.Of(row, o);
+            if (bar.ItemsCount != p.Total || !bar.IsBuilt)
+            {
+                bar.ItemsCount = p.Total;
+                bar.DrawProgressItems();
+            }
+            bar.FillProgress(p.Done, animate);
+            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
+            count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
+        }
+        int engines = ActivityProgress.EnginesEarned(o);
+        _enginesLabel.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.Text(Engine, "parents.engines"), engines, 6);
+        for (int n = 1; n <= 6; n++)
+        {
+            bool earned = n == 1 || TrainsGameTasksManager.IsTrainEnabled(o, n);
+            _engines[n - 1].Widget.Alpha = earned ? 1f : 0.25f;
+        }
+    }
+
+    private void AskReset()
+    {
+        if (!IsActiv || PopUps.Count > 0) return;
+        var popup = CreatePopUp();
+        if (popup == null) return;
+        popup.SetButtonsCount(2, true);
+        popup.Depth = Math.Max(40, popup.Depth);
+        popup.SetTitle(GameTexts.Text(Engine, "parents.reset"));
+        popup.SetMessage(GameTexts.Text(Engine, "parents.resetQuestion"));
+        popup.SetOkButtonLable(GameTexts.Text(Engine, "parents.yes"));
+        popup.SetCancelButtonLable(GameTexts.Text(Engine, "parents.no"));
+        var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
+        var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
+        if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
+        if (yes != null) yes.Click += (_, _) =>
+        {
+            AppOptions.ResetBadgesProgress();
+            EntryPointBase.NavigationController?.GoBack();
+            ShowProgress(animate: false);
+        };
+    }
+
+    private LabelWidget Text(string name, string key, Vector2 at, float size, Vector2 box, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Label(name, "", at, size, 20, Ink);
+        label.Node.SetParent(_body);
+        label.Size = box;
+        label.Alignment = alignment;
+        if (key.Length > 0) Localize(label, key);
+        return label;
+    }
+
+    private void Localize(LabelWidget label, string key)
+    {
+        label.Text = GameTexts.Text(Engine, key);
+        GameTexts.Catalog(Engine).Localize(label, key);
+    }
+}
