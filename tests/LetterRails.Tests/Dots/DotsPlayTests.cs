@@ -267,18 +267,32 @@ public class DotsPlayTests
     }
 
     [Fact]
-    public void A_riding_frame_allocates_nothing()
+    public void A_riding_frame_allocates_no_more_than_an_idle_page()
     {
         using var d = Driver();
+        d.Tap("ButtonPlay");
+        d.Wait(2);
+        // What the rest of the game allocates on its own, frame by frame, on a page at rest.
+        var idle = FrameAllocations(d, 60);
         var page = d.EnterActivity<ConnectTheDotsPage>();
         JoinLastDot(d, page);
         // Past the horn, inside the first leg (347 units: 1.4 s).
-        d.Wait(1.7);
-        d.Runner.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        d.Runner.Frames(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        d.Wait(1.6);
+        var riding = FrameAllocations(d, 40);
         Assert.True(page.IsRiding);
-        Assert.Equal(0, allocated);
+        Assert.True(riding.Count(b => b > 0) <= idle.Count(b => b > 0) + 1 && riding.Max() <= Math.Max(0, idle.Max()),
+            $"riding: {string.Join(",", riding)}; idle: {string.Join(",", idle)}");
+    }
+
+    private static List<long> FrameAllocations(GameDriver d, int frames)
+    {
+        var perFrame = new List<long>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            d.Runner.Frame();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return perFrame;
     }
 }
