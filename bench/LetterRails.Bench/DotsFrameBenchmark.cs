@@ -15,39 +15,28 @@ namespace LetterRails.Bench;
 /// a finger drawing the connector (a pointer report and a line change every frame), and the locomotive riding.
 /// </summary>
 [MemoryDiagnoser]
-public class DotsFrameBenchmark
+public class DotsFrameBenchmark : GameFrameBenchmark
 {
     public const int FramesPerIteration = 600;
 
-    private Engine _engine = null!;
-    private RunContext _context = null!;
     private ConnectTheDotsPage _page = null!;
     private int _frame;
 
     [Params("Drawing", "Riding")]
     public string State { get; set; } = "Drawing";
 
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Render(DrawList list) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letter-rails-bench", Guid.NewGuid().ToString("N"));
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new NullRenderer() });
-        session.Start();
-        _engine = session.Engine;
-        _context = session.Context;
-        Frames(90);
+        StartGame();
+        var session = Session;
         _page = session.App.AllPages.OfType<ConnectTheDotsPage>().Single();
         EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)_page);
         // Past the intro hint, so that it does not hold the touches.
         Frames(480);
         if (State == "Drawing")
         {
-            _engine.Input.SetMouse(FingerAt(0), true);
+            Engine.Input.SetMouse(FingerAt(0), true);
             Frames(30);
         }
         else StartRide();
@@ -57,17 +46,17 @@ public class DotsFrameBenchmark
     [IterationSetup]
     public void KeepBusy()
     {
-        _context.Activate();
+        Context.Activate();
         if (State == "Riding" && (!_page.IsRiding || RideLeftSeconds() < FramesPerIteration / 60.0 + 2)) StartRide();
     }
 
     private double _rideStart;
 
-    private double RideLeftSeconds() => DotsRide.TotalMilliseconds(_page.CurrentTask) / 1000 - (_engine.Clock.Time - _rideStart);
+    private double RideLeftSeconds() => DotsRide.TotalMilliseconds(_page.CurrentTask) / 1000 - (Engine.Clock.Time - _rideStart);
 
     private void StartRide()
     {
-        _engine.Input.SetMouse(Vector2.Zero, false);
+        Engine.Input.SetMouse(Vector2.Zero, false);
         Frames(2);
         _page.ShowTask();
         Frames(2);
@@ -75,15 +64,15 @@ public class DotsFrameBenchmark
         {
             switch (g)
             {
-                case Gesture.Down d: _engine.Input.SetMouse(d.Screen, true); Frames(1); break;
-                case Gesture.Move m: _engine.Input.SetMouse(m.Screen, true); Frames(1); break;
-                case Gesture.Up u: _engine.Input.SetMouse(u.Screen, false); Frames(1); break;
+                case Gesture.Down d: Engine.Input.SetMouse(d.Screen, true); Frames(1); break;
+                case Gesture.Move m: Engine.Input.SetMouse(m.Screen, true); Frames(1); break;
+                case Gesture.Up u: Engine.Input.SetMouse(u.Screen, false); Frames(1); break;
                 case Gesture.WaitUntil w: for (int i = 0; i < 600 && !w.Condition(); i++) Frames(1); break;
             }
             if (_page.IsRiding) break;
         }
-        _engine.Input.SetMouse(Vector2.Zero, false);
-        _rideStart = _engine.Clock.Time;
+        Engine.Input.SetMouse(Vector2.Zero, false);
+        _rideStart = Engine.Clock.Time;
         // Into the first leg, past the horn.
         Frames(120);
     }
@@ -96,20 +85,15 @@ public class DotsFrameBenchmark
         return _page.ToScreen(local);
     }
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _engine.RunFrame(1.0 / 60);
-    }
-
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
     [InvocationCount(1)]
     public void Frame()
     {
-        _context.Activate();
+        Context.Activate();
         for (int i = 0; i < FramesPerIteration; i++)
         {
-            if (State == "Drawing") _engine.Input.SetMouse(FingerAt(++_frame), true);
-            _engine.RunFrame(1.0 / 60);
+            if (State == "Drawing") Engine.Input.SetMouse(FingerAt(++_frame), true);
+            Engine.RunFrame(1.0 / 60);
         }
     }
 }
