@@ -15,27 +15,16 @@ namespace LetterRails.Bench;
 /// wagon held and moved by the finger every frame, with the draw list built as the window does.
 /// </summary>
 [MemoryDiagnoser]
-public class ConnectWagonsFrameBenchmark
+public class ConnectWagonsFrameBenchmark : GameFrameBenchmark
 {
-    private Engine _engine = null!;
-    private RunContext _context = null!;
     private Vector2 _finger;
     private int _frame;
-
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Render(DrawList list) { }
-    }
 
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letter-rails-bench", Guid.NewGuid().ToString("N"));
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new NullRenderer() });
-        session.Start();
-        _engine = session.Engine;
-        _context = session.Context;
-        Frames(90);
+        StartGame();
+        var session = Session;
         var page = session.App.AllPages.OfType<ConnectWagonsPage>().Single();
         EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)page);
         // The intro, then the hint for "a"; then the locomotives move.
@@ -48,29 +37,24 @@ public class ConnectWagonsFrameBenchmark
             line.StartTrainAnimation(null);
         }
         _finger = page.TopLine.Wagon!.BoxCollider!.ScreenCenter;
-        _engine.Input.SetMouse(_finger, true);
+        Engine.Input.SetMouse(_finger, true);
         Frames(300);
         // The held finger really drags the wagon.
         float before = page.TopLine.Wagon.Node.LocalPosition.X;
-        _engine.Input.SetMouse(_finger + new Vector2(10, 0), true);
+        Engine.Input.SetMouse(_finger + new Vector2(10, 0), true);
         Frames(1);
         if (page.TopLine.Wagon.Node.LocalPosition.X == before) throw new InvalidOperationException("the wagon is not being dragged");
-        _engine.Input.SetMouse(_finger, true);
+        Engine.Input.SetMouse(_finger, true);
         Frames(1);
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _engine.RunFrame(1.0 / 60);
     }
 
     [Benchmark]
     public void Frame()
     {
-        _context.Activate();
+        Context.Activate();
         // The finger wiggles the wagon to and fro, a few pixels a frame.
         _frame++;
-        _engine.Input.SetMouse(_finger + new Vector2((_frame & 1) == 0 ? 3 : -3, 0), true);
-        _engine.RunFrame(1.0 / 60);
+        Engine.Input.SetMouse(_finger + new Vector2((_frame & 1) == 0 ? 3 : -3, 0), true);
+        Engine.RunFrame(1.0 / 60);
     }
 }

@@ -10,28 +10,17 @@ namespace LetterRails.Bench;
 
 /// <summary>Headless cost of one frame on each page of the game, with the draw list built as the window does.</summary>
 [MemoryDiagnoser]
-public class PageFrameBenchmark
+public class PageFrameBenchmark : GameFrameBenchmark
 {
-    private Engine _engine = null!;
-    private RunContext _context = null!;
 
     [Params("MenuPage", "SelectGamePage", "SelectTrainPage", "TraceLettersPage", "SelectLetterPage", "BadgesPage")]
     public string Page { get; set; } = "MenuPage";
 
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Render(DrawList list) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letter-rails-bench", Guid.NewGuid().ToString("N"));
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new NullRenderer() });
-        session.Start();
-        _engine = session.Engine;
-        _context = session.Context;
-        Frames(90);
+        StartGame();
+        var session = Session;
         if (Page != "MenuPage")
         {
             var page = session.App.AllPages.First(p => p.GetType().Name == Page);
@@ -42,15 +31,10 @@ public class PageFrameBenchmark
         Frames(300);
     }
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _engine.RunFrame(1.0 / 60);
-    }
-
     [Benchmark]
     public void Frame()
     {
-        _context.Activate();
-        _engine.RunFrame(1.0 / 60);
+        Context.Activate();
+        Engine.RunFrame(1.0 / 60);
     }
 }

@@ -14,28 +14,17 @@ namespace LetterRails.Bench;
 /// Each iteration sets that state up afresh and runs 48 frames of it (0.8 s, within the turn and the hold).
 /// </summary>
 [MemoryDiagnoser]
-public class SelectLetterFrameBenchmark
+public class SelectLetterFrameBenchmark : GameFrameBenchmark
 {
     private const int FramesPerIteration = 48;
 
-    private Engine _engine = null!;
-    private RunContext _context = null!;
     private SelectLetterPage _page = null!;
-
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Render(DrawList list) { }
-    }
 
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letter-rails-bench", Guid.NewGuid().ToString("N"));
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new NullRenderer() });
-        session.Start();
-        _engine = session.Engine;
-        _context = session.Context;
-        Frames(90);
+        StartGame();
+        var session = Session;
         _page = session.App.AllPages.OfType<SelectLetterPage>().Single();
         EntryPointBase.NavigationController!.NavitageTo(_page);
         Frames(600);
@@ -44,7 +33,7 @@ public class SelectLetterFrameBenchmark
     [IterationSetup]
     public void Busy()
     {
-        _context.Activate();
+        Context.Activate();
         _page.WagonWithBox.Sprite!.Enabled = true;
         _page.WagonWithBox.ChildSprite!.Enabled = true;
         _page.Box.Node.SetActive(true);
@@ -56,15 +45,10 @@ public class SelectLetterFrameBenchmark
         Frames(2);
     }
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _engine.RunFrame(1.0 / 60);
-    }
-
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
     [InvocationCount(1)]
     public void Frame()
     {
-        for (int i = 0; i < FramesPerIteration; i++) _engine.RunFrame(1.0 / 60);
+        for (int i = 0; i < FramesPerIteration; i++) Engine.RunFrame(1.0 / 60);
     }
 }

@@ -17,29 +17,18 @@ namespace LetterRails.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class SortBoxesFrameBenchmark
+public class SortBoxesFrameBenchmark : GameFrameBenchmark
 {
-    private Engine _engine = null!;
-    private RunContext _context = null!;
     private SortBoxesPage _page = null!;
     private Vector2 _finger;
     private int _frame;
 
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Render(DrawList list) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letter-rails-bench", Guid.NewGuid().ToString("N"));
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new NullRenderer() });
-        session.Start();
-        _engine = session.Engine;
-        _context = session.Context;
+        StartGame();
+        var session = Session;
         LetterRails.Game.Application.AppOptions.SortBoxes_IntroSounded = true;
-        Frames(90);
         _page = session.App.AllPages.OfType<SortBoxesPage>().Single();
         EntryPointBase.NavigationController!.NavitageTo(_page);
         // The car with the capitals, the door slid open.
@@ -47,16 +36,11 @@ public class SortBoxesFrameBenchmark
         Train.CurrentWagon!.ShowOpeningAnimation();
         Frames(90);
         var box = _page.Car.Boxes.First(b => b.GetLettert() != _page.CurrentLetter);
-        _finger = _engine.Screen.WorldToScreen(box.Node.WorldPosition);
-        _engine.Input.SetMouse(_finger, true);
+        _finger = Engine.Screen.WorldToScreen(box.Node.WorldPosition);
+        Engine.Input.SetMouse(_finger, true);
         Frames(2);
         Drive();
         Frames(60);
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _engine.RunFrame(1.0 / 60);
     }
 
     /// <summary>Keeps the train driving, from one end of the alphabet to the other.</summary>
@@ -69,11 +53,11 @@ public class SortBoxesFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        _context.Activate();
+        Context.Activate();
         _frame++;
         // A finger that never rests: a drag report every frame.
-        _engine.Input.SetMouse(_finger + new Vector2(0, (_frame & 1) == 0 ? -1 : 1), true);
-        _engine.RunFrame(1.0 / 60);
+        Engine.Input.SetMouse(_finger + new Vector2(0, (_frame & 1) == 0 ? -1 : 1), true);
+        Engine.RunFrame(1.0 / 60);
         Drive();
     }
 }

@@ -13,7 +13,8 @@ public static class ArtSetup
     /// <summary>Pictures are drawn at the design size divided by the scaling rules' coefficient; letters come from the tracing table.</summary>
     public static void Register(Engine engine)
     {
-        engine.Assets.AddProvider(new ProceduralPictures(GraphicCoefficient.GetCoefficient(engine), LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance));
+        engine.Assets.AddProvider(new ProceduralPictures(GraphicCoefficient.GetCoefficient(engine), LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance)
+            .AddDotPuzzles(DotPuzzleLayouts.All));
         // Labels, popups and captions are set in the same letters as everything else.
         engine.TextRasterizer = new StrokeTextRasterizer(LetterGlyphs.Instance);
     }

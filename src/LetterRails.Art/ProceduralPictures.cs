@@ -30,6 +30,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterTrains();
         RegisterScenes();
         RegisterLetters();
+        RegisterDots();
         RegisterKits();
         RegisterMoreGames();
         RegisterConnectWagons();

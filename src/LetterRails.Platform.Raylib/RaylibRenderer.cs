@@ -46,6 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _onReleased = t => _released.Enqueue(t.Id);
         // Scaled text looks far better filtered than with raylib's nearest-pixel default.
         Rl.SetTextureFilter(Rl.GetFontDefault().Texture, TextureFilter.Bilinear);
+        BuiltInShaders.Register();
     }
 
     /// <summary>GPU copies currently held (for tests and diagnostics).</summary>
@@ -186,7 +187,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 return new GpuTexture(default, texture.Version, texture.WrapMode);
             }
             var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+            // Masks ask for point sampling: a filtered mask would blend neighbouring steps at their edges.
+            Rl.SetTextureFilter(t, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
             return new GpuTexture(t, texture.Version, texture.WrapMode);
         }

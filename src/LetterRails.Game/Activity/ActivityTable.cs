@@ -1,5 +1,6 @@
 using LetterRails.Content;
 using LetterRails.Game.ConnectWagons;
+using LetterRails.Game.Dots;
 using LetterRails.Game.SelectLetter;
 using LetterRails.Game.Trace;
 using LetterRails.Platform.Scene;
@@ -33,8 +34,8 @@ public static class ActivityTable
         // After its badge an activity goes on with its next group: each leads on to itself.
         new("ButtonTraceLetters", nameof(TraceLettersPage), "trace_letters", () => new TraceTasksManager(), 3,
             node => node.AddComponent<TraceLettersPage>(), nameof(TraceLettersPage)),
-        new("ButtonConnectTheDots", "ConnectTheDotsPage", "connect_dots", () => new DotsTasksManager(), 2,
-            null, "ConnectTheDotsPage", Blockable: false),
+        new("ButtonConnectTheDots", nameof(ConnectTheDotsPage), "connect_dots", () => new DotsTasksManager(), 2,
+            node => node.AddComponent<ConnectTheDotsPage>(), nameof(ConnectTheDotsPage), Blockable: false),
         new("ButtonConnectWagons", nameof(ConnectWagonsPage), "connect_wagons", () => new ConnectWagonsTasksManager(), 6,
             node => node.AddComponent<ConnectWagonsPage>(), nameof(ConnectWagonsPage)),
         new("ButtonSortBoxes", nameof(SortBoxes.SortBoxesPage), "sort_boxes", () => new SortTasksManager(), 5,

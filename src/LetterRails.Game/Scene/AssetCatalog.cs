@@ -69,6 +69,7 @@ public static class AssetCatalog
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
         foreach (var path in TracePicturePaths()) yield return path;
+        foreach (var path in DotsPicturePaths()) yield return path;
         foreach (var path in SelectLetterPicturePaths()) yield return path;
         foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
         foreach (var path in SortBoxesPicturePaths()) yield return path;
@@ -77,6 +78,20 @@ public static class AssetCatalog
     /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>
     public static IEnumerable<string> SortBoxesPicturePaths() =>
         LetterRails.Content.SortBoxesPaths.Pictures.Concat(Enumerable.Range(1, 6).Select(LetterRails.Content.SortBoxesPaths.Engine));
+
+    /// <summary>The connect-the-dots pictures: each puzzle's background, rails, mask and atlas, the dots, each locomotive's headings.</summary>
+    public static IEnumerable<string> DotsPicturePaths()
+    {
+        yield return Dots.CurrentTaskData.DotsAtlasPath;
+        for (int i = 0; i < Dots.CurrentTaskData.Names.Count; i++)
+        {
+            yield return Dots.CurrentTaskData.BackgroundPath(i);
+            yield return Dots.CurrentTaskData.RailsPath(i);
+            yield return Dots.CurrentTaskData.RailMaskPath(i);
+            yield return Dots.CurrentTaskData.TaskAtlasPath(i);
+        }
+        for (int n = 1; n <= 6; n++) yield return Dots.CurrentTaskData.TrainAtlasPath(n);
+    }
 
     /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
     public static IEnumerable<string> SelectLetterPicturePaths()

@@ -1,0 +1,14 @@
+using LetterRails.Art;
+using DotTask = LetterRails.Game.Dots.Task;
+
+namespace LetterRails.App;
+
+/// <summary>The game's dot puzzle table handed to the picture library, so every picture is drawn from the data it belongs to.</summary>
+public static class DotPuzzleLayouts
+{
+    public static IReadOnlyList<DotPuzzleLayout> All { get; } = DotTask.Tasks().Select(From).ToList();
+
+    public static DotPuzzleLayout From(DotTask task) => new(
+        task.Name, task.BackgroundColor, task.Stations, task.Boards, task.Dots, task.RailsPosition,
+        task.TrainPositions.Select(p => p.Position).ToList());
+}
