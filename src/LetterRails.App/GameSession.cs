@@ -25,6 +25,10 @@ public sealed class SessionOptions
     public string? ResourcesFolder { get; init; }
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; init; }
+    /// <summary>Where drawn pictures are kept between runs; none when null.</summary>
+    public string? PictureCacheDir { get; init; }
+    /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
+    public bool BackgroundDrawing { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -61,6 +65,8 @@ public sealed class GameSession
             Renderer = o.Renderer,
         });
         ArtSetup.Register(engine);
+        if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
+        if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate(wholeProcess);
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
@@ -71,6 +77,9 @@ public sealed class GameSession
     {
         Context.Activate();
         Engine.Start();
+        // Every picture the game names, in the catalogue's order (the start page's neighbours come first),
+        // drawn while the child looks at the menu; a page asks for its own next pictures with the same call.
+        Engine.Assets.Prefetch(AssetCatalog.PicturePaths());
         return this;
     }
 }

@@ -16,9 +16,10 @@ public static class WindowMode
         {
             DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
+            PictureCacheDir = LetterRails.Platform.Assets.PictureDiskCache.DefaultFolder(), BackgroundDrawing = true,
         }, wholeProcess: true);
         RaylibWindow window;
-        try { window = new RaylibWindow(session.Engine, cl.Fullscreen); }
+        try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }
         catch (InvalidOperationException e)
         {
             stderr.WriteLine($"LetterRails: {e.Message} Use --headless to run without a window.");

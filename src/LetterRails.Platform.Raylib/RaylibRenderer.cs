@@ -49,6 +49,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(Rl.GetFontDefault().Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>Bytes of pixels sent to the GPU since the renderer was made (diagnostics).</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>GPU copies currently held (for tests and diagnostics).</summary>
     public int UploadedTextureCount => _textures.Count;
 
@@ -72,6 +75,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public static bool IsShaderRegistered(string shaderName)
     {
         lock (RegistryGate) return Registry.ContainsKey(shaderName);
+    }
+
+    /// <summary>Whether a shader's look depends on more than its material (its binder sets inputs of its own each frame).</summary>
+    public static bool HasOwnInputs(string shaderName)
+    {
+        lock (RegistryGate) return Registry.TryGetValue(shaderName, out var s) && s.Bind != null;
     }
 
     public void Render(DrawList list)
@@ -162,6 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (old is { } o && o.Texture.Id != 0) Rl.UnloadTexture(o.Texture);
             return new GpuTexture(default, texture.Version, texture.WrapMode);
         }
+        UploadedBytes += image.Rgba.LongLength;
         fixed (byte* pixels = image.Rgba)
         {
             if (old is { } prev && prev.Texture.Id != 0 && prev.Width == w && prev.Height == h)
@@ -190,7 +200,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void FreeReleased()
+    /// <summary>Frees the GPU copies of textures released since the last frame.</summary>
+    public void FreeReleased()
     {
         bool flushed = false;
         while (_released.TryDequeue(out int id))

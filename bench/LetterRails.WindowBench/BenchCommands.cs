@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Globalization;
+using LetterRails.App;
+using LetterRails.Game.Scene;
+using LetterRails.Platform.Logging;
+
+namespace LetterRails.WindowBench;
+
+/// <summary>
+/// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
+/// <code>
+/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--msaa]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
+/// idle     [--seconds S]                                          CPU of the menu left alone
+/// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
+/// </code>
+/// Without --cache a fresh cache folder is used (a cold start) and removed afterwards.
+/// </summary>
+internal static class BenchCommands
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private static readonly bool Verbose = Environment.GetEnvironmentVariable("LR_BENCH_VERBOSE") == "1";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0) { Console.Error.WriteLine("usage: pages | entry | idle | pictures | bare FILE SECONDS W H [--msaa]"); return 2; }
+        var rest = args.Skip(1).ToList();
+        return args[0] switch
+        {
+            "pages" => Pages(rest),
+            "entry" => Entry(rest),
+            "idle" => Idle(rest),
+            "pictures" => Pictures(rest),
+            "probe" => Probe.Run(),
+            "bare" => BareProgram.Run(rest[0], double.Parse(rest[1], Inv), int.Parse(rest[2], Inv), int.Parse(rest[3], Inv), rest.Contains("--msaa")),
+            _ => Fail($"unknown command {args[0]}"),
+        };
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+
+    private static string? Option(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
+    }
+
+    private static (int W, int H) Size(string text)
+    {
+        var p = text.Split('x');
+        return (int.Parse(p[0], Inv), int.Parse(p[1], Inv));
+    }
+
+    /// <summary>The given cache folder, or a fresh one that is removed at the end.</summary>
+    private static (string Dir, bool Temporary) Cache(List<string> args) =>
+        Option(args, "--cache") is { } dir ? (dir, false) : (Directory.CreateTempSubdirectory("lr-bench-cache-").FullName, true);
+
+    private static void Remove(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime;
+
+    // ---- pages ------------------------------------------------------------------------------------
+
+    private static int Pages(List<string> args)
+    {
+        double seconds = double.Parse(Option(args, "--seconds") ?? "5", Inv);
+        var sizes = (Option(args, "--sizes") ?? "1280x800,1920x1080").Split(',').Select(Size).ToList();
+        bool msaa = args.Contains("--msaa");
+        var (cache, temporary) = Cache(args);
+        Console.WriteLine($"each page {seconds} s; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
+        foreach (var (w, h) in sizes)
+        {
+            using var bench = new BenchSession(w, h, cache, msaa);
+            bench.Run(0.5);
+            bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            foreach (var page in BenchSession.PageNames)
+            {
+                if (page != "MenuPage") bench.Go(page);
+                bench.Run(1.5);
+                // Every frame drawn, as the bare program does.
+                bench.Window.IdleRefreshSeconds = 0;
+                var (gameMs, gameFps, quads) = Measure(bench, seconds);
+                string file = Path.Combine(cache, "bare-frame.txt");
+                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
+                bench.Window.IdleRefreshSeconds = 2;
+                var (idleMs, _, _) = Measure(bench, seconds);
+                var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
+                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
+                    $"{w}x{h}", page, quads, gameMs, gameFps, bareMs, bareFps, gameMs / bareMs, idleMs));
+                bench.Go("MenuPage");
+                bench.Run(1.0);
+            }
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
+    {
+        bench.Run(0.3);
+        var cpu = Cpu();
+        var watch = Stopwatch.StartNew();
+        int frames = bench.Run(seconds).Count;
+        double cpuMs = (Cpu() - cpu).TotalMilliseconds;
+        return (cpuMs / frames, frames / watch.Elapsed.TotalSeconds, bench.Session.Engine.DrawList.Count);
+    }
+
+    private static (double CpuMs, double Fps) RunBare(string file, double seconds, int w, int h, bool msaa)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as "dotnet LetterRails.WindowBench.dll" the path is dotnet itself.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchCommands).Assembly.Location);
+        foreach (var a in new[] { "bare", file, seconds.ToString(Inv), w.ToString(Inv), h.ToString(Inv) }) start.ArgumentList.Add(a);
+        if (msaa) start.ArgumentList.Add("--msaa");
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var last = output.Trim().Split('\n')[^1].Split(' ');
+        return (double.Parse(last[0], Inv), double.Parse(last[1], Inv));
+    }
+
+    // ---- entry ------------------------------------------------------------------------------------
+
+    private static int Entry(List<string> args)
+    {
+        var (w, h) = Size(Option(args, "--size") ?? "1280x800");
+        double dwell = double.Parse(Option(args, "--dwell") ?? "3", Inv);
+        var (cache, temporary) = Cache(args);
+        bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic").Any();
+        using (var bench = new BenchSession(w, h, cache, multisampling: false))
+        {
+            while (!bench.Window.LastFramePresented) bench.Window.Step();
+            double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
+            var entries = new Dictionary<string, List<double>>();
+            for (int round = 0; round < 2; round++)
+            {
+                bench.Run(dwell);
+                foreach (var page in BenchSession.Walk)
+                {
+                    long uploaded = bench.Window.Renderer.UploadedBytes;
+                    int gcs = GC.CollectionCount(2);
+                    // A tap navigates inside a frame: the navigation's own time belongs to that frame.
+                    var go = Stopwatch.StartNew();
+                    bench.Go(page);
+                    double navigation = go.Elapsed.TotalMilliseconds;
+                    var frames = bench.Run(1.0);
+                    frames[0] += navigation;
+                    double longest = frames.Max();
+                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {5:0.0} ms), {3:0.0} MB uploaded, {4} full collections",
+                        page, longest, frames.IndexOf(longest), (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0, GC.CollectionCount(2) - gcs, navigation));
+                    if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<double>();
+                    list.Add(longest);
+                    bench.Run(dwell - 1.0);
+                }
+            }
+            Console.WriteLine($"longest frame on entering a page, {w}x{h}, {dwell} s on each page (ms):");
+            Console.WriteLine($"{"page",-17} {"first",7} {"second",7} {"later",7}");
+            foreach (var (page, list) in entries)
+                Console.WriteLine(string.Format(Inv, "{0,-17} {1,7:0.0} {2,7:0.0} {3,7}", page, list[0], list.Count > 1 ? list[1] : double.NaN,
+                    list.Count > 2 ? list.Skip(2).Max().ToString("0.0", Inv) : "-"));
+            var assets = bench.Session.Engine.Assets;
+            Console.WriteLine(string.Format(Inv, "pictures in memory: {0:0} MB", assets.PictureMemoryBytes / 1048576.0));
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    // ---- idle -------------------------------------------------------------------------------------
+
+    private static int Idle(List<string> args)
+    {
+        double seconds = double.Parse(Option(args, "--seconds") ?? "10", Inv);
+        var (cache, temporary) = Cache(args);
+        using (var bench = new BenchSession(1280, 800, cache, multisampling: false))
+        {
+            var watch = Stopwatch.StartNew();
+            bench.Run(0.5);
+            bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            Console.WriteLine(string.Format(Inv, "background drawing done {0:0.0} s after start", watch.Elapsed.TotalSeconds));
+            bench.Run(1.0);
+            var cpu = Cpu();
+            long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames;
+            var wall = Stopwatch.StartNew();
+            int frames = bench.Run(seconds).Count;
+            double used = (Cpu() - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
+            Console.WriteLine(string.Format(Inv, "menu left alone {0} s: {1:0.0} % of one core, {2} frames ({3} drawn, {4} kept), game time {5:0.000} s",
+                seconds, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle, bench.Session.Engine.Clock.Time));
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    // ---- pictures ---------------------------------------------------------------------------------
+
+    private static int Pictures(List<string> args)
+    {
+        var (cache, temporary) = Cache(args);
+        var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
+        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, PictureCacheDir = cache });
+        var assets = session.Engine.Assets;
+        var paths = AssetCatalog.PicturePaths().Distinct().ToList();
+        var timings = new List<(string Path, double Ms, long Bytes)>();
+        var watch = Stopwatch.StartNew();
+        foreach (var p in paths)
+        {
+            long before = assets.PictureMemoryBytes;
+            var t = Stopwatch.StartNew();
+            assets.LoadAtlas(p);
+            timings.Add((p, t.Elapsed.TotalMilliseconds, assets.PictureMemoryBytes - before));
+        }
+        double first = watch.Elapsed.TotalMilliseconds;
+        Console.WriteLine(string.Format(Inv, "{0} pictures, {1:0} MB of pixels, {2:0} ms to make them (one thread, disk cache {3})",
+            paths.Count, assets.PictureMemoryBytes / 1048576.0, first, temporary ? "cold" : "as found"));
+        foreach (var (p, ms, bytes) in timings.OrderByDescending(t => t.Ms).Take(8))
+            Console.WriteLine(string.Format(Inv, "  {0,7:0.0} ms {1,6:0.0} MB  {2}", ms, bytes / 1048576.0, p));
+
+        var again = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, PictureCacheDir = cache });
+        watch.Restart();
+        foreach (var p in paths) again.Engine.Assets.LoadAtlas(p);
+        Console.WriteLine(string.Format(Inv, "read back from the disk cache: {0:0} ms", watch.Elapsed.TotalMilliseconds));
+        Remove(data);
+        if (temporary) Remove(cache);
+        return 0;
+    }
+}
+internal static class Probe
+{
+    public static int Run()
+    {
+        var data = Directory.CreateTempSubdirectory("lr-probe-").FullName;
+        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new Null() }).Start();
+        var e = session.Engine;
+        for (int i = 0; i < 60; i++) e.RunFrame(1 / 60.0);
+        foreach (var round in Enumerable.Range(0, 4))
+            foreach (var page in new[] { "SelectTrainPage", "MenuPage", "SelectGamePage", "TraceLettersPage", "SelectGamePage", "MenuPage" })
+            {
+                var p = session.App.AllPages.First(x => x.GetType().Name == page);
+                var w = Stopwatch.StartNew();
+                LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo((LetterRails.Framework.Pages.IPageBaseLink)p);
+                double nav = w.Elapsed.TotalMilliseconds;
+                double worst = 0;
+                for (int i = 0; i < 60; i++) { w.Restart(); e.RunFrame(1 / 60.0); worst = Math.Max(worst, w.Elapsed.TotalMilliseconds); }
+                Console.WriteLine($"{round} {page}: navigation {nav:0.0} ms, worst frame {worst:0.0} ms");
+            }
+        return 0;
+    }
+
+    private sealed class Null : LetterRails.Platform.Rendering.IRenderer { public void Render(LetterRails.Platform.Rendering.DrawList list) { } }
+}
