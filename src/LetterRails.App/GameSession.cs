@@ -66,7 +66,13 @@ public sealed class GameSession
         });
         ArtSetup.Register(engine);
         if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
-        if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
+        if (o.BackgroundDrawing)
+        {
+            engine.Assets.StartBackgroundDrawing();
+            // Every picture the game names, in the catalogue's order (the start page's first), made while the
+            // scene is built, the window opens and the child looks at the menu.
+            engine.Assets.Prefetch(AssetCatalog.PicturePaths());
+        }
         var context = new RunContext(engine).Activate(wholeProcess);
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
@@ -77,9 +83,6 @@ public sealed class GameSession
     {
         Context.Activate();
         Engine.Start();
-        // Every picture the game names, in the catalogue's order (the start page's neighbours come first),
-        // drawn while the child looks at the menu; a page asks for its own next pictures with the same call.
-        Engine.Assets.Prefetch(AssetCatalog.PicturePaths());
         return this;
     }
 }

@@ -21,7 +21,8 @@ public sealed class PictureSlot
     public SceneNode Node { get; }
     public TextureWidget Widget { get; }
 
-    public void Load() => Widget.Texture = Node.Engine.Assets.LoadTexture(Path);
+    // The widget's size is the design size, so the picture may arrive a few frames later without a stall.
+    public void Load() => Widget.Texture = Node.Engine.Assets.RequestTexture(Path);
 
     public void Release() => Widget.Texture = null;
 }

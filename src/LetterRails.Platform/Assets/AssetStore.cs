@@ -176,7 +176,11 @@ public sealed class AssetStore
     {
         if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased)
         {
-            if (!_awaited.ContainsKey(path)) return cached;
+            if (!_awaited.ContainsKey(path))
+            {
+                _pictures.Touch(path);
+                return cached;
+            }
             // Asked for without waiting before; this caller needs the pixels now.
             var now = LoadPicture(path);
             if (now != null && _awaited.Remove(path, out var waiting))

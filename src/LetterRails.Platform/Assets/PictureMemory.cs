@@ -20,6 +20,9 @@ internal sealed class PictureMemory(long limitBytes)
     /// <summary>Whether a picture of that size fits without dropping anything.</summary>
     public bool HasRoomFor(long bytes) => Bytes + bytes <= LimitBytes;
 
+    /// <summary>Counts as a use, so the picture is among the last to go.</summary>
+    public void Touch(string path) => Get(path);
+
     public ProvidedPicture? Get(string path)
     {
         if (!_byPath.TryGetValue(path, out var node)) return null;
