@@ -31,7 +31,6 @@ internal static class BenchCommands
             "entry" => Entry(rest),
             "idle" => Idle(rest),
             "pictures" => Pictures(rest),
-            "probe" => Probe.Run(),
             "bare" => BareProgram.Run(rest[0], double.Parse(rest[1], Inv), int.Parse(rest[2], Inv), int.Parse(rest[3], Inv), rest.Contains("--msaa")),
             _ => Fail($"unknown command {args[0]}"),
         };
@@ -232,28 +231,4 @@ internal static class BenchCommands
         if (temporary) Remove(cache);
         return 0;
     }
-}
-internal static class Probe
-{
-    public static int Run()
-    {
-        var data = Directory.CreateTempSubdirectory("lr-probe-").FullName;
-        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, Renderer = new Null() }).Start();
-        var e = session.Engine;
-        for (int i = 0; i < 60; i++) e.RunFrame(1 / 60.0);
-        foreach (var round in Enumerable.Range(0, 4))
-            foreach (var page in new[] { "SelectTrainPage", "MenuPage", "SelectGamePage", "TraceLettersPage", "SelectGamePage", "MenuPage" })
-            {
-                var p = session.App.AllPages.First(x => x.GetType().Name == page);
-                var w = Stopwatch.StartNew();
-                LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo((LetterRails.Framework.Pages.IPageBaseLink)p);
-                double nav = w.Elapsed.TotalMilliseconds;
-                double worst = 0;
-                for (int i = 0; i < 60; i++) { w.Restart(); e.RunFrame(1 / 60.0); worst = Math.Max(worst, w.Elapsed.TotalMilliseconds); }
-                Console.WriteLine($"{round} {page}: navigation {nav:0.0} ms, worst frame {worst:0.0} ms");
-            }
-        return 0;
-    }
-
-    private sealed class Null : LetterRails.Platform.Rendering.IRenderer { public void Render(LetterRails.Platform.Rendering.DrawList list) { } }
 }

@@ -83,9 +83,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         lock (RegistryGate) return Registry.TryGetValue(shaderName, out var s) && s.Bind != null;
     }
 
-    public void Render(DrawList list)
+    /// <summary>
+    /// Bytes of new pixels a window frame may send to the GPU; past that, items whose textures are not there
+    /// yet wait for the next frame (the first upload of a frame always goes), so entering a page spreads its
+    /// uploads over a few frames instead of stalling one.
+    /// </summary>
+    public long FrameUploadBudget { get; set; } = 8L << 20;
+
+    /// <summary>Whether the last frame left items out to keep within <see cref="FrameUploadBudget"/>.</summary>
+    public bool LastFrameIncomplete { get; private set; }
+
+    private long _uploadLeft = long.MaxValue;
+    private bool _uploadedThisFrame;
+
+    /// <summary>Draws the whole list, whatever it has to upload (screenshots, tests).</summary>
+    public void Render(DrawList list) => Render(list, long.MaxValue);
+
+    /// <summary>Draws a window frame, keeping new uploads within <see cref="FrameUploadBudget"/>.</summary>
+    public void RenderFrame(DrawList list) => Render(list, FrameUploadBudget);
+
+    private void Render(DrawList list, long uploadBudget)
     {
         if (_disposed) return;
+        _uploadLeft = uploadBudget;
+        _uploadedThisFrame = false;
+        LastFrameIncomplete = false;
         FreeReleased();
         Rl.ClearBackground(ToRl(list.Background, 1f));
         // Mirrored widgets (negative scale) turn their quads around; they must still be drawn.
@@ -157,6 +179,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             return gpu.Texture.Id != 0;
         }
+        long size = texture.Image.Rgba.LongLength;
+        if (_uploadedThisFrame && size > _uploadLeft)
+        {
+            LastFrameIncomplete = true;
+            return false;
+        }
+        _uploadedThisFrame = true;
+        _uploadLeft -= size;
         gpu = Upload(texture, _textures.TryGetValue(texture.Id, out var old) ? old : null);
         _textures[texture.Id] = gpu;
         return gpu.Texture.Id != 0;

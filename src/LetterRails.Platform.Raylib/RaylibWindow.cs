@@ -168,9 +168,11 @@ public sealed class RaylibWindow : IDisposable
                 return;
             }
             Rl.BeginDrawing();
-            try { w.Renderer.Render(list); }
+            try { w.Renderer.RenderFrame(list); }
             finally { Rl.EndDrawing(); }
-            w._onScreen.Capture(list, width, height);
+            // A frame that left textures for later is not the final image.
+            if (w.Renderer.LastFrameIncomplete) w._onScreen.Invalidate();
+            else w._onScreen.Capture(list, width, height);
             w._lastPresent = now;
             w._presented = true;
             w.PresentedFrames++;

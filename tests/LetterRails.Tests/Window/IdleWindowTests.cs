@@ -61,4 +61,27 @@ public sealed class IdleWindowTests
         for (int i = 0; i < 10; i++) window.Step(Frame);
         Assert.Equal(drawn + 1, window.PresentedFrames);
     }
+
+    [SkippableFact]
+    public void UploadsPastTheFrameBudgetWaitForTheNextFrame()
+    {
+        Skip.IfNot(HasDisplay, "no DISPLAY");
+        var engine = Build();
+        var second = engine.CreateNode("SecondPicture").AddComponent<TextureWidget>();
+        second.Size = new System.Numerics.Vector2(20, 20);
+        second.Texture = new LetterRails.Platform.Assets.Texture("second", LetterRails.Platform.Assets.ImageData.Blank(4, 4));
+        using var window = new RaylibWindow(engine, fullscreen: false) { IdleRefreshSeconds = double.PositiveInfinity };
+        window.Renderer.FrameUploadBudget = 1;
+
+        window.Step(Frame);
+        Assert.True(window.Renderer.LastFrameIncomplete);
+        Assert.Equal(1, window.Renderer.UploadedTextureCount);
+        window.Step(Frame);
+        Assert.False(window.Renderer.LastFrameIncomplete);
+        Assert.Equal(2, window.Renderer.UploadedTextureCount);
+        // The incomplete frame was not taken for the final image: the complete one was drawn after it.
+        Assert.Equal(2, window.PresentedFrames);
+        window.Step(Frame);
+        Assert.Equal(2, window.PresentedFrames);
+    }
 }
