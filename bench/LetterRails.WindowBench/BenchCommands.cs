@@ -134,7 +134,7 @@ internal static class BenchCommands
         var (w, h) = Size(Option(args, "--size") ?? "1280x800");
         double dwell = double.Parse(Option(args, "--dwell") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
-        bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic").Any();
+        bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Any();
         using (var bench = new BenchSession(w, h, cache, multisampling: false))
         {
             while (!bench.Window.LastFramePresented) bench.Window.Step();

@@ -16,7 +16,7 @@ namespace LetterRails.Platform.Assets;
 public sealed class AssetStore
 {
     /// <summary>Default byte budget of the pictures kept in memory.</summary>
-    public const long DefaultPictureMemoryLimit = 1L << 30;
+    public const long DefaultPictureMemoryLimit = 512L << 20;
 
     public static readonly string[] PictureExtensions = [".png", ".jpg"];
     public static readonly string[] SoundExtensions = [".ogg", ".wav"];
@@ -67,14 +67,38 @@ public sealed class AssetStore
     /// <summary>The disk cache of drawn pictures, when one is in use.</summary>
     public PictureDiskCache? DiskCache => _disk;
 
-    /// <summary>Keeps versioned providers' pictures in <paramref name="folder"/> between runs.</summary>
-    public void UseDiskCache(string folder) => _disk = new PictureDiskCache(folder, _engine.Log);
+    /// <summary>Keeps versioned providers' pictures in <paramref name="folder"/> between runs (add the providers first).</summary>
+    public void UseDiskCache(string folder)
+    {
+        _disk = new PictureDiskCache(folder, _engine.Log);
+        _staleVersionsToRemove = true;
+    }
+
+    private bool _staleVersionsToRemove;
+
+    /// <summary>Removes other versions' entries from the disk cache now (in the background once drawing starts there).</summary>
+    public void RemoveStaleCachedPictures()
+    {
+        _staleVersionsToRemove = false;
+        _disk?.RemoveStaleVersions(_cacheVersions.Values);
+    }
 
     /// <summary>Whether pictures are made on a worker thread (window runs); headless runs make them when asked.</summary>
     public bool DrawsInBackground => _worker != null;
 
     /// <summary>Starts the worker thread that makes prefetched and requested pictures.</summary>
-    public void StartBackgroundDrawing() => _worker ??= new PictureWorker(MakeOffThread, StoreOnDisk);
+    public void StartBackgroundDrawing()
+    {
+        if (_worker != null) return;
+        _worker = new PictureWorker(MakeOffThread, StoreOnDisk);
+        if (_staleVersionsToRemove && _disk != null)
+        {
+            _staleVersionsToRemove = false;
+            var disk = _disk;
+            var versions = _cacheVersions.Values.ToList();
+            _worker.Chore(() => disk.RemoveStaleVersions(versions));
+        }
+    }
 
     /// <summary>Stops the worker after the job at hand; results not yet taken are dropped.</summary>
     public void StopBackgroundDrawing()

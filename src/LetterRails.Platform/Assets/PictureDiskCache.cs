@@ -8,8 +8,8 @@ using LetterRails.Platform.Rendering;
 namespace LetterRails.Platform.Assets;
 
 /// <summary>
-/// Drawn pictures kept between runs, one file per picture, named by a hash of the drawing code's version,
-/// the resource path and the picture's scale. A file is written under a temporary name and renamed, so a
+/// Drawn pictures kept between runs, one file per picture in a folder per drawing-code version (which also
+/// names the scale), the file named by a hash of the version and the resource path. A file is written under a temporary name and renamed, so a
 /// crash leaves either the whole entry or none. A file that is short, damaged or made for another key is
 /// ignored (and removed): the picture is drawn again. Safe to use from several threads.
 /// </summary>
@@ -44,7 +44,30 @@ public sealed class PictureDiskCache
     public string FileFor(string version, string path)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(KeyText(version, path)));
-        return Path.Combine(Folder, Convert.ToHexStringLower(hash, 0, 16) + ".pic");
+        return Path.Combine(VersionFolder(version), Convert.ToHexStringLower(hash, 0, 16) + ".pic");
+    }
+
+    /// <summary>The folder of one version's entries.</summary>
+    public string VersionFolder(string version) =>
+        Path.Combine(Folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(version)), 0, 8));
+
+    /// <summary>
+    /// Removes the entries of versions no longer drawn, keeping <paramref name="current"/> and the most recently
+    /// used other one (a second build being switched to and fro). Failures are ignored: it is only space.
+    /// </summary>
+    public void RemoveStaleVersions(IEnumerable<string> current)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            var keep = current.Select(VersionFolder).Select(Path.GetFullPath).ToHashSet(StringComparer.Ordinal);
+            foreach (var dir in keep.Where(Directory.Exists)) Directory.SetLastWriteTimeUtc(dir, DateTime.UtcNow);
+            var others = new DirectoryInfo(Folder).GetDirectories()
+                .Where(d => !keep.Contains(Path.GetFullPath(d.FullName)) && d.Name.Length == 16 && d.Name.All(Uri.IsHexDigit))
+                .OrderByDescending(d => d.LastWriteTimeUtc).Skip(1);
+            foreach (var d in others) d.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The stored picture, or null when there is none or it cannot be trusted.</summary>
@@ -77,7 +100,7 @@ public sealed class PictureDiskCache
         string temp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 WriteEntry(stream, KeyText(version, path), picture);

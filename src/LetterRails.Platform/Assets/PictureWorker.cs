@@ -17,11 +17,12 @@ internal sealed class PictureWorker : IDisposable
     private readonly Action<string, ProvidedPicture> _store;
     private readonly Thread _thread;
     private string? _current;
+    private bool _working;
     private bool _stopping;
 
     public readonly record struct Result(string Path, ProvidedPicture? Picture, string? Error);
 
-    private readonly record struct Job(string Path, ProvidedPicture? ToStore);
+    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null);
 
     /// <param name="make">Makes the picture of a path (off the main thread); null when nothing can make it.</param>
     /// <param name="store">Writes a picture made on the main thread to the disk cache.</param>
@@ -50,6 +51,16 @@ internal sealed class PictureWorker : IDisposable
                 after = node;
                 _queuedMakes[path] = node;
             }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Runs a piece of housekeeping in the background, after what is already asked for.</summary>
+    public void Chore(Action chore)
+    {
+        lock (_gate)
+        {
+            _jobs.AddLast(new Job("", null, chore));
             Monitor.PulseAll(_gate);
         }
     }
@@ -90,7 +101,7 @@ internal sealed class PictureWorker : IDisposable
     public void WaitUntilIdle()
     {
         lock (_gate)
-            while (_jobs.Count > 0 || _current != null) Monitor.Wait(_gate);
+            while (_jobs.Count > 0 || _working) Monitor.Wait(_gate);
     }
 
     private void Run()
@@ -104,7 +115,8 @@ internal sealed class PictureWorker : IDisposable
                 if (_stopping) return;
                 job = _jobs.First!.Value;
                 _jobs.RemoveFirst();
-                if (job.ToStore == null)
+                _working = true;
+                if (job.ToStore == null && job.Chore == null)
                 {
                     _queuedMakes.Remove(job.Path);
                     _current = job.Path;
@@ -112,18 +124,20 @@ internal sealed class PictureWorker : IDisposable
             }
             try
             {
-                if (job.ToStore != null) _store(job.Path, job.ToStore);
+                if (job.Chore != null) job.Chore();
+                else if (job.ToStore != null) _store(job.Path, job.ToStore);
                 else _results.Enqueue(new Result(job.Path, _make(job.Path), null));
             }
             catch (Exception e)
             {
-                if (job.ToStore == null) _results.Enqueue(new Result(job.Path, null, e.Message));
+                if (job.ToStore == null && job.Chore == null) _results.Enqueue(new Result(job.Path, null, e.Message));
             }
             finally
             {
                 lock (_gate)
                 {
                     _current = null;
+                    _working = false;
                     Monitor.PulseAll(_gate);
                 }
             }

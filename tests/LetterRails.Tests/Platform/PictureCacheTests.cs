@@ -106,7 +106,30 @@ public sealed class PictureCacheTests : IDisposable
         changed.Assets.LoadTexture("Test/a");
         Assert.Equal(1, redrawn.Draws);
         Assert.Equal(1, drawn.Draws);
-        Assert.Empty(Directory.GetFiles(_cache, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_cache, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void OnlyTheCurrentAndTheLastOtherVersionStayOnDisk()
+    {
+        var (v1, _) = Store(version: "art-1");
+        v1.Assets.LoadTexture("Test/a");
+        var (v2, _) = Store(version: "art-2");
+        v2.Assets.LoadTexture("Test/a");
+        var (v3, _) = Store(version: "art-3");
+        v3.Assets.LoadTexture("Test/a");
+        var disk = v3.Assets.DiskCache!;
+        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-1"), DateTime.UtcNow.AddDays(-2));
+        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-2"), DateTime.UtcNow.AddDays(-1));
+        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-3"), DateTime.UtcNow.AddDays(-3));
+        File.WriteAllText(Path.Combine(_cache, "notes.txt"), "not ours to remove");
+
+        var (current, _) = Store(version: "art-3");
+        current.Assets.RemoveStaleCachedPictures();
+        Assert.False(Directory.Exists(disk.VersionFolder("art-1")));
+        Assert.True(Directory.Exists(disk.VersionFolder("art-2")));
+        Assert.True(Directory.Exists(disk.VersionFolder("art-3")));
+        Assert.True(File.Exists(Path.Combine(_cache, "notes.txt")));
     }
 
     public static TheoryData<string, Action<string, string>> Spoilers => new()
@@ -156,7 +179,7 @@ public sealed class PictureCacheTests : IDisposable
         engine.Assets.Prefetch(["Test/a"]);
         engine.Assets.WaitForBackgroundDrawing();
         Assert.Equal(2, provider.Draws);
-        Assert.Equal(2, Directory.GetFiles(_cache, "*.pic").Length);
+        Assert.Equal(2, Directory.GetFiles(_cache, "*.pic", SearchOption.AllDirectories).Length);
     }
 
     [Fact]
