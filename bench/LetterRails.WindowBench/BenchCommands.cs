@@ -9,7 +9,7 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--msaa]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S]                                          CPU of the menu left alone
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
@@ -87,6 +87,11 @@ internal static class BenchCommands
                 // Every frame drawn, as the bare program does.
                 bench.Window.IdleRefreshSeconds = 0;
                 var (gameMs, gameFps, quads) = Measure(bench, seconds);
+                if (Option(args, "--shots") is { } shots)
+                {
+                    Directory.CreateDirectory(shots);
+                    bench.Window.SaveScreenshot(Path.Combine(shots, $"{page}-{w}x{h}.png"));
+                }
                 string file = Path.Combine(cache, "bare-frame.txt");
                 File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
                 bench.Window.IdleRefreshSeconds = 2;
@@ -94,6 +99,8 @@ internal static class BenchCommands
                 var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
                 Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
                     $"{w}x{h}", page, quads, gameMs, gameFps, bareMs, bareFps, gameMs / bareMs, idleMs));
+                // Navigating to the page already shown would leave it hidden.
+                if (page == "MenuPage") continue;
                 bench.Go("MenuPage");
                 bench.Run(1.0);
             }

@@ -17,7 +17,7 @@ internal sealed class BenchSession : IDisposable
         _dataDir = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
         Session = GameSession.Create(new SessionOptions
         {
-            DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { WriteToConsole = false },
+            DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
             PictureCacheDir = cacheDir, BackgroundDrawing = true,
         });
         Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
