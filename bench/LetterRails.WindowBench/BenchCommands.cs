@@ -94,7 +94,7 @@ internal static class BenchCommands
                 }
                 string file = Path.Combine(cache, "bare-frame.txt");
                 File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
-                bench.Window.IdleRefreshSeconds = 2;
+                bench.Window.IdleRefreshSeconds = 5;
                 var (idleMs, _, _) = Measure(bench, seconds);
                 var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
                 Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",

@@ -80,7 +80,7 @@ public sealed class RaylibWindow : IDisposable
     /// Longest time the last image stays on screen while nothing changes; a fresh copy then repairs whatever
     /// the window system may have spoilt (an uncovered window without a compositor).
     /// </summary>
-    public double IdleRefreshSeconds { get; set; } = 2.0;
+    public double IdleRefreshSeconds { get; set; } = 5.0;
 
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long PresentedFrames { get; private set; }
