@@ -52,8 +52,8 @@ public sealed class PictureDiskCache
         Path.Combine(Folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(version)), 0, 8));
 
     /// <summary>
-    /// Removes the entries of versions no longer drawn, keeping <paramref name="current"/> and the most recently
-    /// used other one (a second build being switched to and fro). Failures are ignored: it is only space.
+    /// Removes the entries of versions no longer drawn (another build), keeping <paramref name="current"/>;
+    /// a build switched back to draws its pictures again. Failures are ignored: it is only space.
     /// </summary>
     public void RemoveStaleVersions(IEnumerable<string> current)
     {
@@ -61,10 +61,9 @@ public sealed class PictureDiskCache
         {
             if (!Directory.Exists(Folder)) return;
             var keep = current.Select(VersionFolder).Select(Path.GetFullPath).ToHashSet(StringComparer.Ordinal);
-            foreach (var dir in keep.Where(Directory.Exists)) Directory.SetLastWriteTimeUtc(dir, DateTime.UtcNow);
+            // Only folders this cache made (16 hex digits): anything else in the folder is left alone.
             var others = new DirectoryInfo(Folder).GetDirectories()
-                .Where(d => !keep.Contains(Path.GetFullPath(d.FullName)) && d.Name.Length == 16 && d.Name.All(Uri.IsHexDigit))
-                .OrderByDescending(d => d.LastWriteTimeUtc).Skip(1);
+                .Where(d => !keep.Contains(Path.GetFullPath(d.FullName)) && d.Name.Length == 16 && d.Name.All(Uri.IsHexDigit));
             foreach (var d in others) d.Delete(recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

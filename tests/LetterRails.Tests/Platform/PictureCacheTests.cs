@@ -110,7 +110,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheCurrentAndTheLastOtherVersionStayOnDisk()
+    public void OnlyTheCurrentVersionStaysOnDisk()
     {
         var (v1, _) = Store(version: "art-1");
         v1.Assets.LoadTexture("Test/a");
@@ -119,17 +119,18 @@ public sealed class PictureCacheTests : IDisposable
         var (v3, _) = Store(version: "art-3");
         v3.Assets.LoadTexture("Test/a");
         var disk = v3.Assets.DiskCache!;
-        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-1"), DateTime.UtcNow.AddDays(-2));
-        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-2"), DateTime.UtcNow.AddDays(-1));
-        Directory.SetLastWriteTimeUtc(disk.VersionFolder("art-3"), DateTime.UtcNow.AddDays(-3));
         File.WriteAllText(Path.Combine(_cache, "notes.txt"), "not ours to remove");
+        Directory.CreateDirectory(Path.Combine(_cache, "keep-me"));
 
-        var (current, _) = Store(version: "art-3");
+        var (current, provider) = Store(version: "art-3");
         current.Assets.RemoveStaleCachedPictures();
         Assert.False(Directory.Exists(disk.VersionFolder("art-1")));
-        Assert.True(Directory.Exists(disk.VersionFolder("art-2")));
+        Assert.False(Directory.Exists(disk.VersionFolder("art-2")));
         Assert.True(Directory.Exists(disk.VersionFolder("art-3")));
         Assert.True(File.Exists(Path.Combine(_cache, "notes.txt")));
+        Assert.True(Directory.Exists(Path.Combine(_cache, "keep-me")));
+        current.Assets.LoadTexture("Test/a");
+        Assert.Equal(0, provider.Draws);
     }
 
     public static TheoryData<string, Action<string, string>> Spoilers => new()
