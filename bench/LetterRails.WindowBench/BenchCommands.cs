@@ -147,33 +147,34 @@ internal static class BenchCommands
             while (!bench.Window.LastFramePresented) bench.Window.Step();
             double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
-            var entries = new Dictionary<string, List<double>>();
+            var entries = new Dictionary<string, List<(double Wall, double Cpu)>>();
             for (int round = 0; round < 2; round++)
             {
                 bench.Run(dwell);
                 foreach (var page in BenchSession.Walk)
                 {
                     long uploaded = bench.Window.Renderer.UploadedBytes;
-                    int gcs = GC.CollectionCount(2);
                     // A tap navigates inside a frame: the navigation's own time belongs to that frame.
                     var go = Stopwatch.StartNew();
+                    double cpu = BenchSession.ThreadCpuMs();
                     bench.Go(page);
-                    double navigation = go.Elapsed.TotalMilliseconds;
-                    var frames = bench.Run(1.0);
-                    frames[0] += navigation;
-                    double longest = frames.Max();
-                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {5:0.0} ms), {3:0.0} MB uploaded, {4} full collections",
-                        page, longest, frames.IndexOf(longest), (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0, GC.CollectionCount(2) - gcs, navigation));
-                    if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<double>();
-                    list.Add(longest);
+                    double navigation = go.Elapsed.TotalMilliseconds, navigationCpu = BenchSession.ThreadCpuMs() - cpu;
+                    var frames = bench.RunMeasured(1.0);
+                    frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
+                    double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
+                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded",
+                        page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0));
+                    if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<(double, double)>();
+                    list.Add((longest, longestCpu));
                     bench.Run(dwell - 1.0);
                 }
             }
-            Console.WriteLine($"longest frame on entering a page, {w}x{h}, {dwell} s on each page (ms):");
-            Console.WriteLine($"{"page",-17} {"first",7} {"second",7} {"later",7}");
+            Console.WriteLine($"longest frame on entering a page, {w}x{h}, {dwell} s on each page: wall ms (main-thread CPU ms)");
+            Console.WriteLine($"{"page",-17} {"first",14} {"second",14} {"later",14}");
+            static string F((double Wall, double Cpu) f) => string.Format(Inv, "{0,6:0.0} ({1,5:0.0})", f.Wall, f.Cpu);
             foreach (var (page, list) in entries)
-                Console.WriteLine(string.Format(Inv, "{0,-17} {1,7:0.0} {2,7:0.0} {3,7}", page, list[0], list.Count > 1 ? list[1] : double.NaN,
-                    list.Count > 2 ? list.Skip(2).Max().ToString("0.0", Inv) : "-"));
+                Console.WriteLine(string.Format(Inv, "{0,-17} {1,14} {2,14} {3,14}", page, F(list[0]), list.Count > 1 ? F(list[1]) : "-",
+                    list.Count > 2 ? F(list.Skip(2).MaxBy(f => f.Wall)) : "-"));
             var assets = bench.Session.Engine.Assets;
             Console.WriteLine(string.Format(Inv, "pictures in memory: {0:0} MB", assets.PictureMemoryBytes / 1048576.0));
         }

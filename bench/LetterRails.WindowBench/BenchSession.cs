@@ -44,16 +44,34 @@ internal sealed class BenchSession : IDisposable
     }
 
     /// <summary>Steps the window for <paramref name="seconds"/> of real time; returns each frame's work in ms.</summary>
-    public List<double> Run(double seconds)
+    public List<double> Run(double seconds) => RunMeasured(seconds).Select(f => f.WallMs).ToList();
+
+    /// <summary>Each frame's work: wall time, and CPU time of this (the main) thread, which a busy machine does not inflate.</summary>
+    public List<(double WallMs, double ThreadCpuMs)> RunMeasured(double seconds)
     {
-        var times = new List<double>();
+        var frames = new List<(double, double)>();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            double cpu = ThreadCpuMs();
             if (!Window.Step()) break;
-            times.Add(Window.LastFrameWorkSeconds * 1000);
+            // The step's wait for the next frame sleeps, so it adds no CPU time.
+            frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
         }
-        return times;
+        return frames;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread in ms (Linux).</summary>
+    public static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
     }
 
     public void Dispose()
