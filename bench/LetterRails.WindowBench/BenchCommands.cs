@@ -9,7 +9,7 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S]                                          CPU of the menu left alone
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
@@ -80,8 +80,10 @@ internal static class BenchCommands
             using var bench = new BenchSession(w, h, cache, msaa);
             bench.Run(0.5);
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            var only = Option(args, "--pages")?.Split(',');
             foreach (var page in BenchSession.PageNames)
             {
+                if (only != null && !only.Contains(page)) continue;
                 if (page != "MenuPage") bench.Go(page);
                 bench.Run(1.5);
                 // Every frame drawn, as the bare program does.
