@@ -9,7 +9,7 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S]                                          CPU of the menu left alone
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
@@ -72,8 +72,9 @@ internal static class BenchCommands
         double seconds = double.Parse(Option(args, "--seconds") ?? "5", Inv);
         var sizes = (Option(args, "--sizes") ?? "1280x800,1920x1080").Split(',').Select(Size).ToList();
         bool msaa = args.Contains("--msaa");
+        int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
-        Console.WriteLine($"each page {seconds} s; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
         Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
         foreach (var (w, h) in sizes)
         {
@@ -88,7 +89,7 @@ internal static class BenchCommands
                 bench.Run(1.5);
                 // Every frame drawn, as the bare program does.
                 bench.Window.IdleRefreshSeconds = 0;
-                var (gameMs, gameFps, quads) = Measure(bench, seconds);
+                int quads = bench.Session.Engine.DrawList.Count;
                 if (Option(args, "--shots") is { } shots)
                 {
                     Directory.CreateDirectory(shots);
@@ -96,11 +97,19 @@ internal static class BenchCommands
                 }
                 string file = Path.Combine(cache, "bare-frame.txt");
                 File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
+                // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
+                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
+                for (int r = 0; r < repeat; r++)
+                {
+                    var (gameMs, gameFps, _) = Measure(bench, seconds);
+                    var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
+                    pairs.Add((gameMs, gameFps, bareMs, bareFps));
+                }
                 bench.Window.IdleRefreshSeconds = 5;
                 var (idleMs, _, _) = Measure(bench, seconds);
-                var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
                 Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
-                    $"{w}x{h}", page, quads, gameMs, gameFps, bareMs, bareFps, gameMs / bareMs, idleMs));
+                    $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
+                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), idleMs));
                 // Navigating to the page already shown would leave it hidden.
                 if (page == "MenuPage") continue;
                 bench.Go("MenuPage");
@@ -109,6 +118,12 @@ internal static class BenchCommands
         }
         if (temporary) Remove(cache);
         return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
     private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
