@@ -171,6 +171,8 @@ internal static class BenchCommands
                 foreach (var page in BenchSession.Walk)
                 {
                     long uploaded = bench.Window.Renderer.UploadedBytes;
+                    int fullCollections = GC.CollectionCount(2);
+                    var paused = GC.GetTotalPauseDuration();
                     // A tap navigates inside a frame: the navigation's own time belongs to that frame.
                     var go = Stopwatch.StartNew();
                     double cpu = BenchSession.ThreadCpuMs();
@@ -179,8 +181,9 @@ internal static class BenchCommands
                     var frames = bench.RunMeasured(1.0);
                     frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
                     double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
-                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded",
-                        page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0));
+                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms",
+                        page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0,
+                        GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
                     if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<(double, double)>();
                     list.Add((longest, longestCpu));
                     bench.Run(dwell - 1.0);

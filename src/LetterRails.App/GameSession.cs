@@ -72,6 +72,10 @@ public sealed class GameSession
             // Every picture the game names, in the catalogue's order (the start page's first), made while the
             // scene is built, the window opens and the child looks at the menu.
             engine.Assets.Prefetch(AssetCatalog.PicturePaths());
+            // With every picture on disk nothing else loads the picture library before the first label shows,
+            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
+            var text = engine.TextRasterizer;
+            if (text != null) engine.Assets.DoInBackground(() => text.Rasterize("Aa!", 48));
         }
         var context = new RunContext(engine).Activate(wholeProcess);
         var app = GameScene.Build(engine);

@@ -100,6 +100,13 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="chore"/> on the picture worker after the pictures already asked for (warming up a
+    /// library off the main thread, housekeeping); without background drawing it does nothing. The chore must
+    /// not touch the scene.
+    /// </summary>
+    public void DoInBackground(Action chore) => _worker?.Chore(chore);
+
     /// <summary>Stops the worker after the job at hand; results not yet taken are dropped.</summary>
     public void StopBackgroundDrawing()
     {
