@@ -164,6 +164,7 @@ internal static class BenchCommands
             while (!bench.Window.LastFramePresented) bench.Window.Step();
             double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
+            if (Verbose) Console.WriteLine("  " + string.Join(", ", bench.Phases.Select(p => string.Format(Inv, "{0} {1:0}", p.Step, p.Ms))));
             var entries = new Dictionary<string, List<(double Wall, double Cpu)>>();
             for (int round = 0; round < 2; round++)
             {

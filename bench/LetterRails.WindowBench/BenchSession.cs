@@ -14,15 +14,24 @@ internal sealed class BenchSession : IDisposable
 
     public BenchSession(int width, int height, string cacheDir, bool multisampling)
     {
+        Phases.Add(("main", Since()));
         _dataDir = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
             PictureCacheDir = cacheDir, BackgroundDrawing = true,
         });
+        Phases.Add(("session built", Since()));
         Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
+        Phases.Add(("window open", Since()));
         Session.Start();
+        Phases.Add(("game started", Since()));
     }
+
+    /// <summary>Milliseconds from the process start to each step of opening.</summary>
+    public List<(string Step, double Ms)> Phases { get; } = new();
+
+    private static double Since() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public GameSession Session { get; }
     public RaylibWindow Window { get; }

@@ -66,17 +66,7 @@ public sealed class GameSession
         });
         ArtSetup.Register(engine);
         if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
-        if (o.BackgroundDrawing)
-        {
-            engine.Assets.StartBackgroundDrawing();
-            // Every picture the game names, in the catalogue's order (the start page's first), made while the
-            // scene is built, the window opens and the child looks at the menu.
-            engine.Assets.Prefetch(AssetCatalog.PicturePaths());
-            // With every picture on disk nothing else loads the picture library before the first label shows,
-            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
-            var text = engine.TextRasterizer;
-            if (text != null) engine.Assets.DoInBackground(() => text.Rasterize("Aa!", 48));
-        }
+        if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate(wholeProcess);
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
@@ -87,6 +77,17 @@ public sealed class GameSession
     {
         Context.Activate();
         Engine.Start();
+        var assets = Engine.Assets;
+        if (assets.DrawsInBackground)
+        {
+            // Every picture the game names, in the catalogue's order, made while the child looks at the start
+            // page; not before it has its own, as reading them all at once slows the start.
+            assets.Prefetch(AssetCatalog.PicturePaths());
+            // With every picture on disk nothing else loads the picture library before the first label shows,
+            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
+            var text = Engine.TextRasterizer;
+            if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+        }
         return this;
     }
 }

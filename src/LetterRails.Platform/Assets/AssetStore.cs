@@ -121,7 +121,8 @@ public sealed class AssetStore
     public void Prefetch(IEnumerable<string> paths)
     {
         if (_worker == null) return;
-        _worker.Make(paths.Where(p => !_pictures.Contains(p) && FindFile(p, PictureExtensions) == null && ProviderFor(p) != null).ToList(), first: true);
+        // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
+        _worker.Make(paths.Where(p => !_pictures.Contains(p)).ToList(), first: true);
     }
 
     /// <summary>Blocks until the worker has done everything asked of it, then takes its results (tests, benchmarks).</summary>
@@ -298,6 +299,8 @@ public sealed class AssetStore
     // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
     private ProvidedPicture? MakeOffThread(string path)
     {
+        // A file of that path wins over any drawing; the store decodes it when asked.
+        if (FindFile(path, PictureExtensions) != null) return null;
         foreach (var p in _providers)
         {
             if (!p.KnowsPicture(path)) continue;
