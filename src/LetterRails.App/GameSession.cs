@@ -87,8 +87,33 @@ public sealed class GameSession
             // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
             var text = Engine.TextRasterizer;
             if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+            // The first entry of a page would otherwise compile its code on the main thread, in that frame.
+            assets.DoInBackground(CompileGameCode);
         }
         return this;
+    }
+
+    /// <summary>Compiles the methods of the game's own assemblies ahead of their first call (off the main thread).</summary>
+    private static void CompileGameCode()
+    {
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var assembly in new[] { typeof(Application).Assembly, typeof(RunContext).Assembly, typeof(Engine).Assembly })
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(All).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(All)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException) { }
+                }
+            }
+        }
     }
 }
 
