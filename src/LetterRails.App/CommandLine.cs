@@ -12,6 +12,7 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? ScriptFile { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Multisampling { get; private set; }
     public bool CheckAssets { get; private set; }
     public string? LetterSheetFile { get; private set; }
     public bool Help { get; private set; }
@@ -24,6 +25,7 @@ public sealed class CommandLine
           --seed N            seed for every random choice (default: from the clock)
           --script FILE       run the play script, then quit
           --fullscreen        start full screen (F11 toggles)
+          --msaa              smooth quad edges with 4x multisampling (cheap on a real GPU, costly on a software one)
           --check-assets      print ok PATH or missing PATH for every picture and sound path, then quit
           --letter-sheet FILE draw every letter and digit of the tracing table on one PNG, then quit
           --help              show this text
@@ -48,6 +50,7 @@ public sealed class CommandLine
             {
                 case "--headless": cl.Headless = true; break;
                 case "--fullscreen": cl.Fullscreen = true; break;
+                case "--msaa": cl.Multisampling = true; break;
                 case "--check-assets": cl.CheckAssets = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--data-dir":

@@ -25,6 +25,10 @@ public sealed class SessionOptions
     public string? ResourcesFolder { get; init; }
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; init; }
+    /// <summary>Where drawn pictures are kept between runs; none when null.</summary>
+    public string? PictureCacheDir { get; init; }
+    /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
+    public bool BackgroundDrawing { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -61,6 +65,8 @@ public sealed class GameSession
             Renderer = o.Renderer,
         });
         ArtSetup.Register(engine);
+        if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
+        if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
@@ -71,7 +77,43 @@ public sealed class GameSession
     {
         Context.Activate();
         Engine.Start();
+        var assets = Engine.Assets;
+        if (assets.DrawsInBackground)
+        {
+            // Every picture the game names, in the catalogue's order, made while the child looks at the start
+            // page; not before it has its own, as reading them all at once slows the start.
+            assets.Prefetch(AssetCatalog.PicturePaths());
+            // With every picture on disk nothing else loads the picture library before the first label shows,
+            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
+            var text = Engine.TextRasterizer;
+            if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+            // The first entry of a page would otherwise compile its code on the main thread, in that frame.
+            assets.DoInBackground(CompileGameCode);
+        }
         return this;
+    }
+
+    /// <summary>Compiles the methods of the game's own assemblies ahead of their first call (off the main thread).</summary>
+    private static void CompileGameCode()
+    {
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var assembly in new[] { typeof(Application).Assembly, typeof(RunContext).Assembly, typeof(Engine).Assembly })
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(All).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(All)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException) { }
+                }
+            }
+        }
     }
 }
 

@@ -49,6 +49,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BuiltInShaders.Register();
     }
 
+    /// <summary>Bytes of pixels sent to the GPU since the renderer was made (diagnostics).</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>GPU copies currently held (for tests and diagnostics).</summary>
     public int UploadedTextureCount => _textures.Count;
 
@@ -74,9 +77,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         lock (RegistryGate) return Registry.ContainsKey(shaderName);
     }
 
-    public void Render(DrawList list)
+    /// <summary>Whether a shader's look depends on more than its material (its binder sets inputs of its own each frame).</summary>
+    public static bool HasOwnInputs(string shaderName)
+    {
+        lock (RegistryGate) return Registry.TryGetValue(shaderName, out var s) && s.Bind != null;
+    }
+
+    /// <summary>
+    /// Bytes of new pixels a window frame may send to the GPU; past that, items whose textures are not there
+    /// yet wait for the next frame (the first upload of a frame always goes), so entering a page spreads its
+    /// uploads over a few frames instead of stalling one.
+    /// </summary>
+    public long FrameUploadBudget { get; set; } = 8L << 20;
+
+    /// <summary>Whether the last frame left items out to keep within <see cref="FrameUploadBudget"/>.</summary>
+    public bool LastFrameIncomplete { get; private set; }
+
+    private long _uploadLeft = long.MaxValue;
+    private bool _uploadedThisFrame;
+
+    /// <summary>Draws the whole list, whatever it has to upload (screenshots, tests).</summary>
+    public void Render(DrawList list) => Render(list, long.MaxValue);
+
+    /// <summary>Draws a window frame, keeping new uploads within <see cref="FrameUploadBudget"/>.</summary>
+    public void RenderFrame(DrawList list) => Render(list, FrameUploadBudget);
+
+    private void Render(DrawList list, long uploadBudget)
     {
         if (_disposed) return;
+        _uploadLeft = uploadBudget;
+        _uploadedThisFrame = false;
+        LastFrameIncomplete = false;
         FreeReleased();
         Rl.ClearBackground(ToRl(list.Background, 1f));
         // Mirrored widgets (negative scale) turn their quads around; they must still be drawn.
@@ -148,6 +179,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             return gpu.Texture.Id != 0;
         }
+        long size = texture.Image.Rgba.LongLength;
+        if (_uploadedThisFrame && size > _uploadLeft)
+        {
+            LastFrameIncomplete = true;
+            return false;
+        }
+        _uploadedThisFrame = true;
+        _uploadLeft -= size;
         bool known = _textures.TryGetValue(texture.Id, out var old);
         gpu = Upload(texture, known ? old : null);
         // Only the textures this renderer uploaded are watched, so another run's releases never reach it.
@@ -165,6 +204,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (old is { } o && o.Texture.Id != 0) Rl.UnloadTexture(o.Texture);
             return new GpuTexture(default, texture.Version, texture.WrapMode);
         }
+        UploadedBytes += image.Rgba.LongLength;
         fixed (byte* pixels = image.Rgba)
         {
             if (old is { } prev && prev.Texture.Id != 0 && prev.Width == w && prev.Height == h)
@@ -194,7 +234,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void FreeReleased()
+    /// <summary>Frees the GPU copies of textures released since the last frame.</summary>
+    public void FreeReleased()
     {
         bool flushed = false;
         while (_released.TryDequeue(out int id))

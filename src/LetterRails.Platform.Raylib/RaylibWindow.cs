@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Platform.Input;
+using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Storage;
 using Raylib_cs;
@@ -25,9 +26,20 @@ public sealed class RaylibWindow : IDisposable
     private readonly X11ButtonEdges _edges;
     private bool _mouseWasHeld;
 
+    // The window paces its own frames so that a frame with nothing new to show can skip drawing.
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly DrawListSnapshot _onScreen = new();
+    private readonly Presenter _presenter;
+    private readonly Func<Assets.Material, bool> _animatesItself;
+    private double _lastFrameStart = -1;
+    private double _nextDeadline;
+    private double _lastPresent;
+    private bool _presented;
+
     /// <summary>Opens a resizable window of the engine's screen size and attaches a <see cref="RaylibRenderer"/> to the engine.</summary>
+    /// <param name="multisampling">4x multisampling: smoother quad edges on a real GPU, several times the work on a software one.</param>
     /// <exception cref="InvalidOperationException">Another window is open, or no window could be created (no display).</exception>
-    public RaylibWindow(Engine engine, bool fullscreen, string title = "Letter Rails")
+    public RaylibWindow(Engine engine, bool fullscreen, string title = "Letter Rails", bool multisampling = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
@@ -37,8 +49,8 @@ public sealed class RaylibWindow : IDisposable
             if (whyNot != null) throw new InvalidOperationException($"Cannot open a window: {whyNot}.");
             RaylibLog.Install(engine.Log);
 
-            // No vsync: SetTargetFPS paces the loop, and under Xvfb a swap interval would only stall.
-            Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            // No vsync: the window paces the loop itself, and under Xvfb a swap interval would only stall.
+            Rl.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
             Rl.InitWindow(engine.Screen.Width, engine.Screen.Height, title);
             if (!Rl.IsWindowReady())
                 throw new InvalidOperationException("Cannot open a window: the window system refused.");
@@ -50,12 +62,15 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
         _targetFps = engine.TargetFrameRate;
-        Rl.SetTargetFPS(_targetFps);
+        // raylib's own wait ends in a busy loop; Step sleeps instead.
+        Rl.SetTargetFPS(0);
         _lastReportedFocus = Rl.IsWindowFocused();
 
         Renderer = new RaylibRenderer(engine.Screen, engine.Log);
         _edges = new X11ButtonEdges();
-        engine.Renderer = Renderer;
+        _animatesItself = m => RaylibRenderer.HasOwnInputs(m.ShaderName);
+        _presenter = new Presenter(this);
+        engine.Renderer = _presenter;
         if (fullscreen) ToggleFullScreen();
         SyncSize();
     }
@@ -78,20 +93,43 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>While set, the pointer comes from a play script (set on the engine's input before each step), not the mouse.</summary>
     public bool ScriptedPointer { get; set; }
 
+    /// <summary>
+    /// Longest time the last image stays on screen while nothing changes; a fresh copy then repairs whatever
+    /// the window system may have spoilt (an uncovered window without a compositor).
+    /// </summary>
+    public double IdleRefreshSeconds { get; set; } = 5.0;
+
+    /// <summary>Frames drawn and presented since the window opened.</summary>
+    public long PresentedFrames { get; private set; }
+
+    /// <summary>Frames whose image equalled the one on screen, so the window kept it and drew nothing.</summary>
+    public long IdleFrames { get; private set; }
+
+    /// <summary>Seconds the last <see cref="Step()"/> worked (input, game logic, drawing), without the wait for the next frame.</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
+    /// <summary>Whether the last step drew a new image.</summary>
+    public bool LastFramePresented => _presented;
+
     /// <summary>Covering the whole monitor (a borderless window the size of the monitor; the video mode is left alone).</summary>
     public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Runs one frame; false when the window was closed or the game asked to quit.</summary>
-    public bool Step()
+    /// <summary>Runs one frame of the real time since the last one, then waits for the next frame's turn; false when the window was closed or the game asked to quit.</summary>
+    public bool Step() => Step(null);
+
+    /// <summary>Runs one frame of exactly <paramref name="frameSeconds"/> of game time without waiting (tests, benchmarks).</summary>
+    public bool Step(double frameSeconds) => Step((double?)frameSeconds);
+
+    private bool Step(double? frameSeconds)
     {
         if (_disposed) return false;
         if (Rl.WindowShouldClose() || _engine.QuitRequested) return false;
 
-        if (_engine.TargetFrameRate != _targetFps)
-        {
-            _targetFps = _engine.TargetFrameRate;
-            Rl.SetTargetFPS(_targetFps);
-        }
+        _targetFps = _engine.TargetFrameRate;
+        double start = _clock.Elapsed.TotalSeconds;
+        double frame = _targetFps > 0 ? 1.0 / _targetFps : 0;
+        double delta = frameSeconds ?? FixedFrameTime ?? (_lastFrameStart < 0 ? frame : start - _lastFrameStart);
+        _lastFrameStart = start;
 
         // The queue also holds keys pressed and released between two polls, which IsKeyPressed misses.
         bool back = false, toggle = false;
@@ -110,11 +148,52 @@ public sealed class RaylibWindow : IDisposable
         if (!ScriptedPointer) PollPointers();
         if (back) _engine.Input.PressBack();
 
-        Rl.BeginDrawing();
-        try { _engine.RunFrame(FixedFrameTime ?? Rl.GetFrameTime()); }
-        finally { Rl.EndDrawing(); }
+        _presented = false;
+        _engine.RunFrame(delta);
+        if (!_presented)
+        {
+            // Nothing drawn: the last image stays; input still has to be read.
+            Renderer.FreeReleased();
+            Rl.PollInputEvents();
+        }
+        LastFrameWorkSeconds = _clock.Elapsed.TotalSeconds - start;
+        if (frameSeconds == null && FixedFrameTime == null) WaitForNextFrame(start, frame);
 
         return !(Rl.WindowShouldClose() || _engine.QuitRequested);
+    }
+
+    private void WaitForNextFrame(double start, double frame)
+    {
+        if (frame <= 0) return;
+        // Deadlines follow each other so that sleeping in whole milliseconds still averages the target rate.
+        _nextDeadline = _nextDeadline < start - frame || _nextDeadline > start + 2 * frame ? start + frame : _nextDeadline + frame;
+        double left = _nextDeadline - _clock.Elapsed.TotalSeconds;
+        if (left >= 0.001) Thread.Sleep((int)(left * 1000));
+    }
+
+    /// <summary>The engine's renderer: draws and presents a frame, or keeps the last image when this one would equal it.</summary>
+    private sealed class Presenter(RaylibWindow window) : IRenderer
+    {
+        public void Render(DrawList list)
+        {
+            var w = window;
+            int width = w._engine.Screen.Width, height = w._engine.Screen.Height;
+            double now = w._clock.Elapsed.TotalSeconds;
+            if (now - w._lastPresent < w.IdleRefreshSeconds && w._onScreen.Matches(list, width, height, w._animatesItself))
+            {
+                w.IdleFrames++;
+                return;
+            }
+            Rl.BeginDrawing();
+            try { w.Renderer.RenderFrame(list); }
+            finally { Rl.EndDrawing(); }
+            // A frame that left textures for later is not the final image.
+            if (w.Renderer.LastFrameIncomplete) w._onScreen.Invalidate();
+            else w._onScreen.Capture(list, width, height);
+            w._lastPresent = now;
+            w._presented = true;
+            w.PresentedFrames++;
+        }
     }
 
     /// <summary>Switches between a window and full screen; the engine's screen follows the new size.</summary>
@@ -169,6 +248,8 @@ public sealed class RaylibWindow : IDisposable
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         // A minimised window reports 0 x 0; the screen keeps its last real size.
         if (w > 0 && h > 0) _engine.Screen.Resize(w, h);
+        // A resized back buffer holds nothing worth keeping.
+        if (Rl.IsWindowResized()) _onScreen.Invalidate();
     }
 
     private void SyncFocus()
@@ -177,6 +258,7 @@ public sealed class RaylibWindow : IDisposable
         bool focused = Rl.IsWindowFocused();
         if (focused == _lastReportedFocus) return;
         _lastReportedFocus = focused;
+        _onScreen.Invalidate();
         _engine.SetFocus(focused);
     }
 
@@ -229,7 +311,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(_engine.Renderer, Renderer)) _engine.Renderer = null;
+        if (ReferenceEquals(_engine.Renderer, _presenter)) _engine.Renderer = null;
         Renderer.Dispose();
         if (_capture.Id != 0) Rl.UnloadRenderTexture(_capture);
         _capture = default;

@@ -24,9 +24,10 @@ public sealed class PictureSlot
     public SceneNode Node { get; }
     public TextureWidget Widget { get; }
 
+    // The widget's size is the design size, so the picture may arrive a few frames later without a stall.
     public void Load()
     {
-        Widget.Texture = Node.Engine.Assets.LoadTexture(Path);
+        Widget.Texture = Node.Engine.Assets.RequestTexture(Path);
         if (_held) return;
         _held = true;
         PictureHolds.Of(Node.Engine).Take(Path);

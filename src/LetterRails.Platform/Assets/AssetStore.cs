@@ -8,9 +8,16 @@ namespace LetterRails.Platform.Assets;
 /// <summary>
 /// Loads assets by resource path ("Images/menu/background", "Sounds/effects/click"): first a file in the
 /// resources folder with a known extension, then the registered providers. Loaded assets are cached per path.
+/// Pictures outlive their textures: the pixels stay in memory for the run (up to <see cref="PictureMemoryLimit"/>,
+/// least recently used dropped first) and, for providers that name a version, on disk between runs; releasing
+/// a texture frees only its GPU copy. With background drawing started, <see cref="Prefetch"/> makes pictures
+/// on a worker thread before they are needed.
 /// </summary>
 public sealed class AssetStore
 {
+    /// <summary>Default byte budget of the pictures kept in memory.</summary>
+    public const long DefaultPictureMemoryLimit = 512L << 20;
+
     public static readonly string[] PictureExtensions = [".png", ".jpg"];
     public static readonly string[] SoundExtensions = [".ogg", ".wav"];
     public static readonly string[] TextExtensions = [".json", ".txt"];
@@ -21,6 +28,11 @@ public sealed class AssetStore
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    private readonly Dictionary<IAssetProvider, string> _cacheVersions = new();
+    private readonly PictureMemory _pictures = new(DefaultPictureMemoryLimit);
+    private readonly Dictionary<string, List<Texture>> _awaited = new(StringComparer.Ordinal);
+    private PictureDiskCache? _disk;
+    private PictureWorker? _worker;
 
     internal AssetStore(Engine engine, string? resourcesFolder, IImageCodec? codec)
     {
@@ -32,7 +44,138 @@ public sealed class AssetStore
     public string ResourcesFolder { get; }
     public IImageCodec? Codec { get; set; }
 
-    public void AddProvider(IAssetProvider provider) => _providers.Add(provider);
+    /// <summary>Adds a provider; with a <paramref name="cacheVersion"/> (which must change whenever its drawings may) its pictures are also kept on disk.</summary>
+    public void AddProvider(IAssetProvider provider, string? cacheVersion = null)
+    {
+        _providers.Add(provider);
+        if (!string.IsNullOrEmpty(cacheVersion)) _cacheVersions[provider] = cacheVersion;
+    }
+
+    /// <summary>Byte budget of the drawn and decoded pictures kept for the run.</summary>
+    public long PictureMemoryLimit
+    {
+        get => _pictures.LimitBytes;
+        set => _pictures.LimitBytes = Math.Max(0, value);
+    }
+
+    /// <summary>Bytes of pictures kept in memory now.</summary>
+    public long PictureMemoryBytes => _pictures.Bytes;
+
+    /// <summary>Whether the pixels of a path are in memory (drawn or read, whether or not a texture shows them).</summary>
+    public bool IsPictureInMemory(string path) => _pictures.Contains(path);
+
+    /// <summary>The disk cache of drawn pictures, when one is in use.</summary>
+    public PictureDiskCache? DiskCache => _disk;
+
+    /// <summary>Keeps versioned providers' pictures in <paramref name="folder"/> between runs (add the providers first).</summary>
+    public void UseDiskCache(string folder)
+    {
+        _disk = new PictureDiskCache(folder, _engine.Log);
+        _staleVersionsToRemove = true;
+    }
+
+    private bool _staleVersionsToRemove;
+
+    /// <summary>Removes other versions' entries from the disk cache now (in the background once drawing starts there).</summary>
+    public void RemoveStaleCachedPictures()
+    {
+        _staleVersionsToRemove = false;
+        _disk?.RemoveStaleVersions(_cacheVersions.Values);
+    }
+
+    /// <summary>Whether pictures are made on a worker thread (window runs); headless runs make them when asked.</summary>
+    public bool DrawsInBackground => _worker != null;
+
+    /// <summary>Starts the worker thread that makes prefetched and requested pictures.</summary>
+    public void StartBackgroundDrawing()
+    {
+        if (_worker != null) return;
+        _worker = new PictureWorker(MakeOffThread, StoreOnDisk);
+        if (_staleVersionsToRemove && _disk != null)
+        {
+            _staleVersionsToRemove = false;
+            var disk = _disk;
+            var versions = _cacheVersions.Values.ToList();
+            _worker.Chore(() => disk.RemoveStaleVersions(versions));
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="chore"/> on the picture worker after the pictures already asked for (warming up a
+    /// library off the main thread, housekeeping); without background drawing it does nothing. The chore must
+    /// not touch the scene.
+    /// </summary>
+    public void DoInBackground(Action chore) => _worker?.Chore(chore);
+
+    /// <summary>Stops the worker after the job at hand; results not yet taken are dropped.</summary>
+    public void StopBackgroundDrawing()
+    {
+        _worker?.Dispose();
+        _worker = null;
+    }
+
+    /// <summary>
+    /// Asks for the pictures of these paths to be made ahead, newest request first; never waits. Paths that
+    /// are files, already in memory, or unknown are skipped. Without background drawing it does nothing.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> paths)
+    {
+        if (_worker == null) return;
+        // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
+        _worker.Make(paths.Where(p => !_pictures.Contains(p)).ToList(), first: true);
+    }
+
+    /// <summary>Blocks until the worker has done everything asked of it, then takes its results (tests, benchmarks).</summary>
+    public void WaitForBackgroundDrawing()
+    {
+        _worker?.WaitUntilIdle();
+        TakeFinishedPictures();
+    }
+
+    /// <summary>
+    /// The texture for a path, at once. When the picture is still being made the texture has no pixels yet
+    /// (it draws nothing) and fills in when they are ready; use it where the widget's size does not come
+    /// from the picture. Without background drawing it is <see cref="LoadTexture"/>.
+    /// </summary>
+    public Texture? RequestTexture(string path)
+    {
+        if (_worker == null) return LoadTexture(path);
+        TakeFinishedPictures();
+        if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased) return cached;
+        if (_pictures.Contains(path) || FindFile(path, PictureExtensions) != null) return LoadTexture(path);
+        if (ProviderFor(path) == null) return LoadTexture(path);
+        var pending = new Texture(path, ImageData.Blank(0, 0));
+        _textures[path] = pending;
+        if (!_awaited.TryGetValue(path, out var list)) _awaited[path] = list = new List<Texture>();
+        list.Add(pending);
+        _worker.Make([path], first: true);
+        return pending;
+    }
+
+    /// <summary>Hands pictures the worker finished to the textures waiting for them; called once a frame.</summary>
+    internal void TakeFinishedPictures()
+    {
+        if (_worker == null) return;
+        while (_worker.TryTakeResult(out var r))
+        {
+            if (r.Error != null) _engine.Log.Error($"AssetStore: drawing {r.Path} failed: {r.Error}");
+            bool awaited = _awaited.Remove(r.Path, out var waiting);
+            if (r.Picture == null)
+            {
+                if (awaited) LogMissing(r.Path);
+                continue;
+            }
+            // Asked-for pictures may push older ones out; pictures made ahead only fill room that is free.
+            if (awaited || _pictures.HasRoomFor(PictureMemory.SizeOf(r.Picture))) _pictures.Put(r.Path, r.Picture);
+            if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(r.Picture.Image);
+        }
+    }
+
+    private IAssetProvider? ProviderFor(string path)
+    {
+        foreach (var p in _providers) if (p.KnowsPicture(path)) return p;
+        return null;
+    }
 
     public int CachedTextureCount => _textures.Count + _atlases.Count;
     public int CachedClipCount => _clips.Count;
@@ -63,7 +206,19 @@ public sealed class AssetStore
     /// <summary>The texture at a resource path (cached), or null when missing (logged once).</summary>
     public Texture? LoadTexture(string path)
     {
-        if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased) return cached;
+        if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased)
+        {
+            if (!_awaited.ContainsKey(path))
+            {
+                _pictures.Touch(path);
+                return cached;
+            }
+            // Asked for without waiting before; this caller needs the pixels now.
+            var now = LoadPicture(path);
+            if (now != null && _awaited.Remove(path, out var waiting))
+                foreach (var t in waiting) if (!t.IsReleased) t.Replace(now.Image);
+            return now == null ? null : cached;
+        }
         var picture = LoadPicture(path);
         if (picture == null) return null;
         var tex = new Texture(path, picture.Image);
@@ -89,19 +244,45 @@ public sealed class AssetStore
 
     private ProvidedPicture? LoadPicture(string path)
     {
+        TakeFinishedPictures();
+        if (_pictures.Get(path) is { } kept) return kept;
         var file = FindFile(path, PictureExtensions);
         if (file != null)
         {
             var image = DecodeFile(file);
-            if (image != null) return new ProvidedPicture(image);
+            if (image != null)
+            {
+                var decoded = new ProvidedPicture(image);
+                _pictures.Put(path, decoded);
+                return decoded;
+            }
+        }
+        // Being made on the worker: waiting for it costs less than making it twice.
+        if (_worker != null && _worker.TakeOverOrAwait(path))
+        {
+            TakeFinishedPictures();
+            if (_pictures.Get(path) is { } made) return made;
         }
         foreach (var p in _providers)
         {
             if (!p.KnowsPicture(path)) continue;
             try
             {
-                var pic = p.DrawPicture(path);
-                if (pic != null) return pic;
+                var pic = ReadFromDisk(p, path);
+                if (pic == null)
+                {
+                    pic = p.DrawPicture(path);
+                    if (pic != null && _disk != null && _cacheVersions.ContainsKey(p))
+                    {
+                        if (_worker != null) _worker.Store(path, pic);
+                        else StoreOnDisk(path, pic);
+                    }
+                }
+                if (pic != null)
+                {
+                    _pictures.Put(path, pic);
+                    return pic;
+                }
             }
             catch (Exception e)
             {
@@ -110,6 +291,33 @@ public sealed class AssetStore
         }
         LogMissing(path);
         return null;
+    }
+
+    private ProvidedPicture? ReadFromDisk(IAssetProvider provider, string path) =>
+        _disk != null && _cacheVersions.TryGetValue(provider, out var version) ? _disk.TryRead(version, path) : null;
+
+    // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
+    private ProvidedPicture? MakeOffThread(string path)
+    {
+        // A file of that path wins over any drawing; the store decodes it when asked.
+        if (FindFile(path, PictureExtensions) != null) return null;
+        foreach (var p in _providers)
+        {
+            if (!p.KnowsPicture(path)) continue;
+            var pic = ReadFromDisk(p, path);
+            if (pic != null) return pic;
+            pic = p.DrawPicture(path);
+            if (pic == null) continue;
+            if (_disk != null && _cacheVersions.TryGetValue(p, out var version)) _disk.Write(version, path, pic);
+            return pic;
+        }
+        return null;
+    }
+
+    private void StoreOnDisk(string path, ProvidedPicture picture)
+    {
+        var provider = ProviderFor(path);
+        if (_disk != null && provider != null && _cacheVersions.TryGetValue(provider, out var version)) _disk.Write(version, path, picture);
     }
 
     /// <summary>Picture files larger than this are not read: no picture the game can use is that big.</summary>
@@ -194,7 +402,7 @@ public sealed class AssetStore
     /// <summary>Registers a texture made elsewhere (decoded bytes) under a path so unloading finds it.</summary>
     public void Adopt(string path, Texture texture) => _textures[path] = texture;
 
-    /// <summary>Releases the asset cached under a path.</summary>
+    /// <summary>Releases the asset cached under a path (its GPU copy; the pixels stay for the next load).</summary>
     public void Unload(string path)
     {
         if (_textures.Remove(path, out var t)) t.Release();

@@ -126,6 +126,7 @@ public sealed class Engine
         var plan = FramePlan.Make(_accumulator, realDelta);
         _accumulator = plan.Accumulator;
         Clock.BeginFrame(plan.FrameDelta);
+        Assets.TakeFinishedPictures();
         RunPendingStarts();
         for (int i = 0; i < plan.FixedSteps; i++)
         {

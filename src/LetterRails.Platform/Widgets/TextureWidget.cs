@@ -23,7 +23,8 @@ public sealed class TextureWidget : Widget
     internal override bool Describe(ref DrawItem item)
     {
         var t = Material?.MainTexture ?? Texture;
-        if (t == null || t.IsReleased) return false;
+        // A texture still waiting for its pixels draws nothing yet.
+        if (t == null || t.IsReleased || t.Width == 0) return false;
         item.Kind = DrawKind.Texture;
         item.Texture = t;
         item.Source = new RectF(UvRect.X * t.Width, UvRect.Y * t.Height, UvRect.Width * t.Width, UvRect.Height * t.Height);

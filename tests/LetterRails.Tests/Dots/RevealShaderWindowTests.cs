@@ -27,7 +27,7 @@ public sealed class RevealShaderWindowTests : IDisposable
     [InlineData(3)]
     public void The_shader_shows_what_the_cpu_rule_shows(int joined)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY");
+        LetterRails.Tests.Window.Needs.Display();
         var engine = new Engine(new EngineOptions { ScreenWidth = W, ScreenHeight = H, Log = new Log { WriteToConsole = false } });
         engine.DrawList.Background = Color.Black;
         var (main, mask) = Pictures();

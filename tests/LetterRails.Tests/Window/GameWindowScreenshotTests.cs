@@ -28,8 +28,9 @@ public class GameWindowScreenshotTests
         var o = LetterRails.Game.Application.AppOptions;
         o.SaveBadges([new LetterRails.Game.Badges.BadgeModel { Name = "7", X = -300, Y = 100, BoardNumber = 0 }]);
 
-        void Frames(int n) { for (int i = 0; i < n; i++) window.Step(); }
-        void Press(Vector2 at, bool held) { engine.Input.SetMouse(at, held); window.Step(); }
+        // Frames of the virtual clock: the hold times below must not depend on how busy the machine is.
+        void Frames(int n) { for (int i = 0; i < n; i++) window.Step(1 / 60.0); }
+        void Press(Vector2 at, bool held) { engine.Input.SetMouse(at, held); window.Step(1 / 60.0); }
         void Tap(string name)
         {
             var at = Find(engine, name).ScreenCenter;

@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using System.Globalization;
+using LetterRails.App;
+using LetterRails.Game.Scene;
+using LetterRails.Platform.Logging;
+
+namespace LetterRails.WindowBench;
+
+/// <summary>
+/// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
+/// <code>
+/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
+/// idle     [--seconds S]                                          CPU of the menu left alone
+/// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
+/// </code>
+/// Without --cache a fresh cache folder is used (a cold start) and removed afterwards.
+/// </summary>
+internal static class BenchCommands
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private static readonly bool Verbose = Environment.GetEnvironmentVariable("LR_BENCH_VERBOSE") == "1";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0) { Console.Error.WriteLine("usage: pages | entry | idle | pictures | bare FILE SECONDS W H [--msaa]"); return 2; }
+        var rest = args.Skip(1).ToList();
+        return args[0] switch
+        {
+            "pages" => Pages(rest),
+            "entry" => Entry(rest),
+            "idle" => Idle(rest),
+            "pictures" => Pictures(rest),
+            "bare" => BareProgram.Run(rest[0], double.Parse(rest[1], Inv), int.Parse(rest[2], Inv), int.Parse(rest[3], Inv), rest.Contains("--msaa")),
+            _ => Fail($"unknown command {args[0]}"),
+        };
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+
+    private static string? Option(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
+    }
+
+    private static (int W, int H) Size(string text)
+    {
+        var p = text.Split('x');
+        return (int.Parse(p[0], Inv), int.Parse(p[1], Inv));
+    }
+
+    /// <summary>The given cache folder, or a fresh one that is removed at the end.</summary>
+    private static (string Dir, bool Temporary) Cache(List<string> args) =>
+        Option(args, "--cache") is { } dir ? (dir, false) : (Directory.CreateTempSubdirectory("lr-bench-cache-").FullName, true);
+
+    private static void Remove(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime;
+
+    // ---- pages ------------------------------------------------------------------------------------
+
+    private static int Pages(List<string> args)
+    {
+        double seconds = double.Parse(Option(args, "--seconds") ?? "5", Inv);
+        var sizes = (Option(args, "--sizes") ?? "1280x800,1920x1080").Split(',').Select(Size).ToList();
+        bool msaa = args.Contains("--msaa");
+        int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
+        var (cache, temporary) = Cache(args);
+        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
+        foreach (var (w, h) in sizes)
+        {
+            using var bench = new BenchSession(w, h, cache, msaa);
+            bench.Run(0.5);
+            bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            var only = Option(args, "--pages")?.Split(',');
+            foreach (var page in BenchSession.PageNames)
+            {
+                if (only != null && !only.Contains(page)) continue;
+                if (page != "MenuPage") bench.Go(page);
+                bench.Run(1.5);
+                // Every frame drawn, as the bare program does.
+                bench.Window.IdleRefreshSeconds = 0;
+                int quads = bench.Session.Engine.DrawList.Count;
+                if (Option(args, "--shots") is { } shots)
+                {
+                    Directory.CreateDirectory(shots);
+                    bench.Window.SaveScreenshot(Path.Combine(shots, $"{page}-{w}x{h}.png"));
+                }
+                string file = Path.Combine(cache, "bare-frame.txt");
+                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
+                // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
+                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
+                for (int r = 0; r < repeat; r++)
+                {
+                    var (gameMs, gameFps, _) = Measure(bench, seconds);
+                    var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
+                    pairs.Add((gameMs, gameFps, bareMs, bareFps));
+                }
+                bench.Window.IdleRefreshSeconds = 5;
+                var (idleMs, _, _) = Measure(bench, seconds);
+                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
+                    $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
+                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), idleMs));
+                // Navigating to the page already shown would leave it hidden.
+                if (page == "MenuPage") continue;
+                bench.Go("MenuPage");
+                bench.Run(1.0);
+            }
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
+
+    private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
+    {
+        bench.Run(0.3);
+        var cpu = Cpu();
+        var watch = Stopwatch.StartNew();
+        int frames = bench.Run(seconds).Count;
+        double cpuMs = (Cpu() - cpu).TotalMilliseconds;
+        return (cpuMs / frames, frames / watch.Elapsed.TotalSeconds, bench.Session.Engine.DrawList.Count);
+    }
+
+    private static (double CpuMs, double Fps) RunBare(string file, double seconds, int w, int h, bool msaa)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as "dotnet LetterRails.WindowBench.dll" the path is dotnet itself.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchCommands).Assembly.Location);
+        foreach (var a in new[] { "bare", file, seconds.ToString(Inv), w.ToString(Inv), h.ToString(Inv) }) start.ArgumentList.Add(a);
+        if (msaa) start.ArgumentList.Add("--msaa");
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var last = output.Trim().Split('\n')[^1].Split(' ');
+        return (double.Parse(last[0], Inv), double.Parse(last[1], Inv));
+    }
+
+    // ---- entry ------------------------------------------------------------------------------------
+
+    private static int Entry(List<string> args)
+    {
+        var (w, h) = Size(Option(args, "--size") ?? "1280x800");
+        double dwell = double.Parse(Option(args, "--dwell") ?? "3", Inv);
+        var (cache, temporary) = Cache(args);
+        bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Any();
+        using (var bench = new BenchSession(w, h, cache, multisampling: false))
+        {
+            while (!bench.Window.LastFramePresented) bench.Window.Step();
+            double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
+            if (Verbose) Console.WriteLine("  " + string.Join(", ", bench.Phases.Select(p => string.Format(Inv, "{0} {1:0}", p.Step, p.Ms))));
+            var entries = new Dictionary<string, List<(double Wall, double Cpu)>>();
+            for (int round = 0; round < 2; round++)
+            {
+                bench.Run(dwell);
+                foreach (var page in BenchSession.Walk)
+                {
+                    long uploaded = bench.Window.Renderer.UploadedBytes;
+                    int fullCollections = GC.CollectionCount(2);
+                    var paused = GC.GetTotalPauseDuration();
+                    // A tap navigates inside a frame: the navigation's own time belongs to that frame.
+                    var go = Stopwatch.StartNew();
+                    double cpu = BenchSession.ThreadCpuMs();
+                    bench.Go(page);
+                    double navigation = go.Elapsed.TotalMilliseconds, navigationCpu = BenchSession.ThreadCpuMs() - cpu;
+                    var frames = bench.RunMeasured(1.0);
+                    frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
+                    double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
+                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms",
+                        page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0,
+                        GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+                    if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<(double, double)>();
+                    list.Add((longest, longestCpu));
+                    bench.Run(dwell - 1.0);
+                }
+            }
+            Console.WriteLine($"longest frame on entering a page, {w}x{h}, {dwell} s on each page: wall ms (main-thread CPU ms)");
+            Console.WriteLine($"{"page",-17} {"first",14} {"second",14} {"later",14}");
+            static string F((double Wall, double Cpu) f) => string.Format(Inv, "{0,6:0.0} ({1,5:0.0})", f.Wall, f.Cpu);
+            foreach (var (page, list) in entries)
+                Console.WriteLine(string.Format(Inv, "{0,-17} {1,14} {2,14} {3,14}", page, F(list[0]), list.Count > 1 ? F(list[1]) : "-",
+                    list.Count > 2 ? F(list.Skip(2).MaxBy(f => f.Wall)) : "-"));
+            var assets = bench.Session.Engine.Assets;
+            Console.WriteLine(string.Format(Inv, "pictures in memory: {0:0} MB", assets.PictureMemoryBytes / 1048576.0));
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    // ---- idle -------------------------------------------------------------------------------------
+
+    private static int Idle(List<string> args)
+    {
+        double seconds = double.Parse(Option(args, "--seconds") ?? "10", Inv);
+        var (cache, temporary) = Cache(args);
+        using (var bench = new BenchSession(1280, 800, cache, multisampling: false))
+        {
+            var watch = Stopwatch.StartNew();
+            bench.Run(0.5);
+            bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            Console.WriteLine(string.Format(Inv, "background drawing done {0:0.0} s after start", watch.Elapsed.TotalSeconds));
+            bench.Run(1.0);
+            var cpu = Cpu();
+            long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames;
+            var wall = Stopwatch.StartNew();
+            int frames = bench.Run(seconds).Count;
+            double used = (Cpu() - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
+            Console.WriteLine(string.Format(Inv, "menu left alone {0} s: {1:0.0} % of one core, {2} frames ({3} drawn, {4} kept), game time {5:0.000} s",
+                seconds, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle, bench.Session.Engine.Clock.Time));
+        }
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    // ---- pictures ---------------------------------------------------------------------------------
+
+    private static int Pictures(List<string> args)
+    {
+        var (cache, temporary) = Cache(args);
+        var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
+        var session = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, PictureCacheDir = cache });
+        var assets = session.Engine.Assets;
+        var paths = AssetCatalog.PicturePaths().Distinct().ToList();
+        var timings = new List<(string Path, double Ms, long Bytes)>();
+        var watch = Stopwatch.StartNew();
+        foreach (var p in paths)
+        {
+            long before = assets.PictureMemoryBytes;
+            var t = Stopwatch.StartNew();
+            assets.LoadAtlas(p);
+            timings.Add((p, t.Elapsed.TotalMilliseconds, assets.PictureMemoryBytes - before));
+        }
+        double first = watch.Elapsed.TotalMilliseconds;
+        Console.WriteLine(string.Format(Inv, "{0} pictures, {1:0} MB of pixels, {2:0} ms to make them (one thread, disk cache {3})",
+            paths.Count, assets.PictureMemoryBytes / 1048576.0, first, temporary ? "cold" : "as found"));
+        foreach (var (p, ms, bytes) in timings.OrderByDescending(t => t.Ms).Take(8))
+            Console.WriteLine(string.Format(Inv, "  {0,7:0.0} ms {1,6:0.0} MB  {2}", ms, bytes / 1048576.0, p));
+
+        var again = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, PictureCacheDir = cache });
+        watch.Restart();
+        foreach (var p in paths) again.Engine.Assets.LoadAtlas(p);
+        Console.WriteLine(string.Format(Inv, "read back from the disk cache: {0:0} ms", watch.Elapsed.TotalMilliseconds));
+        Remove(data);
+        if (temporary) Remove(cache);
+        return 0;
+    }
+}

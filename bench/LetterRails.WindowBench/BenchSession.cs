@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using LetterRails.App;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Pages;
+using LetterRails.Platform.Logging;
+using LetterRails.Platform.Raylib;
+
+namespace LetterRails.WindowBench;
+
+/// <summary>The game in its window as the player gets it (background drawing, disk cache), for measuring.</summary>
+internal sealed class BenchSession : IDisposable
+{
+    private readonly string _dataDir;
+
+    public BenchSession(int width, int height, string cacheDir, bool multisampling)
+    {
+        Phases.Add(("main", Since()));
+        _dataDir = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
+        Session = GameSession.Create(new SessionOptions
+        {
+            DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
+            PictureCacheDir = cacheDir, BackgroundDrawing = true,
+        });
+        Phases.Add(("session built", Since()));
+        Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
+        Phases.Add(("window open", Since()));
+        Session.Start();
+        Phases.Add(("game started", Since()));
+    }
+
+    /// <summary>Milliseconds from the process start to each step of opening.</summary>
+    public List<(string Step, double Ms)> Phases { get; } = new();
+
+    private static double Since() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    public GameSession Session { get; }
+    public RaylibWindow Window { get; }
+
+    public static readonly string[] PageNames =
+        ["MenuPage", "SelectGamePage", "TraceLettersPage", "BadgesPage", "ComingSoonPage", "SelectTrainPage", "MoreGamesPage"];
+
+    /// <summary>The way a child walks the pages: each hop starts on the page before.</summary>
+    public static readonly string[] Walk =
+    [
+        "SelectGamePage", "TraceLettersPage", "SelectGamePage", "BadgesPage", "SelectGamePage", "ComingSoonPage",
+        "SelectGamePage", "MenuPage", "SelectTrainPage", "MenuPage", "MoreGamesPage", "MenuPage",
+    ];
+
+    public void Go(string pageName)
+    {
+        var page = Session.App.AllPages.First(p => p.GetType().Name == pageName);
+        EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)page);
+    }
+
+    /// <summary>Steps the window for <paramref name="seconds"/> of real time; returns each frame's work in ms.</summary>
+    public List<double> Run(double seconds) => RunMeasured(seconds).Select(f => f.WallMs).ToList();
+
+    /// <summary>Each frame's work: wall time, and CPU time of this (the main) thread, which a busy machine does not inflate.</summary>
+    public List<(double WallMs, double ThreadCpuMs)> RunMeasured(double seconds)
+    {
+        var frames = new List<(double, double)>();
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            double cpu = ThreadCpuMs();
+            if (!Window.Step()) break;
+            // The step's wait for the next frame sleeps, so it adds no CPU time.
+            frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
+        }
+        return frames;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread in ms (Linux).</summary>
+    public static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        Session.Engine.Assets.StopBackgroundDrawing();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}

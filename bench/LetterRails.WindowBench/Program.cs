@@ -1,0 +1,3 @@
+using LetterRails.WindowBench;
+
+return BenchCommands.Run(args);

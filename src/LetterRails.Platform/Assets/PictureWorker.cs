@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+
+namespace LetterRails.Platform.Assets;
+
+/// <summary>
+/// One background thread that makes pictures ahead of need (reads them from the disk cache or draws them)
+/// and stores new drawings on disk. Results wait in a queue until the main thread takes them, so the scene
+/// is only ever touched from the main thread.
+/// </summary>
+internal sealed class PictureWorker : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly LinkedList<Job> _jobs = new();
+    private readonly Dictionary<string, LinkedListNode<Job>> _queuedMakes = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Result> _results = new();
+    private readonly Func<string, ProvidedPicture?> _make;
+    private readonly Action<string, ProvidedPicture> _store;
+    private readonly Thread _thread;
+    private string? _current;
+    private bool _working;
+    private bool _stopping;
+
+    public readonly record struct Result(string Path, ProvidedPicture? Picture, string? Error);
+
+    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null);
+
+    /// <param name="make">Makes the picture of a path (off the main thread); null when nothing can make it.</param>
+    /// <param name="store">Writes a picture made on the main thread to the disk cache.</param>
+    public PictureWorker(Func<string, ProvidedPicture?> make, Action<string, ProvidedPicture> store)
+    {
+        _make = make;
+        _store = store;
+        _thread = new Thread(Run) { IsBackground = true, Name = "picture worker", Priority = ThreadPriority.BelowNormal };
+        _thread.Start();
+    }
+
+    /// <summary>Asks for pictures; <paramref name="first"/> puts them before everything already asked for.</summary>
+    public void Make(IEnumerable<string> paths, bool first)
+    {
+        lock (_gate)
+        {
+            LinkedListNode<Job>? after = null;
+            foreach (var path in paths)
+            {
+                if (path == _current) continue;
+                if (_queuedMakes.Remove(path, out var old)) _jobs.Remove(old);
+                var job = new Job(path, null);
+                LinkedListNode<Job> node;
+                if (!first) node = _jobs.AddLast(job);
+                else node = after == null ? _jobs.AddFirst(job) : _jobs.AddAfter(after, job);
+                after = node;
+                _queuedMakes[path] = node;
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Runs a piece of housekeeping in the background, after what is already asked for.</summary>
+    public void Chore(Action chore)
+    {
+        lock (_gate)
+        {
+            _jobs.AddLast(new Job("", null, chore));
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Stores a picture on disk in the background.</summary>
+    public void Store(string path, ProvidedPicture picture)
+    {
+        lock (_gate)
+        {
+            _jobs.AddLast(new Job(path, picture));
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// For a path the main thread needs at once: false when the worker has not begun it (it is taken off the
+    /// queue and the caller makes it); true when the worker is making it now, after waiting until it is done.
+    /// </summary>
+    public bool TakeOverOrAwait(string path)
+    {
+        lock (_gate)
+        {
+            if (_queuedMakes.Remove(path, out var node)) _jobs.Remove(node);
+            if (_current != path) return false;
+            while (_current == path) Monitor.Wait(_gate);
+            return true;
+        }
+    }
+
+    public bool IsQueued(string path)
+    {
+        lock (_gate) return _current == path || _queuedMakes.ContainsKey(path);
+    }
+
+    public bool TryTakeResult(out Result result) => _results.TryDequeue(out result);
+
+    /// <summary>Blocks until every job asked for so far is done (benchmarks and tests).</summary>
+    public void WaitUntilIdle()
+    {
+        lock (_gate)
+            while (_jobs.Count > 0 || _working) Monitor.Wait(_gate);
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            Job job;
+            lock (_gate)
+            {
+                while (_jobs.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                if (_stopping) return;
+                job = _jobs.First!.Value;
+                _jobs.RemoveFirst();
+                _working = true;
+                if (job.ToStore == null && job.Chore == null)
+                {
+                    _queuedMakes.Remove(job.Path);
+                    _current = job.Path;
+                }
+            }
+            try
+            {
+                if (job.Chore != null) job.Chore();
+                else if (job.ToStore != null) _store(job.Path, job.ToStore);
+                else _results.Enqueue(new Result(job.Path, _make(job.Path), null));
+            }
+            catch (Exception e)
+            {
+                if (job.ToStore == null && job.Chore == null) _results.Enqueue(new Result(job.Path, null, e.Message));
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _current = null;
+                    _working = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _thread.Join();
+    }
+}

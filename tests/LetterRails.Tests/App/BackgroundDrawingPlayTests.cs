@@ -1,0 +1,59 @@
+using LetterRails.App;
+using LetterRails.Framework.App;
+using LetterRails.Framework.Resources;
+using LetterRails.Game.Scene;
+using LetterRails.Platform.Headless;
+using LetterRails.Platform.Input;
+using LetterRails.Platform.Logging;
+using LetterRails.Platform.Widgets;
+using Xunit;
+
+namespace LetterRails.Tests.App;
+
+/// <summary>The game with its pictures made on the worker thread and kept on disk, as the window runs it.</summary>
+public sealed class BackgroundDrawingPlayTests : IDisposable
+{
+    private readonly string _data = TestEngine.TempFolder();
+    private readonly string _cache = TestEngine.TempFolder();
+
+    public void Dispose()
+    {
+        Directory.Delete(_data, recursive: true);
+        Directory.Delete(_cache, recursive: true);
+    }
+
+    [Fact]
+    public void EveryPictureIsMadeOffTheMainThreadKeptOnDiskAndShownOnThePageThatAsks()
+    {
+        var log = new Log { WriteToConsole = false };
+        var session = GameSession.Create(new SessionOptions { DataDir = _data, Log = log, PictureCacheDir = _cache, BackgroundDrawing = true });
+        var engine = session.Engine;
+        try
+        {
+            session.Start();
+            var runner = new HeadlessRunner(engine);
+            runner.Wait(1.0);
+            // Every painter of the game runs on the worker here: one that is not safe off the main thread fails.
+            engine.Assets.WaitForBackgroundDrawing();
+            var disk = engine.Assets.DiskCache!;
+            string version = ArtSetup.PictureVersion(GraphicCoefficient.GetCoefficient(engine));
+            var notOnDisk = AssetCatalog.PicturePaths().Distinct()
+                .Where(p => engine.Assets.FindFile(p, LetterRails.Platform.Assets.AssetStore.PictureExtensions) == null)
+                .Where(p => !File.Exists(disk.FileFor(version, p))).ToList();
+            Assert.Empty(notOnDisk);
+
+            runner.Tap(engine.Root.Find("ButtonPlay")!.GetComponent<TouchArea>()!.ScreenCenter);
+            runner.Wait(1.0);
+            var page = EntryPointBase.NavigationController!.ActivPage()!;
+            Assert.Equal("SelectGamePage", page.GetType().Name);
+            var pictures = page.Node.GetComponentsInChildren<TextureWidget>().Where(w => w.Node.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(pictures);
+            Assert.All(pictures, w => Assert.True(w.Texture is { Width: > 0, IsReleased: false }, w.Node.Name));
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            engine.Assets.StopBackgroundDrawing();
+        }
+    }
+}
