@@ -112,23 +112,14 @@ public static class LocomotivePainter
         }
         SideChimney(c, l, o, 86, top);
         SideCab(c, l, o, 4);
-        if (l.Has(LocomotiveFeatures.Face))
-        {
-            // The face on the smokebox, seen from the side: an upright oval.
-            var centre = new SKPoint(94.5f, l.DeckTop - bh * 0.5f);
-            Pieces.Ellipse(c, new SKRect(centre.X - bh * 0.22f, centre.Y - bh * 0.56f, centre.X + bh * 0.22f, centre.Y + bh * 0.56f), l.AccentColour, o);
-            c.Save();
-            c.Translate(centre);
-            c.Scale(0.42f, 1f);
-            Pieces.FaceFeatures(c, new SKPoint(0, 0), bh * 0.5f, o, new SKPoint(0.6f, 0));
-            c.Restore();
-        }
-        else
-        {
-            var centre = new SKPoint(93.5f, l.DeckTop - bh * 0.5f);
-            Pieces.Ellipse(c, new SKRect(centre.X - bh * 0.15f, centre.Y - bh * 0.5f, centre.X + bh * 0.15f, centre.Y + bh * 0.5f), Palette.RailSteel, o);
-            Pieces.Circle(c, centre, 1.6f, Palette.Gold, o * 0.5f, highlight: false);
-        }
+        // Every boiler engine looks ahead with a face on its smokebox, seen from the side: an upright oval.
+        var centre = new SKPoint(94.5f, l.DeckTop - bh * 0.5f);
+        Pieces.Ellipse(c, new SKRect(centre.X - bh * 0.22f, centre.Y - bh * 0.56f, centre.X + bh * 0.22f, centre.Y + bh * 0.56f), l.AccentColour, o);
+        c.Save();
+        c.Translate(centre);
+        c.Scale(0.42f, 1f);
+        Pieces.FaceFeatures(c, new SKPoint(0, 0), bh * 0.5f, o, new SKPoint(0.6f, 0));
+        c.Restore();
     }
 
     private static void SideChimney(SKCanvas c, LocomotiveLook l, float o, float x, float bodyTop)
@@ -186,8 +177,14 @@ public static class LocomotivePainter
             Pieces.Shape(c, dome, Palette.Gold, o);
         }
         SideCab(c, l, o, 4, squareWindow: true);
-        var door = new SKPoint(96f, top + bh * 0.18f + (l.DeckTop - top - bh * 0.18f) / 2);
-        Pieces.Ellipse(c, new SKRect(door.X - 3.5f, door.Y - bh * 0.38f, door.X + 3.5f, door.Y + bh * 0.38f), Palette.RailSteel, o);
+        var door = new SKPoint(95.5f, top + bh * 0.18f + (l.DeckTop - top - bh * 0.18f) / 2);
+        // The smokebox door is its face.
+        Pieces.Ellipse(c, new SKRect(door.X - bh * 0.18f, door.Y - bh * 0.4f, door.X + bh * 0.18f, door.Y + bh * 0.4f), l.AccentColour, o);
+        c.Save();
+        c.Translate(door);
+        c.Scale(0.42f, 1f);
+        Pieces.FaceFeatures(c, new SKPoint(0, 0), bh * 0.36f, o, new SKPoint(0.6f, 0));
+        c.Restore();
     }
 
     private static void SideBonnet(SKCanvas c, LocomotiveLook l, float o)
@@ -204,6 +201,7 @@ public static class LocomotivePainter
             Pieces.RoundRect(c, new SKRect(4, l.DeckTop - bh * 0.34f, 95, l.DeckTop - bh * 0.16f), 2, l.AccentColour, o * 0.8f, highlight: false);
         if (l.Has(LocomotiveFeatures.Headlamps))
             Pieces.Eye(c, new SKPoint(90.5f, top + bh * 0.3f), bh * 0.17f, o, new SKPoint(0.8f, 0));
+        ProfileSmile(c, new SKPoint(86f, top + bh * 0.58f), new SKPoint(95f, top + bh * 0.55f), bh * 0.12f, o);
         // Horn on the cab roof.
         Pieces.RoundRect(c, new SKRect(cab0 + 6, l.DeckTop - l.CabHeight - 8, cab0 + 14, l.DeckTop - l.CabHeight - 4), 1.5f, Palette.RailSteel, o * 0.8f, highlight: false);
     }
@@ -238,6 +236,9 @@ public static class LocomotivePainter
         }
         Pieces.RoundRect(c, new SKRect(6, top - 3, 94, top + 2), 2, l.RoofColour, o * 0.8f, highlight: false);
         Pieces.Window(c, new SKRect(87, top + 7, 94, top + 20), l.AccentColour, o);
+        float h = l.DeckTop - top;
+        Pieces.Eye(c, new SKPoint(90.5f, top + h * 0.6f), h * 0.09f, o, new SKPoint(0.8f, 0));
+        ProfileSmile(c, new SKPoint(86.5f, top + h * 0.78f), new SKPoint(95.5f, top + h * 0.75f), h * 0.06f, o);
         Pieces.Window(c, new SKRect(7, top + 7, 14, top + 20), l.Colour, o);
         foreach (var x in new[] { 28f, 45f, 62f })
             Pieces.Window(c, new SKRect(x, top + 8, x + 10, top + 19), l.Colour, o);
@@ -284,6 +285,20 @@ public static class LocomotivePainter
         using (var st = Pieces.Stroke(Palette.Shade(l.Colour), o)) c.DrawPath(body, st);
         Pieces.Highlight(c, body);
         Pieces.Circle(c, new SKPoint(101, bottom - 5), 2.4f, Palette.Yellow, o * 0.7f, highlight: false);
+        Pieces.Eye(c, new SKPoint(88f, b1 + 5f), 3.4f, o, new SKPoint(0.8f, 0));
+        ProfileSmile(c, new SKPoint(86f, bottom - 8f), new SKPoint(95f, bottom - 9.5f), 2.2f, o);
+    }
+
+    /// <summary>A smile seen from the side, from the back corner of the mouth to the front one, <paramref name="depth"/> deep.</summary>
+    private static void ProfileSmile(SKCanvas c, SKPoint back, SKPoint front, float depth, float o)
+    {
+        using (var cheek = Pieces.Fill(Palette.Pink.WithAlpha(150)))
+            c.DrawOval(back.X - 1.5f, back.Y - depth * 1.6f, 2.6f, 1.7f, cheek);
+        using var s = Pieces.Stroke(Palette.Ink, MathF.Max(o * 0.9f, 0.9f));
+        using var smile = new SKPath();
+        smile.MoveTo(back);
+        smile.QuadTo((back.X + front.X) / 2, (back.Y + front.Y) / 2 + depth * 2, front.X, front.Y);
+        c.DrawPath(smile, s);
     }
 
     // ---------------------------------------------------------------- top view
