@@ -60,6 +60,16 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
         return new TracePart(parts[index].PictureCorner(), ToStrokePart(parts[index]));
     }
 
+    public TracePart? FindLeftHandPart(bool capital, char character, int index)
+    {
+        char key = capital ? char.ToUpperInvariant(character) : char.ToLowerInvariant(character);
+        if (capital && !char.IsAsciiLetter(key)) return null;
+        var parts = LetterStrokes.PartsOf(key.ToString());
+        if (index < 0 || index >= parts.Count) return null;
+        var part = LeftHandStrokes.ForLeftHand(parts[index]);
+        return new TracePart(part.PictureCorner(), ToStrokePart(part));
+    }
+
     public IEnumerable<(bool Capital, char Character, int Index)> Parts
     {
         get

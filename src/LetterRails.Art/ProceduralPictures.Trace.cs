@@ -20,9 +20,10 @@ public sealed partial class ProceduralPictures
                 char ch = m.Groups["ch"].Value[0];
                 if (capital) ch = char.ToUpperInvariant(ch);
                 int index = Int(m, "i");
-                var part = source.FindPart(capital, ch, index);
+                string kind = m.Groups["kind"].Value;
+                var part = kind == "rails-left" ? source.FindLeftHandPart(capital, ch, index) : source.FindPart(capital, ch, index);
                 if (part == null) return null;
-                return m.Groups["kind"].Value == "solid"
+                return kind == "solid"
                     ? TracePartPainter.Solid(part, index, Coefficient)
                     : TracePartPainter.Rails(part, Coefficient);
             },
@@ -30,6 +31,7 @@ public sealed partial class ProceduralPictures
             {
                 TracePartPath(p.Capital, p.Character, p.Index, false),
                 TracePartPath(p.Capital, p.Character, p.Index, true),
+                PicturePaths.TracePartLeftHand(p.Capital, p.Character, p.Index),
             }),
             // The source's own parts, placed where its table says, go before any drawn from glyphs alone.
             first: true);

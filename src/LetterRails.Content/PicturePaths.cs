@@ -44,11 +44,14 @@ public static class PicturePaths
         string.Create(CultureInfo.InvariantCulture,
             $"Images/trace_letter/parts/{(capital ? "upper-" : "lower-")}{char.ToLowerInvariant(character)}-{index}-{(solid ? "solid" : "rails")}");
 
+    /// <summary>The rails of a part traced the left-handed way (its start dot and arrows the other way round): "...-rails-left".</summary>
+    public static string TracePartLeftHand(bool capital, char character, int index) => TracePart(capital, character, index, solid: false) + "-left";
+
     /// <summary>
     /// How far (design pixels) a trace part's picture reaches past the centre lines of the strokes it paints: room for
     /// the round ends, the rails' sleepers and the start dot, so no picture cuts its own stroke.
     /// </summary>
     public const float TracePartMargin = 60f;
 
-    public const string TracePartPattern = @"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails|solid)";
+    public const string TracePartPattern = @"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails-left|rails|solid)";
 }

@@ -14,6 +14,9 @@ public interface ITracePartSource
     /// <summary>Part <paramref name="index"/> of a character's own form: a capital when <paramref name="capital"/>, else the small letter or digit.</summary>
     TracePart? FindPart(bool capital, char character, int index);
 
+    /// <summary>The same part as a left-handed child traces it (a crossbar the other way round); the part itself when it keeps its way.</summary>
+    TracePart? FindLeftHandPart(bool capital, char character, int index);
+
     /// <summary>Every part the source knows.</summary>
     IEnumerable<(bool Capital, char Character, int Index)> Parts { get; }
 }

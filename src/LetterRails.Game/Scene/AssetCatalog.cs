@@ -146,8 +146,13 @@ public static class AssetCatalog
             bool capital = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper;
             int count = Trace.LetterStrokes.PartsOf(form).Count;
             for (int i = 0; i < count; i++)
+            {
                 foreach (var kind in new[] { "rails", "solid" })
                     yield return LetterRails.Content.PicturePaths.TracePart(capital, form[0], i, kind == "solid");
+                // A left-handed child's crossbars run the other way, with rails of their own.
+                if (Trace.LeftHandStrokes.Reverses(Trace.LetterStrokes.PartsOf(form)[i]))
+                    yield return LetterRails.Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
+            }
         }
     }
 }

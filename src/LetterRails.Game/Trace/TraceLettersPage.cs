@@ -42,6 +42,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private static readonly List<string> AlphabetOrder = LettersSet.AllLetters(LettersSet.GetSets());
 
     private List<LetterTraceTask> _tasks = new();
+    private bool _tasksLeftHand;
     private LetterTraceTask? _currentTask;
     private LetterCaseEnum _currentCase;
     private int _countBackAnimations;
@@ -221,7 +222,14 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         GraphicsCoefficient = GraphicCoefficient.GetCoefficient(Engine);
         // Each entry builds the page's own table, so no other run can change it underneath.
-        if (_tasks.Count == 0) _tasks = LetterTraceTask.NewTable();
+        // A left-handed child pulls crossbars from right to left; the table is built for the hand of the moment.
+        bool leftHand = OptionsProvider.Handedness == Options.Handedness.Left;
+        if (_tasks.Count == 0 || leftHand != _tasksLeftHand)
+        {
+            _tasks = LetterTraceTask.NewTable();
+            if (leftHand) LeftHandStrokes.Apply(_tasks);
+            _tasksLeftHand = leftHand;
+        }
         if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
         _animationTimer = null;
     }
@@ -333,7 +341,9 @@ public sealed partial class TraceLettersPage : TrainsPageBase
                 if (LettersBackgroundPartsLayout == null) continue;
                 var node = LettersBackgroundPartsLayout.AddChild("Rails_" + i);
                 var widget = node.AddComponent<TextureWidget>();
-                var texture = LoadTexture(PicturePaths.TracePart(capital, ch, i, solid: false));
+                var texture = LoadTexture(_tasksLeftHand && LeftHandStrokes.Reverses(part)
+                    ? PicturePaths.TracePartLeftHand(capital, ch, i)
+                    : PicturePaths.TracePart(capital, ch, i, solid: false));
                 widget.Texture = texture;
                 if (texture != null)
                 {
