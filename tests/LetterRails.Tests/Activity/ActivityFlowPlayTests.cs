@@ -196,3 +196,47 @@ public class ActivityTableTests
         Assert.All(rows, r => Assert.NotNull(ActivityTable.ByPage(r.NextActivity)));
     }
 }
+
+/// <summary>Every activity of the table, the way a child goes through it: its first group, the badge, Next, Home, back.</summary>
+public class EveryActivityRoundTripTests
+{
+    public static TheoryData<string> Pages()
+    {
+        var data = new TheoryData<string>();
+        foreach (var row in ActivityTable.Rows.Where(r => r.AddPage != null)) data.Add(row.PageName);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void After_its_rewards_board_every_activity_goes_on_and_home_leads_back_to_the_menu(string pageName)
+    {
+        var row = ActivityTable.ByPage(pageName)!;
+        using var d = new GameDriver();
+        d.Play($"tap ButtonPlay\nwait 1\ntap {row.ButtonName}\nwait 1.5\nexpect-page {pageName}\n");
+        // Tasks until the group's badge: the page's own solution, as a skilled child plays it.
+        for (int i = 0; i < 40 && d.ShownPage == pageName; i++)
+        {
+            d.Solve();
+            d.Wait(0.5);
+            for (int k = 0; k < 20 && d.ShownPage == pageName && d.Page<TrainsPageBase>(pageName).IsFinishPending; k++) d.Wait(0.5);
+        }
+        d.WaitForPage(nameof(BadgesPage), 10);
+        // The board's loading wait.
+        d.Play($"""
+            wait 1.5
+            solve
+            wait 0.5
+            expect-option BadgesCount 1
+            tap NextButton
+            wait 1.5
+            expect-page {pageName}
+            tap HomeButton
+            wait 1
+            expect-page SelectGamePage
+            back
+            wait 1
+            expect-page MenuPage
+            """);
+    }
+}

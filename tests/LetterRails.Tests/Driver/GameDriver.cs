@@ -130,6 +130,13 @@ public sealed class GameDriver : IDisposable
         return EntryPointBase.Current!.AllPages.OfType<T>().Single();
     }
 
+    /// <summary>The activity page whose scene node is named <paramref name="pageName"/>.</summary>
+    public T Page<T>(string pageName) where T : class
+    {
+        Activate();
+        return EntryPointBase.Current!.AllPages.OfType<T>().Single(p => ((LetterRails.Platform.Scene.Component)(object)p).Node.Name == pageName);
+    }
+
     /// <summary>The first node of that name, active ones first and on the shown page first, as play scripts find them.</summary>
     public SceneNode Node(string name)
     {
