@@ -53,16 +53,7 @@ public class FeedbackWindowTests
             return new LetterRails.Art.SkiaImageCodec().Decode(File.ReadAllBytes(file))!;
         }
 
-        public Vector2 CentreOf(string name)
-        {
-            SceneNode? Search(SceneNode n)
-            {
-                if (n.Name == name && n.ActiveInHierarchy) return n;
-                foreach (var c in n.Children) { var hit = Search(c); if (hit != null) return hit; }
-                return null;
-            }
-            return (Search(Engine.Root) ?? throw new InvalidOperationException(name)).GetComponent<TouchArea>()!.ScreenCenter;
-        }
+        public Vector2 CentreOf(string name) => ActiveNodes.AreaNamed(Engine, name).ScreenCenter;
 
         public void Dispose()
         {

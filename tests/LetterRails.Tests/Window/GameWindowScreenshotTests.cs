@@ -56,15 +56,5 @@ public class GameWindowScreenshotTests
         Assert.Equal(1, o.BadgesCount);
     }
 
-    private static TouchArea Find(Engine engine, string name)
-    {
-        SceneNode? Search(SceneNode n)
-        {
-            if (n.Name == name && n.ActiveInHierarchy) return n;
-            foreach (var c in n.Children) { var hit = Search(c); if (hit != null) return hit; }
-            return null;
-        }
-        var node = Search(engine.Root) ?? throw new InvalidOperationException($"no active {name}");
-        return node.GetComponent<TouchArea>()!;
-    }
+    private static TouchArea Find(Engine engine, string name) => LetterRails.Tests.Window.ActiveNodes.AreaNamed(engine, name);
 }

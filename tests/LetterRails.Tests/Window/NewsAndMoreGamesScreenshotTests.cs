@@ -56,16 +56,7 @@ public class NewsAndMoreGamesScreenshotTests
             Frames(70);
         }
 
-        private TouchArea Find(string name)
-        {
-            SceneNode? Search(SceneNode n)
-            {
-                if (n.Name == name && n.ActiveInHierarchy) return n;
-                foreach (var c in n.Children) { var hit = Search(c); if (hit != null) return hit; }
-                return null;
-            }
-            return (Search(Engine.Root) ?? throw new InvalidOperationException($"no active {name}")).GetComponent<TouchArea>()!;
-        }
+        private TouchArea Find(string name) => ActiveNodes.AreaNamed(Engine, name);
 
         public void Shot(string file)
         {

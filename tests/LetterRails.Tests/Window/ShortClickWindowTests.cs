@@ -52,14 +52,5 @@ public class ShortClickWindowTests
         }
     }
 
-    private static TouchArea Find(Engine engine, string name)
-    {
-        SceneNode? Search(SceneNode n)
-        {
-            if (n.Name == name && n.ActiveInHierarchy) return n;
-            foreach (var c in n.Children) { var hit = Search(c); if (hit != null) return hit; }
-            return null;
-        }
-        return (Search(engine.Root) ?? throw new InvalidOperationException(name)).GetComponent<TouchArea>()!;
-    }
+    private static TouchArea Find(Engine engine, string name) => LetterRails.Tests.Window.ActiveNodes.AreaNamed(engine, name);
 }
