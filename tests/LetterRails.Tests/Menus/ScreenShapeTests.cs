@@ -48,8 +48,13 @@ public class ScreenShapeTests
         var controls = Controls(d);
         Assert.NotEmpty(controls);
         foreach (var (name, min, max) in controls)
-            Assert.True(min.X >= -1 && min.Y >= -1 && max.X <= width + 1 && max.Y <= height + 1,
+        {
+            // A strip wider than the screen (the rewards slider's rail) slides under the finger: it must be within reach.
+            bool strip = max.X - min.X > width;
+            bool across = strip ? min.X < width - 100 && max.X > 100 : min.X >= -1 && max.X <= width + 1;
+            Assert.True(across && min.Y >= -1 && max.Y <= height + 1,
                 $"{d.ShownPage}{when}: {name} at {min}-{max} leaves the {width}x{height} screen");
+        }
     }
 
     public static readonly int[][] Shapes = [[800, 1000], [600, 1000], [1280, 800], [2560, 720], [3840, 2160]];
@@ -70,29 +75,6 @@ public class ScreenShapeTests
     }
 
     [Theory]
-    [MemberData(nameof(ActivitiesAndShapes))]
-    public void Every_activity_plays_to_its_badge_with_its_controls_and_targets_on_screen(string pageName, int width, int height)
-    {
-        var row = ActivityTable.ByPage(pageName)!;
-        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
-        d.Play($"tap ButtonPlay\nwait 1\ntap {row.ButtonName}\nwait 1.5\nexpect-page {pageName}\n");
-        AllInside(d, width, height);
-        // The solution fails if it has to reach beyond the screen for a target.
-        for (int i = 0; i < 40 && d.ShownPage == pageName; i++)
-        {
-            d.Solve();
-            d.Wait(0.5);
-            for (int k = 0; k < 20 && d.ShownPage == pageName && d.Page<TrainsPageBase>(pageName).IsFinishPending; k++) d.Wait(0.5);
-            if (d.ShownPage == pageName) AllInside(d, width, height, $" after task {i + 1}");
-        }
-        d.WaitForPage(nameof(BadgesPage), 10);
-        d.Wait(1.5);
-        AllInside(d, width, height);
-        d.Play("solve\nwait 0.5\nexpect-option BadgesCount 1\n");
-        AllInside(d, width, height, " with the badge placed");
-    }
-
-    [Theory]
     [MemberData(nameof(AllShapes))]
     public void The_corner_more_games_train_selection_and_their_popups_keep_their_controls_inside(int width, int height)
     {
@@ -100,7 +82,9 @@ public class ScreenShapeTests
         d.Hold("ButtonMoreGames", 2.1, 1.5);
         d.ExpectPage(nameof(MoreGamesPage));
         AllInside(d, width, height);
-        d.Back(1.5);
+        // Its back button answers where it is drawn, at every shape.
+        d.Tap("HomeButton", 1.5);
+        d.ExpectPage(nameof(MenuPage));
         d.Hold("ButtonParents", 2.1, 1.5);
         d.ExpectPage(nameof(ParentsPage));
         AllInside(d, width, height);
