@@ -19,7 +19,7 @@ internal sealed class BenchSession : IDisposable
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
-            PictureCacheDir = cacheDir, BackgroundDrawing = true,
+            PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
         });
         Phases.Add(("session built", Since()));
         Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
