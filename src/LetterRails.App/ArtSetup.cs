@@ -2,6 +2,7 @@ using LetterRails.Art;
 using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.App;
 
@@ -25,7 +26,7 @@ public static class ArtSetup
     /// adapter (a deterministic build changes an assembly's id exactly when its code changes), and the scale.
     /// </summary>
     public static string PictureVersion(float coefficient) =>
-        string.Join("/", new[] { typeof(ProceduralPictures), typeof(LetterGlyphs), typeof(LetterRails.Game.Trace.LetterStrokes) }
+        string.Join("/", new[] { typeof(ProceduralPictures), typeof(LetterGlyphs), typeof(LetterRails.Content.Trace.LetterStrokes) }
             .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")))
         + "@" + coefficient.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 }

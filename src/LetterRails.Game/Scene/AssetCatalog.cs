@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using LetterRails.Content;
 using LetterRails.Game.Media;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Scene;
 
@@ -144,13 +145,13 @@ public static class AssetCatalog
         foreach (var form in forms)
         {
             bool capital = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper;
-            int count = Trace.LetterStrokes.PartsOf(form).Count;
+            int count = LetterStrokes.PartsOf(form).Count;
             for (int i = 0; i < count; i++)
             {
                 foreach (var kind in new[] { "rails", "solid" })
                     yield return LetterRails.Content.PicturePaths.TracePart(capital, form[0], i, kind == "solid");
                 // A left-handed child's crossbars run the other way, with rails of their own.
-                if (Trace.LeftHandStrokes.Reverses(Trace.LetterStrokes.PartsOf(form)[i]))
+                if (LeftHandStrokes.Reverses(LetterStrokes.PartsOf(form)[i]))
                     yield return LetterRails.Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
             }
         }
