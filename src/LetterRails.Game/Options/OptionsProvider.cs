@@ -136,7 +136,7 @@ public sealed class OptionsProvider : OptionsProviderBase
 
     public TracingTolerance TracingTolerance
     {
-        get => Known(GetValueOrDefault(TracingToleranceName, (int)TracingTolerance.Standard), TracingTolerance.Standard);
+        get => Known(GetValueOrDefault(TracingToleranceName, (int)TracingTolerance.Grows), TracingTolerance.Grows);
         set => Save(TracingToleranceName, (int)value);
     }
 

@@ -18,6 +18,7 @@ public static class TraceModule
         Train = 3,
         ProgressKey = OptionsProvider.TraceLetters_LastLetterName,
         ProgressDefault = "a",
+        ResetKeys = [TraceOptions.TracingLevelsName],
         TileName = "trace_letters",
         Pictures = PicturePaths,
         Sounds =
@@ -49,9 +50,13 @@ public static class TraceModule
             {
                 yield return Content.PicturePaths.TracePart(capital, form[0], i, false);
                 yield return Content.PicturePaths.TracePart(capital, form[0], i, true);
+                yield return Content.PicturePaths.TracePartFill(capital, form[0], i);
                 // A left-handed child's crossbars run the other way, with rails of their own.
                 if (LeftHandStrokes.Reverses(parts[i]))
+                {
                     yield return Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
+                    yield return Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
+                }
             }
         }
     }
