@@ -24,7 +24,7 @@ public static class PageMap
         [Menu] = () => ["Images/menu/background", "Images/menu/title_plate", "Images/menu/button_play", MenuPage.MusicAtlas,
             "Images/common/button_rate", "Images/common/button_more_games", "Images/common/button_parents"],
         [SelectGame] = () => new[] { "Images/common/page_background", "Images/common/button_back", SelectGamePage.BadgesTile }
-            .Concat(ActivityTable.Rows.Select(r => r.TilePath)),
+            .Concat(ActivityModules.All.Select(r => r.TilePath)),
         [SelectTrain] = () => ["Images/common/page_background", "Images/common/button_back", SelectTrainPage.TrainsAtlas],
         [MoreGames] = () => new[] { "Images/common/page_background", "Images/common/button_back", LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas }
             .Concat(GameScene.Promotions.Select(p => LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + p)),
@@ -33,11 +33,6 @@ public static class PageMap
         [ComingSoon] = () => ["Images/common/page_background", "Images/common/button_back"],
         [Badges] = () => new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" }
             .Select(n => "Images/badges/" + n).Concat(["Images/common/button_home", "Images/common/button_next", "Images/common/button_reset"]),
-        [nameof(Trace.TraceLettersPage)] = () => Activity(AssetCatalog.TracePicturePaths()),
-        [nameof(Dots.ConnectTheDotsPage)] = () => Activity(AssetCatalog.DotsPicturePaths()),
-        [nameof(SelectLetter.SelectLetterPage)] = () => Activity(AssetCatalog.SelectLetterPicturePaths()),
-        [nameof(ConnectWagons.ConnectWagonsPage)] = () => Activity(ConnectWagons.ConnectWagonsArt.PicturePaths()),
-        [nameof(SortBoxes.SortBoxesPage)] = () => Activity(AssetCatalog.SortBoxesPicturePaths()),
     };
 
     // Every activity page has its way home and on.
@@ -51,20 +46,24 @@ public static class PageMap
     ];
 
     /// <summary>The picture paths a page shows; none for a page the map does not know.</summary>
-    public static IReadOnlyList<string> PicturesOf(string pageName) =>
-        Pictures.TryGetValue(pageName, out var list) ? list().Distinct().ToList() : [];
+    public static IReadOnlyList<string> PicturesOf(string pageName)
+    {
+        if (Pictures.TryGetValue(pageName, out var list)) return list().Distinct().ToList();
+        if (ActivityModules.ByPage(pageName) is { AddPage: not null } module) return Activity(module.Pictures()).Distinct().ToList();
+        return [];
+    }
 
     /// <summary>The pages one tap away from a page, nearest (most often next) first.</summary>
     public static IReadOnlyList<string> Neighbours(string pageName)
     {
-        var activities = ActivityTable.Rows.Select(r => r.AddPage == null ? ComingSoon : r.PageName).Distinct();
+        var activities = ActivityModules.All.Select(r => r.AddPage == null ? ComingSoon : r.PageName).Distinct();
         if (pageName == Menu) return [SelectGame, SelectTrain, MoreGames, Parents];
         if (pageName == SelectGame) return [.. activities, Badges, Menu];
         if (pageName == SelectTrain) return [SelectGame, Menu];
         if (pageName is MoreGames or Parents) return [Menu];
         if (pageName == ComingSoon) return [SelectGame];
         if (pageName == Badges) return [SelectGame, .. activities];
-        if (ActivityTable.ByPage(pageName) is { } row)
+        if (ActivityModules.ByPage(pageName) is { } row)
             return new[] { Badges, SelectGame, row.NextActivity }.Where(p => p != pageName).Distinct().ToList();
         return [];
     }
