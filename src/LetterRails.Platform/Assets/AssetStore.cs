@@ -274,6 +274,16 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>Raised with the path and scale of every picture a provider draws, on the thread that drew it (tests, benchmarks).</summary>
+    public event Action<string, float>? PictureDrawn;
+
+    private ProvidedPicture? Draw(IAssetProvider provider, float scale, string path)
+    {
+        var picture = DrawerFor(provider, scale).DrawPicture(path);
+        if (picture != null) PictureDrawn?.Invoke(path, scale);
+        return picture;
+    }
+
     /// <summary>Swaps a picture redrawn at a larger scale into the texture and atlas that show its path.</summary>
     private void Upgrade(string path, ProvidedPicture picture)
     {
@@ -407,7 +417,7 @@ public sealed class AssetStore
                 var pic = ReadFromDisk(p, scale, path);
                 if (pic == null)
                 {
-                    pic = DrawerFor(p, scale).DrawPicture(path);
+                    pic = Draw(p, scale, path);
                     if (pic != null) pic = pic with { Scale = scale };
                     if (pic != null && _disk != null && VersionFor(p, scale) != null)
                     {
@@ -444,7 +454,7 @@ public sealed class AssetStore
             float scale = ScaleFor(p);
             var pic = ReadFromDisk(p, scale, path);
             if (pic != null) return pic;
-            pic = DrawerFor(p, scale).DrawPicture(path);
+            pic = Draw(p, scale, path);
             if (pic == null) continue;
             pic = pic with { Scale = scale };
             if (_disk != null && VersionFor(p, scale) is { } version) _disk.Write(version, path, pic);
