@@ -309,9 +309,20 @@ internal static class BenchCommands
             // What is held, against what only waits for a collection.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
-            Console.WriteLine(string.Format(Inv, "  after a full collection: resident {0:0} MB, managed heap {1:0} MB, {2} textures and atlases cached",
-                BenchSession.ResidentBytes() / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, assets.CachedTextureCount));
+            Console.WriteLine(string.Format(Inv, "  after a full collection: resident {0:0} MB ({3}), managed heap {1:0} MB, {2} textures and atlases cached",
+                BenchSession.ResidentBytes() / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, assets.CachedTextureCount, BenchSession.ResidentKinds()));
+            Console.WriteLine(string.Format(Inv, "  managed heap committed {0:0} MB; after returning the C library's free memory: resident {1:0} MB",
+                GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, TrimmedResident() / 1048576.0));
         }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    private static long TrimmedResident()
+    {
+        MallocTrim(0);
+        return BenchSession.ResidentBytes();
     }
 
     // ---- idle -------------------------------------------------------------------------------------
