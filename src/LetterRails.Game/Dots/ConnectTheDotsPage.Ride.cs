@@ -30,7 +30,7 @@ public sealed partial class ConnectTheDotsPage
 
     private void StartTrainAnimation()
     {
-        _hintTimer?.Stop();
+        IdleHint.Disarm();
         _animationRun = true;
         IsRideFinished = false;
         foreach (var dot in _dots) if (!dot.IsDestroyed) dot.Node.Destroy();
