@@ -16,6 +16,7 @@ public sealed class CommandLine
     public bool CheckAssets { get; private set; }
     public string? LetterSheetFile { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     public const string Usage = """
         Usage: LetterRails [options]
@@ -28,10 +29,12 @@ public sealed class CommandLine
           --msaa              smooth quad edges with 4x multisampling (cheap on a real GPU, costly on a software one)
           --check-assets      print ok PATH or missing PATH for every picture and sound path, then quit
           --letter-sheet FILE draw every letter and digit of the tracing table on one PNG, then quit
+          --version           print the version, then quit
           --help              show this text
 
         Exit status: 0 the run and its script ended normally; 1 an expect failed, the game failed, or it
-        quit with script lines left; 2 bad arguments or a script that does not parse; 3 no window could open.
+        quit with script lines left, or --check-assets found a path missing; 2 bad arguments, a script that
+        cannot be read or does not parse, or a --letter-sheet file that cannot be written; 3 no window could open.
         """;
 
     /// <summary>Parses the arguments, or returns an error message.</summary>
@@ -41,10 +44,20 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? Value()
+            string? error = null;
+            // An option's value never starts with "--": "--data-dir --headless" is a forgotten folder, not a
+            // folder named "--headless".
+            string? Value(string what)
             {
-                if (i + 1 >= args.Count) return null;
-                return args[++i];
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) { error = $"{a} needs {what}"; return null; }
+                string v = args[i + 1];
+                if (v.StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{a} needs {what}, not the option '{v}'";
+                    return null;
+                }
+                i++;
+                return v;
             }
             switch (a)
             {
@@ -53,21 +66,23 @@ public sealed class CommandLine
                 case "--msaa": cl.Multisampling = true; break;
                 case "--check-assets": cl.CheckAssets = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--version": cl.ShowVersion = true; break;
                 case "--data-dir":
-                    cl.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(cl.DataDir)) return (null, "--data-dir needs a folder");
+                    cl.DataDir = Value("a folder");
+                    if (cl.DataDir == null) return (null, error);
                     break;
                 case "--script":
-                    cl.ScriptFile = Value();
-                    if (string.IsNullOrWhiteSpace(cl.ScriptFile)) return (null, "--script needs a file");
+                    cl.ScriptFile = Value("a file");
+                    if (cl.ScriptFile == null) return (null, error);
                     break;
                 case "--letter-sheet":
-                    cl.LetterSheetFile = Value();
-                    if (string.IsNullOrWhiteSpace(cl.LetterSheetFile)) return (null, "--letter-sheet needs a file");
+                    cl.LetterSheetFile = Value("a file");
+                    if (cl.LetterSheetFile == null) return (null, error);
                     break;
                 case "--seed":
                 {
-                    var v = Value();
+                    var v = Value("a whole number");
+                    if (v == null) return (null, error);
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                         return (null, $"--seed needs a whole number, not '{v}'");
                     cl.Seed = seed;
@@ -75,7 +90,8 @@ public sealed class CommandLine
                 }
                 case "--size":
                 {
-                    var v = Value() ?? "";
+                    var v = Value("WIDTHxHEIGHT");
+                    if (v == null) return (null, error);
                     var parts = v.ToLowerInvariant().Split('x');
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
