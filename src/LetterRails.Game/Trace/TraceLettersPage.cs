@@ -51,7 +51,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private bool _animationRan;
     private int _indexCurrentPart;
     private int _indexCurrentManipulation;
-    private DispatcherTimer? _animationTimer;
+    private FrameTimer? _animationTimer;
     private int? _idOfActivTouch;
     private Vector2 _touchOffset;
     private bool isNumber;
@@ -232,7 +232,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
             if (leftHand) LeftHandStrokes.Apply(_tasks);
             _tasksLeftHand = leftHand;
         }
-        if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
+        _animationTimer?.Cancel();
         _animationTimer = null;
     }
 
