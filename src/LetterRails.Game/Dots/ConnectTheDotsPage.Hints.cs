@@ -93,8 +93,9 @@ public sealed partial class ConnectTheDotsPage
 
     private void DestroyTimers()
     {
-        foreach (var timer in new[] { _trainOnStation, _hornTimer })
-            if (timer != null && !timer.IsDestroyed) timer.Destroy();
+        foreach (var timer in new[] { _trainOnStation, _hornTimer }) timer?.Cancel();
+        foreach (var light in _boardLights.Values) light.Cancel();
+        _boardLights.Clear();
         _trainOnStation = _hornTimer = null;
         StopRide();
     }

@@ -193,7 +193,6 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         base.OnNavigatedFrom();
         Engine.SleepTimeout = SystemSleepSetting;
         TouchLayout.Manipulated -= TouchFrameReported;
-        MediaPlayer.StopAllSounds();
         IdleHint.Disarm();
         Line.End = Line.Begin;
         Line.Node.SetActive(true);
@@ -221,7 +220,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     {
         if (!IsDefault) return;
         MediaPlayer.StopAllSounds();
-        MediaPlayer.PlaySound(_task.WhistleSound, true);
+        MediaPlayer.PlaySound(_task.WhistleSound, false);
     }
 
     public override void ShowAchivements()
