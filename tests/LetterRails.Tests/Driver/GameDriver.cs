@@ -283,16 +283,22 @@ public sealed class GameDriver : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>The shipped resources, linked into a folder of the test's own (the sounds then replaced one by one).</summary>
+    /// <summary>
+    /// The shipped resources in a folder of the test's own: the sounds linked (they are large, and replaced one by
+    /// one by unlinking), every other file copied, since a test that edits one writes through a link into the
+    /// shipped file every later test reads.
+    /// </summary>
     private static void CopyResources(string target)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (!Directory.Exists(source)) return;
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(target, Path.GetRelativePath(source, file));
+            string relative = Path.GetRelativePath(source, file);
+            var to = Path.Combine(target, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.CreateSymbolicLink(to, file);
+            if (relative.StartsWith("Sounds" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) File.CreateSymbolicLink(to, file);
+            else File.Copy(file, to);
         }
     }
 }
