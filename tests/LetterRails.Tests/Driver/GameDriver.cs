@@ -283,22 +283,19 @@ public sealed class GameDriver : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>
-    /// The shipped resources in a folder of the test's own: the sounds linked (they are large, and replaced one by
-    /// one by unlinking), every other file copied, since a test that edits one writes through a link into the
-    /// shipped file every later test reads.
-    /// </summary>
+    /// <summary>The shipped resources, linked into a folder of the test's own (the sounds then replaced one by one).</summary>
     private static void CopyResources(string target)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (!Directory.Exists(source)) return;
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            string relative = Path.GetRelativePath(source, file);
-            var to = Path.Combine(target, relative);
+            var to = Path.Combine(target, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            if (relative.StartsWith("Sounds" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) File.CreateSymbolicLink(to, file);
-            else File.Copy(file, to);
+            // Texts are copied, as tests rewrite them (a write through a link would damage the shipped file);
+            // the sounds, large and never rewritten, are linked.
+            if (Path.GetExtension(file) is ".json" or ".txt") File.Copy(file, to);
+            else File.CreateSymbolicLink(to, file);
         }
     }
 }
