@@ -13,7 +13,7 @@ public sealed class ComingSoonPage : DesignPage
     {
         Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
         Picture("Engine", PicturePaths.TrainSide(1, true), new Vector2(0, 60), new Vector2(720, 420), 5);
-        Label("Message", "This ride is still being built!", new Vector2(0, -330), 110, 6, Color.FromHex("#2E3A59"));
+        Label("Message", "comingSoon.message", new Vector2(0, -330), 110, 6, Color.FromHex("#2E3A59"));
         var home = Button<UIButtonSimple>("HomeButton", PicturePaths.ButtonBack, new Vector2(-860, 480), new Vector2(200, 200), 10);
         home.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
     }

@@ -1,0 +1,83 @@
+using LetterRails.Game.Activity;
+using LetterRails.Game.Badges;
+using LetterRails.Game.Menus;
+using LetterRails.Game.Parents;
+using LetterRails.Content;
+
+namespace LetterRails.Game.Scene;
+
+/// <summary>
+/// What each page shows and which pages are one tap away from it: the picture memory keeps the shown page's
+/// pictures and its neighbours', and the worker makes the neighbours' ahead, nearest first.
+/// </summary>
+public static class PageMap
+{
+    private const string Menu = nameof(MenuPage), SelectGame = nameof(SelectGamePage), SelectTrain = nameof(SelectTrainPage),
+        MoreGames = nameof(MoreGamesPage), Badges = nameof(BadgesPage), Parents = nameof(ParentsPage), ComingSoon = "ComingSoonPage";
+
+    private static IEnumerable<string> Engines(Func<int, string> path) => Enumerable.Range(1, 6).Select(path);
+
+    private static readonly Dictionary<string, Func<IEnumerable<string>>> Pictures = new(StringComparer.Ordinal)
+    {
+        [Menu] = () => [PicturePaths.MenuBackground, PicturePaths.TitlePlate, PicturePaths.ButtonPlay, MenuPage.MusicAtlas,
+            PicturePaths.ButtonRate, PicturePaths.ButtonMoreGames, PicturePaths.ButtonParents],
+        [SelectGame] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, SelectGamePage.BadgesTile }
+            .Concat(ActivityModules.All.Select(r => r.TilePath)),
+        [SelectTrain] = () => [PicturePaths.PageBackground, PicturePaths.ButtonBack, SelectTrainPage.TrainsAtlas],
+        [MoreGames] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas }
+            .Concat(GameScene.Promotions.Select(p => LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + p)),
+        [Parents] = () => new[] { PicturePaths.ParentsBackground, PicturePaths.ButtonBack, LetterRails.Framework.Progress.ProgressTemplates.Atlas }
+            .Concat(Engines(n => PicturePaths.TrainSide(n, right: true))),
+        [ComingSoon] = () => [PicturePaths.PageBackground, PicturePaths.ButtonBack],
+        [Badges] = () => PicturePaths.BadgesPictures.Concat([PicturePaths.Whistle, PicturePaths.ButtonHome, PicturePaths.ButtonNext, PicturePaths.ButtonReset]),
+    };
+
+    // Every activity page has its way home and on.
+    private static IEnumerable<string> Activity(IEnumerable<string> own) => own.Concat([PicturePaths.ButtonHome, PicturePaths.ButtonNext]);
+
+    /// <summary>Pictures any page may show at any time: popups, the hint hand, the grown-ups' gate.</summary>
+    public static IEnumerable<string> Shared() =>
+    [
+        PicturePaths.HintHand, PicturePaths.PopupFrame, PicturePaths.PopupDim,
+        LetterRails.Framework.ChildLock.ChildLockTemplates.BalloonPicture, LetterRails.Framework.ChildLock.ChildLockTemplates.CountdownAtlas,
+    ];
+
+    /// <summary>The picture paths a page shows; none for a page the map does not know.</summary>
+    public static IReadOnlyList<string> PicturesOf(string pageName)
+    {
+        if (Pictures.TryGetValue(pageName, out var list)) return list().Distinct().ToList();
+        if (ActivityModules.ByPage(pageName) is { AddPage: not null } module) return Activity(module.Pictures()).Distinct().ToList();
+        return [];
+    }
+
+    /// <summary>The pages one tap away from a page, nearest (most often next) first.</summary>
+    public static IReadOnlyList<string> Neighbours(string pageName)
+    {
+        var activities = ActivityModules.All.Select(r => r.AddPage == null ? ComingSoon : r.PageName).Distinct();
+        if (pageName == Menu) return [SelectGame, SelectTrain, MoreGames, Parents];
+        if (pageName == SelectGame) return [.. activities, Badges, Menu];
+        if (pageName == SelectTrain) return [SelectGame, Menu];
+        if (pageName is MoreGames or Parents) return [Menu];
+        if (pageName == ComingSoon) return [SelectGame];
+        if (pageName == Badges) return [SelectGame, .. activities];
+        if (ActivityModules.ByPage(pageName) is { } row)
+            return new[] { Badges, SelectGame, row.NextActivity }.Where(p => p != pageName).Distinct().ToList();
+        return [];
+    }
+
+    /// <summary>What the picture memory keeps while a page is shown: its pictures, the shared ones, then its neighbours', nearest first.</summary>
+    public static IReadOnlyList<string> BudgetOf(string pageName) =>
+        PicturesOf(pageName).Concat(Shared()).Concat(Neighbours(pageName).SelectMany(PicturesOf)).Distinct().ToList();
+
+    /// <summary>
+    /// Readies a page about to be shown: the picture memory keeps its budget and lets the rest go, and the
+    /// worker makes what is missing, the page's own pictures first, then its neighbours' nearest first.
+    /// </summary>
+    public static void Enter(LetterRails.Platform.Assets.AssetStore assets, string pageName)
+    {
+        var budget = BudgetOf(pageName);
+        if (budget.Count == 0) return;
+        assets.SetPictureBudget(budget);
+        assets.Prefetch(budget);
+    }
+}
