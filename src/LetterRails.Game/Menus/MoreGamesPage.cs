@@ -6,6 +6,7 @@ using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using LetterRails.Game.Pages;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Menus;
 
@@ -33,18 +34,18 @@ public sealed class MoreGamesPage : MenuPageBase
 
     protected override void Build()
     {
-        Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
-        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", Vector2.Zero, new Vector2(BackButtonSize), 20);
+        Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
+        var back = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, Vector2.Zero, new Vector2(BackButtonSize), 20);
         // Where the other pages keep their home buttons, whatever the screen's shape.
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(CornerInset + BackButtonSize / 2));
         _sheet = Content.AddChild("Sheet");
-        _title = Label("Title", "More games", Vector2.Zero, 120, 6, Color.FromHex("#2E3A59"));
+        _title = Label("Title", "moreGames.title", Vector2.Zero, 120, 6, Color.FromHex("#2E3A59"));
         _title.Node.SetParent(_sheet);
     }
 
     private void ShowMessage()
     {
-        _message = Label("Message", "More games are on their way!", Vector2.Zero, 110, 6, Color.FromHex("#2E3A59"));
+        _message = Label("Message", "moreGames.onTheirWay", Vector2.Zero, 110, 6, Color.FromHex("#2E3A59"));
         _message.Node.SetParent(_sheet);
         Stack();
     }
