@@ -121,7 +121,7 @@ public sealed partial class ConnectTheDotsPage
         [
             SoundNames.Activity1_stationAnnouncement,
             SoundNames.Activity1_stationPrefix + (n + 1).ToString(CultureInfo.InvariantCulture),
-            LettersPath + MediaPlayer.GetSoundForLetter(_currentBoard),
+            MediaPlayer.LetterClip(LettersPath, _currentBoard),
         ]);
         if (_letterBoardMap.TryGetValue(_currentBoard, out var board)) board.IsHighlighted = true;
         _currentBoard++;
@@ -217,7 +217,7 @@ public sealed partial class ConnectTheDotsPage
     {
         if (MediaPlayer.IsLetterNowSound() || !_letterBoardMap.TryGetValue(letter, out var board)) return;
         board.IsHighlighted = true;
-        MediaPlayer.PlaySound(LettersPath + letter.ToString(), true);
+        MediaPlayer.PlaySound(MediaPlayer.LetterClip(LettersPath, letter), true);
         var timer = board.Node.GetComponent<DispatcherTimer>();
         if (timer == null)
         {

@@ -66,8 +66,8 @@ public class SortBoxesRound : Component
         };
         _showCarTimer = timer;
         var player = SortBoxesServices.Player;
-        string name = SoundNames.LetterNamesPath + (player?.GetSoundForLetter(_letter) ?? _letter);
-        string sound = SoundNames.Phonics + _letter;
+        string name = player?.LetterClip(SoundNames.LetterNamesPath, _letter) ?? SoundNames.LetterNamesPath + _letter;
+        string sound = player?.LetterClip(SoundNames.Phonics, _letter) ?? SoundNames.Phonics + _letter;
         if (SortBoxesServices.IntroSounded)
         {
             player?.PlaySoundsLine([name, SoundNames.Activity4_phonicsLetter, sound]);

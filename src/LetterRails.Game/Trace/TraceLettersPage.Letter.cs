@@ -110,7 +110,7 @@ public sealed partial class TraceLettersPage
     private void SayIntro()
     {
         if (_currentTask == null) return;
-        string name = "voices/letters/" + MediaPlayer.GetSoundForLetter(_currentTask.Letter);
+        string name = MediaPlayer.LetterClip(SoundNames.LetterNamesPath, _currentTask.Letter);
         string instruction;
         // Odd and even count through the alphabet, whichever forms the activity shows.
         int position = AlphabetOrder.IndexOf(_currentTask.Letter) + 1;
@@ -227,7 +227,7 @@ public sealed partial class TraceLettersPage
     }
 
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
-    private string LetterSound(string folder) => folder + MediaPlayer.GetSoundForLetter(_currentLetter.ToLowerInvariant());
+    private string LetterSound(string folder) => MediaPlayer.LetterClip(folder, _currentLetter);
 
     public void PlayPraisesIfNeed(Action? callback)
     {
@@ -236,14 +236,14 @@ public sealed partial class TraceLettersPage
         if (soundType == SoundType.letterSounds)
         {
             MediaPlayer.StopAllSounds();
-            string name = LetterSound("voices/letters/"), sound = "voices/letters/sounds/" + _currentLetter.ToLowerInvariant();
+            string name = LetterSound(SoundNames.LetterNamesPath), sound = LetterSound(SoundNames.LetterSoundsPath);
             MediaPlayer.PlaySoundsLine(TimeSpan.Zero, TimeSpan.FromSeconds(0.5), [name, sound]);
             delay = 1 + MediaPlayer.GetSoundDuration(name).TotalSeconds + MediaPlayer.GetSoundDuration(sound).TotalSeconds;
         }
         else
         {
             delay = 1;
-            MediaPlayer.PlaySound(LetterSound("voices/letters/"), true);
+            MediaPlayer.PlaySound(LetterSound(SoundNames.LetterNamesPath), true);
         }
         if (callback != null) StartTask(AfterSeconds(delay, callback));
     }
@@ -259,7 +259,7 @@ public sealed partial class TraceLettersPage
         if (MediaPlayer.IsLetterNowSound() || AchievementLayout.IsShown) return;
         if (!IsLetterFinished) return;
         bool sounds = HasTasksManager && TrainsGameTasksManager.SoundType == SoundType.letterSounds;
-        MediaPlayer.PlaySound(sounds ? "voices/letters/sounds/" + _currentLetter.ToLowerInvariant() : LetterSound("voices/letters/"), true);
+        MediaPlayer.PlaySound(LetterSound(sounds ? SoundNames.LetterSoundsPath : SoundNames.LetterNamesPath), true);
     }
 
     /// <summary>The next button's tap: the shared flow moves to the next letter, the badge or the locomotive.</summary>
