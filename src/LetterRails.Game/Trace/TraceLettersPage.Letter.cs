@@ -22,7 +22,7 @@ public sealed partial class TraceLettersPage
     {
         ArgumentException.ThrowIfNullOrEmpty(letter);
         var task = FindTask(letter) ?? throw new ArgumentException($"TraceLettersPage: the table has no '{letter}'", nameof(letter));
-        _currentLetter = letter;
+        _shownLetter = letter;
         _currentTask = task;
         _currentCase = GetCharCase(letter);
         ShowTask(sayIntro: true);
@@ -116,11 +116,11 @@ public sealed partial class TraceLettersPage
         int position = AlphabetOrder.IndexOf(_currentTask.Letter) + 1;
         bool odd = position % 2 == 1;
         if (_currentCase == LetterCaseEnum.Upper)
-            instruction = "voices/Activity2_instruction_" + (odd ? "odd" : "even");
+            instruction = SoundNames.Activity2_instructionPrefix + (odd ? "odd" : "even");
         else if (isNumber && IsHostExercise)
-            instruction = "voices/Activity2_numbers_intro_" + (odd ? "1" : "2");
+            instruction = odd ? SoundNames.Activity2_numbers_intro_1 : SoundNames.Activity2_numbers_intro_2;
         else
-            instruction = "voices/Activity2_instruction_lowerCase";
+            instruction = SoundNames.Activity2_instruction_lowerCase;
         MediaPlayer.PlaySoundsLine([instruction, name]);
     }
 
@@ -166,7 +166,7 @@ public sealed partial class TraceLettersPage
 
     private void ShowSolidPart(int indexCurrentPart, bool click)
     {
-        if (click) MediaPlayer.PlaySound("effects/click", false);
+        if (click) MediaPlayer.PlaySound(SoundNames.Click, false);
         GetSubLetterPartIndex(indexCurrentPart, out var ch, out int j);
         if (indexCurrentPart < 0 || indexCurrentPart >= LettersBackgroundParts.Count || ch.Length == 0) return;
         var widget = LettersBackgroundParts[indexCurrentPart];
@@ -227,7 +227,7 @@ public sealed partial class TraceLettersPage
     }
 
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
-    private string LetterSound(string folder) => MediaPlayer.LetterClip(folder, _currentLetter);
+    private string LetterSound(string folder) => MediaPlayer.LetterClip(folder, _shownLetter);
 
     public void PlayPraisesIfNeed(Action? callback)
     {
