@@ -22,7 +22,17 @@ public sealed class Application : ApplicationBase
     protected override void Awake()
     {
         Current = this;
-        var options = new OptionsProvider(Engine.Preferences, Engine.Log);
+        // Each child plays on their own progress; with one child the game is as it always was.
+        var profiles = new Profiles.ChildProfiles(Engine.Preferences, Engine.Log);
+        RunContext.Current.Set(profiles);
+        var start = RunContext.Current.Get<StartChoices>();
+        if (start?.Profile != null)
+        {
+            var child = profiles.GetOrAdd(start.Profile);
+            if (child != null) profiles.SwitchTo(child.Id);
+            else Engine.Log.Warning($"Application: no room for a child named '{start.Profile}'; {ChildLimitText}");
+        }
+        var options = new OptionsProvider(profiles, Engine.Log);
         RunContext.Current.Set(options);
         LetterRails.Framework.Popup.NotificationBase.Options = options;
         Options = options;
@@ -48,6 +58,8 @@ public sealed class Application : ApplicationBase
         RunContext.Current.Set(new LetterRails.Framework.Hints.HandPreference(() => options.IsLeftHanded));
         RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
     }
+
+    private static readonly string ChildLimitText = $"a household has at most {Profiles.ChildProfiles.MaxChildren} children";
 
     /// <summary>The text resource that holds the news server's address; without it no news is fetched.</summary>
     public const string NewsUrlResource = "NewsUrl";

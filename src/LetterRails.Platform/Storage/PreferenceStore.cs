@@ -10,7 +10,7 @@ namespace LetterRails.Platform.Storage;
 /// flush to disk, rename). A damaged entry is dropped with a warning and the rest kept; a file that is no
 /// JSON object at all, or cannot be read, is moved aside with a warning and the store starts empty.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
 
