@@ -24,7 +24,7 @@ namespace LetterRails.Game.Badges;
 /// and the badges placed so far, stored on every drop. A gated reset button erases the rewards and the progress.
 /// The page is laid out in the design space; the boards, pockets and badges live there, the hint hands above it.
 /// </summary>
-public sealed class BadgesPage : DesignPage, ISolvablePage
+public sealed partial class BadgesPage : DesignPage
 {
     public const string BadgesAtlasPath = "Images/badges/badges";
     public const string BackgroundPath = "Images/badges/background";
@@ -48,18 +48,9 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     private static readonly Vector2 BoardsOrigin = new(-60, 20);
     private const float RailY = -490;
 
-    private readonly List<string> _allAchivementsNames = new();
-    private readonly List<Badge> _newBadges = new();
-    private readonly List<Badge> _allBadges = new();
+    private BadgeBoard _board = null!;
     private readonly List<SpriteWidget> _badgeWidgetsOfTemplate = new();
-    private DispatcherTimer? _hintTimer;
-    private Storyboard? _hintAnimation;
     private bool _initDone;
-    private bool dragHintShowed, tapHintShowed, tapHintShowing;
-    private Vector3 dragHintScale, tapHintScale;
-    private bool _hintScalesKnown;
-    private SceneNode? _touchBlocker;
-    private SceneNode? _hintHand;
     private SpriteAtlas? _atlas;
 
     public Vector2 BackgroundImageSizeDefault { get; set; } = new(2048, 1536);
@@ -79,10 +70,10 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     public SceneTemplate BadgeTemplate { get; private set; } = null!;
 
     /// <summary>The offered badges still in their pockets.</summary>
-    public IReadOnlyList<Badge> NewBadges => _newBadges;
+    public IReadOnlyList<Badge> NewBadges => _board.NewBadges;
 
     /// <summary>The badges on the boards, in stored order.</summary>
-    public IReadOnlyList<Badge> AllBadges => _allBadges;
+    public IReadOnlyList<Badge> AllBadges => _board.AllBadges;
 
     /// <summary>The sliding hint is running (touches are blocked meanwhile).</summary>
     public bool IsSlidingHintRunning => _hintAnimation != null && !_hintAnimation.IsDestroyed;
@@ -166,6 +157,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         _touchBlocker = Node.AddChild("TouchBlocker");
         _touchBlocker.AddComponent(new TouchArea { Size = new Vector2(100000, 100000), Depth = 1000 });
         _touchBlocker.SetActive(false);
+
+        _board = new BadgeBoard(Engine, BadgeTemplate, Boards, PocketPositions.Take(PocketCount).ToList(), BadgeKinds);
     }
 
     private readonly List<TextureWidget> _pocketBacks = new();
@@ -213,17 +206,11 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         Application.MediaPlayer.StartBackgroundMusic();
         RemoveHintAnimation();
 
-        _allBadges.Clear();
-        foreach (var board in Boards) board.Node.RemoveAllChildren();
-        foreach (var badge in _newBadges) if (!badge.IsDestroyed) badge.Node.Destroy();
-        _newBadges.Clear();
-
-        _allAchivementsNames.Clear();
-        for (int i = 1; i <= BadgeKinds; i++) _allAchivementsNames.Add(i.ToString(CultureInfo.InvariantCulture));
+        _board.Clear();
 
         CalculateScaleCoeff();
         var stored = Options.GetBadges();
-        ShowOldAchivements(stored);
+        _board.ShowOldAchivements(stored, OnDrop);
 
         NextButtonHint.Stop();
         bool offering = arg is BadgesPageNavigationArgs { NeedShowNewBades: true };
@@ -231,7 +218,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         PlaceHandle();
         if (offering)
         {
-            ShowNewAchivements();
+            _board.ShowNewAchivements(OnDrop, OnBadgePressed);
             NextButtonHint.Node.SetActive(false);
             NextButton.SetActive(false);
         }
@@ -241,7 +228,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
             NextButton.SetActive(true);
         }
 
-        if (!_allBadges.Any(b => b.BoardNum == 1) && _allBadges.Count(b => b.BoardNum == 0) == 5 && Options.IsBoardNeverSlided)
+        if (!AllBadges.Any(b => b.BoardNum == 1) && AllBadges.Count(b => b.BoardNum == 0) == 5 && Options.IsBoardNeverSlided)
             ShowSlidingHint();
 
         ButtonReset.Node.SetActive(stored.Count > 0);
@@ -267,7 +254,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
     public override void OnNavigatedFrom()
     {
         base.OnNavigatedFrom();
-        RemoveNewBadges();
+        _board.RemoveNewBadges();
         StopHints();
     }
 
@@ -276,8 +263,7 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         base.OnNavigatedFromCompleted();
         foreach (var b in _pocketBacks) b.Texture = null;
         // The badges' sprites go with the atlas; the page rebuilds them on its next entry.
-        foreach (var board in Boards) board.Node.RemoveAllChildren();
-        _allBadges.Clear();
+        _board.ForgetPlaced();
         _atlas = null;
         Engine.Assets.Unload(BadgesAtlasPath);
     }
@@ -293,168 +279,10 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
         SetHintHandsSize();
     }
 
-    private void SetHintHandsSize()
-    {
-        var dragParent = DragHintHand?.Node.Parent;
-        var tapParent = TapHintHand?.Node.Parent;
-        if (!_hintScalesKnown)
-        {
-            _hintScalesKnown = true;
-            dragHintScale = dragParent?.LocalScale ?? Vector3.One;
-            tapHintScale = tapParent?.LocalScale ?? Vector3.One;
-        }
-        if (dragParent != null) dragParent.LocalScale = new Vector3(dragHintScale.X * ScaleCoeff, dragHintScale.Y * ScaleCoeff, 1);
-        if (tapParent != null) tapParent.LocalScale = new Vector3(tapHintScale.X * ScaleCoeff, tapHintScale.Y * ScaleCoeff, 1);
-    }
-
     private void CalculateScaleCoeff()
     {
         // Badges live in the design space, which is already scaled to the screen.
         Badge.MaxAchivementSize = MaxAchivementSize;
-    }
-
-    private void ShowOldAchivements(List<BadgeModel> stored)
-    {
-        foreach (var model in stored)
-        {
-            if (!_allAchivementsNames.Contains(model.Name))
-            {
-                Engine.Log.Warning($"BadgesPage: stored badge '{model.Name}' is unknown; it is left out");
-                continue;
-            }
-            var m = model;
-            if (m.BoardNumber < 0 || m.BoardNumber >= Boards.Count)
-            {
-                // Stored with another board layout: kept, on the last board there is.
-                Engine.Log.Warning($"BadgesPage: stored badge '{m.Name}' names board {m.BoardNumber}; shown on board {Boards.Count - 1}");
-                m = m with { BoardNumber = Math.Clamp(m.BoardNumber, 0, Boards.Count - 1) };
-            }
-            var badge = Badge.CreateBadge(BadgeTemplate, m, Boards);
-            if (badge == null) continue;
-            badge.OnDrop += OnDrop;
-            _allBadges.Add(badge);
-        }
-    }
-
-    private void ShowNewAchivements()
-    {
-        var names = new List<string>(_allAchivementsNames);
-        Shuffle(names);
-        int count = Math.Min(names.Count, Math.Min(PocketCount, PocketPositions.Count));
-        for (int i = 0; i < count; i++)
-        {
-            var badge = Badge.CreateBadge(BadgeTemplate, names[i], PocketPositions[i]);
-            if (badge == null) continue;
-            badge.OnDrop += OnDrop;
-            badge.Pressed += OnBadgePressed;
-            _newBadges.Add(badge);
-        }
-    }
-
-    // Fisher–Yates on the run's seeded random source, so a run is repeatable.
-    private void Shuffle(List<string> list)
-    {
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = Engine.Random.Range(0, n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
-
-    // ------------------------------------------------------------------ dragging and dropping
-
-    private void SliderHandleMove(TouchArea area, Vector2 delta)
-    {
-        if (!IsActiv) return;
-        var node = SliderLayout.Node;
-        // The finger's pixels in the layout's own units, so the boards follow the finger.
-        float scale = node.Parent?.WorldScale.X ?? 1f;
-        if (scale <= 0) scale = 1;
-        float x = Math.Clamp(node.LocalPosition.X + delta.X / scale, BoardsOrigin.X, BoardsOrigin.X + 0.9f * SliderLayout.Width);
-        node.LocalPosition = node.LocalPosition with { X = x };
-        if (Options.IsBoardNeverSlided) Options.IsBoardNeverSlided = false;
-        PlaceHandle();
-    }
-
-    private void OnDrop(Vector2 position, Badge badge)
-    {
-        if (!IsActiv || badge.IsDestroyed) return;
-        Application.MediaPlayer.PlaySound(SoundNames.Click, true);
-        dragHintShowed = true;
-        DragHintHand?.Stop();
-        if (!tapHintShowed) ShowHintTap();
-
-        int boardNum = GetBoardNumber(position) ?? 0;
-        var board = Boards[boardNum];
-        badge.BoardNum = boardNum;
-        badge.Node.SetParent(board.Node, keepWorld: true);
-        NormalizePosition(badge, board);
-        badge.Depth = board.Depth + 1;
-
-        if (badge.IsNew)
-        {
-            NextButton.SetActive(true);
-            NextButtonHint.Node.SetActive(true);
-            NextButtonHint.Begin(ScaleCoeff);
-            badge.IsNew = false;
-            _newBadges.Remove(badge);
-            _allBadges.Add(badge);
-            RemoveNewBadges();
-            ShowPockets(false);
-            ButtonReset.Node.SetActive(true);
-        }
-        SaveAllBadges();
-    }
-
-    /// <summary>The board under a screen position (pixels, origin top left), or null.</summary>
-    public int? GetBoardNumber(Vector2 position)
-    {
-        var world = Engine.Screen.ScreenToWorld(position);
-        for (int i = 0; i < Boards.Count; i++)
-        {
-            var board = Boards[i];
-            var local = board.Node.InverseTransformPoint(world);
-            var r = board.LocalRect;
-            if (local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height) return i;
-        }
-        return null;
-    }
-
-    /// <summary>Pushes a badge on a board back fully inside it (the badge is the board's child).</summary>
-    public static void NormalizePosition(Badge badge, Widget board)
-    {
-        var image = badge.BadgeImage;
-        if (image == null) return;
-        var p = badge.Node.LocalPosition;
-        var b = board.LocalRect;
-        var r = image.LocalRect;
-        float minX = p.X + r.X, minY = p.Y + r.Y, maxX = minX + r.Width, maxY = minY + r.Height;
-        float dx = 0, dy = 0;
-        if (minX < b.X) dx = b.X - minX;
-        if (minY < b.Y) dy = b.Y - minY;
-        if (maxX > b.X + b.Width) dx = b.X + b.Width - maxX;
-        if (maxY > b.Y + b.Height) dy = b.Y + b.Height - maxY;
-        badge.Node.LocalPosition = new Vector3(p.X + dx, p.Y + dy, p.Z);
-    }
-
-    private void SaveAllBadges() =>
-        Options.SaveBadges(_allBadges.Where(b => !b.IsDestroyed).Select(b => b.GetBadgeModel()).Where(m => m != null));
-
-    private void RemoveNewBadges()
-    {
-        foreach (var badge in _newBadges)
-            if (badge.IsNew && !badge.IsDestroyed) badge.Node.Destroy();
-        _newBadges.Clear();
-    }
-
-    private void RemoveAllBadges()
-    {
-        RemoveNewBadges();
-        foreach (var badge in _allBadges)
-            if (!badge.IsDestroyed) badge.Node.Destroy();
-        _allBadges.Clear();
     }
 
     // ------------------------------------------------------------------ buttons
@@ -500,198 +328,8 @@ public sealed class BadgesPage : DesignPage, ISolvablePage
             ButtonReset.Node.SetActive(false);
             Options.ResetBadgesProgress();
             EntryPointBase.NavigationController?.GoBack();
-            RemoveAllBadges();
+            _board.RemoveAllBadges();
             SliderLayout.Node.LocalPosition = new Vector3(BoardsOrigin, 0);
         };
-    }
-
-    // ------------------------------------------------------------------ hints
-
-    private void ShowSlidingHint()
-    {
-        var hand = SliderHandle.Node.AddChild("Hint hand");
-        var atlas = Engine.Assets.LoadAtlas(HandAnimations.AtlasPath);
-        var widget = hand.AddComponent(new SpriteWidget { Atlas = atlas, SpriteName = HandAnimations.PointSprite, Depth = 95, Pivot = new Vector2(0, 0.5f) });
-        // Hand pictures are drawn at design size divided by the graphics coefficient.
-        widget.MakePixelPerfect(1f / GraphicCoefficient.GetCoefficient(Engine));
-        // The slider already sits in the scaled design space.
-        hand.LocalScale = Vector3.One;
-        hand.LocalPosition = Vector3.Zero;
-        hand.SetActive(false);
-        _hintHand = hand;
-
-        RemoveHintAnimation();
-        var layout = SliderLayout.Node;
-        float x0 = layout.LocalPosition.X;
-        var slide = new DoubleAnimation { From = x0, To = x0 + widget.Width, Duration = TimeSpan.FromMilliseconds(1300), AutoReverse = true };
-        slide.Tick += v => layout.LocalPosition = new Vector3((float)v, layout.LocalPosition.Y, 0);
-        var sb = SliderHandle.Node.AddComponent<Storyboard>();
-        sb.Children.Add(slide);
-        sb.Completed += (_, _) =>
-        {
-            if (!hand.IsDestroyed) hand.Destroy();
-            if (_hintAnimation == sb) _hintAnimation = null;
-            sb.Destroy();
-            _touchBlocker?.SetActive(false);
-        };
-        _hintAnimation = sb;
-
-        var timer = SliderHandle.Node.AddComponent<DispatcherTimer>();
-        timer.Interval = TimeSpan.FromMilliseconds(1000);
-        timer.Tick += (_, _) =>
-        {
-            _touchBlocker?.SetActive(true);
-            sb.Begin();
-            if (!hand.IsDestroyed) hand.SetActive(true);
-            timer.Destroy();
-            if (_hintTimer == timer) _hintTimer = null;
-        };
-        _hintTimer = timer;
-        timer.Begin();
-    }
-
-    private void RemoveHintAnimation()
-    {
-        if (_hintTimer != null && !_hintTimer.IsDestroyed) _hintTimer.Destroy();
-        _hintTimer = null;
-        if (_hintAnimation != null && !_hintAnimation.IsDestroyed) { _hintAnimation.Stop(); _hintAnimation.Destroy(); }
-        _hintAnimation = null;
-        if (_hintHand != null && !_hintHand.IsDestroyed) _hintHand.Destroy();
-        _hintHand = null;
-        _touchBlocker?.SetActive(false);
-    }
-
-    private void StopHints()
-    {
-        RemoveHintAnimation();
-        DragHintHand?.Stop();
-        TapHintHand?.Stop();
-        NextButtonHint.Stop();
-        tapHintShowing = false;
-        _demoBadge = null;
-        _childTouching = false;
-    }
-
-    private void ShowHintDrag() => StartTask(DragHintLoop());
-
-    private IEnumerator<FrameWait?> DragHintLoop()
-    {
-        while (!dragHintShowed)
-        {
-            var offered = _newBadges.Where(b => !b.IsDestroyed && b.Node.LocalPosition == Vector3.Zero && !b.IsHeld).ToList();
-            if (offered.Count > 0 && DragHintHand != null && !_childTouching)
-            {
-                var badge = offered[Engine.Random.Range(0, offered.Count)];
-                var home = badge.Node.WorldPosition;
-                int depth = badge.BadgeImage?.Depth ?? 0;
-                badge.Depth = Badge.HeldDepth - 1;
-                _demoBadge = badge;
-                _demoHome = home;
-                _demoDepth = depth;
-                DragHintHand.Init(home, BackgroundImage.Node.WorldPosition, 2f, badge.Node, isLocalPosition: false);
-                DragHintHand.Unpressed = () =>
-                {
-                    if (_demoBadge != badge) return;
-                    _demoBadge = null;
-                    if (badge.IsDestroyed) return;
-                    badge.Depth = depth;
-                    badge.Node.WorldPosition = home;
-                };
-                DragHintHand.Play();
-            }
-            yield return FrameWait.Seconds(6);
-        }
-    }
-
-    private Badge? _demoBadge;
-    private Vector2 _demoHome;
-    private int _demoDepth;
-    private bool _childTouching;
-
-    /// <summary>
-    /// A child's touch always wins over the demo: the hand stops at once. The badge the hand was carrying goes
-    /// back to its pocket unless it is the one the child took, which then follows the finger.
-    /// </summary>
-    private void OnBadgePressed(Badge pressed, bool down)
-    {
-        _childTouching = down;
-        if (!down) return;
-        if (DragHintHand is { IsAnimating: true } || _demoBadge != null)
-        {
-            DragHintHand?.Stop();
-            var demo = _demoBadge;
-            _demoBadge = null;
-            if (demo != null && demo != pressed && !demo.IsDestroyed)
-            {
-                demo.Depth = _demoDepth;
-                demo.Node.WorldPosition = _demoHome;
-            }
-        }
-    }
-
-    private void ShowHintTap()
-    {
-        if (tapHintShowing) return;
-        StartTask(TapHintLoop());
-    }
-
-    private IEnumerator<FrameWait?> TapHintLoop()
-    {
-        tapHintShowing = true;
-        while (dragHintShowed && !tapHintShowed)
-        {
-            yield return FrameWait.Seconds(1);
-            if (TapHintHand != null && IsActiv)
-            {
-                TapHintHand.Init(BackgroundImage.Node.WorldPosition, GoHomeButton.WorldPosition, 2.5f, isLocalPosition: false);
-                TapHintHand.Play();
-            }
-            yield return FrameWait.Seconds(6);
-        }
-        tapHintShowing = false;
-    }
-
-    // ------------------------------------------------------------------ scripted solution
-
-    /// <summary>Drags the first offered badge from its pocket to a free spot of the first board.</summary>
-    public IEnumerable<Gesture>? Solve()
-    {
-        var badge = _newBadges.FirstOrDefault(b => !b.IsDestroyed && b.IsNew);
-        if (badge == null || !IsActiv) return null;
-        var spot = FreeSpotOnBoard(0);
-        if (spot == null) return null;
-        return DragGestures(badge, spot.Value);
-    }
-
-    private IEnumerable<Gesture> DragGestures(Badge badge, Vector2 to)
-    {
-        // A child's touch stops the demo hand, so the badge can be taken at any moment; only the sliding hint blocks touches.
-        yield return new Gesture.WaitUntil(() => badge.IsDestroyed || !IsSlidingHintRunning, 10);
-        if (badge.IsDestroyed) yield break;
-        var from = Engine.Screen.WorldToScreen(badge.Node.WorldPosition);
-        yield return new Gesture.Down(from);
-        const int steps = 20;
-        for (int i = 1; i <= steps; i++) yield return new Gesture.Move(Vector2.Lerp(from, to, i / (float)steps));
-        yield return new Gesture.Up(to);
-        yield return new Gesture.Wait(0.1);
-    }
-
-    /// <summary>A screen point over the board where a badge would overlap none already there, or null.</summary>
-    public Vector2? FreeSpotOnBoard(int boardNum)
-    {
-        var board = Boards[boardNum];
-        var box = MaxAchivementSize;
-        var r = board.LocalRect;
-        var taken = _allBadges.Where(b => !b.IsDestroyed && b.BoardNum == boardNum).Select(b => new Vector2(b.Node.LocalPosition.X, b.Node.LocalPosition.Y)).ToList();
-        for (float y = r.Y + r.Height - box.Y; y >= r.Y + box.Y * 0.5f; y -= box.Y * 1.3f)
-            for (float x = r.X + box.X * 0.7f; x <= r.X + r.Width - box.X * 0.5f; x += box.X * 1.2f)
-            {
-                var p = new Vector2(x, y);
-                if (taken.Any(t => MathF.Abs(t.X - p.X) < box.X && MathF.Abs(t.Y - p.Y) < box.Y)) continue;
-                var screen = Engine.Screen.WorldToScreen(board.Node.TransformPoint(p));
-                if (screen.X < 0 || screen.Y < 0 || screen.X > Engine.Screen.Width || screen.Y > Engine.Screen.Height) continue;
-                return screen;
-            }
-        return null;
     }
 }
