@@ -36,6 +36,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterConnectWagons();
         RegisterSelectLetter();
         RegisterSortBoxes();
+        RegisterProfiles();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

@@ -56,8 +56,17 @@ public sealed class Application : ApplicationBase
         RunContext.Current.Set(natives);
         options.DefaultZName = OptionsProvider.ZNameForCountry(natives.GetNativePlugin().Country());
         RunContext.Current.Set(new LetterRails.Framework.Hints.HandPreference(() => options.IsLeftHanded));
-        RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
+        var media = new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin());
+        // Sound off for this run only: nothing stored, the music switch keeps what it says.
+        if (start?.Mute == true) media.IsMuted = true;
+        RunContext.Current.Set(media);
+        // Two or more children: each starts by finding their own locomotive, unless the command line named one.
+        if (profiles.Children.Count > 1 && start?.Profile == null && PickerPage != null) StartPage = PickerPage;
+        if (start?.ActivityPage != null) Node.AddComponent<Scene.StartRoute>().ActivityPage = start.ActivityPage;
     }
+
+    /// <summary>The page where a child of the household picks their locomotive.</summary>
+    public Profiles.ChildPickerPage? PickerPage { get; set; }
 
     private static readonly string ChildLimitText = $"a household has at most {Profiles.ChildProfiles.MaxChildren} children";
 

@@ -63,6 +63,9 @@ public static class GameScene
         root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();
         LetterRails.Game.Captions.CaptionBar.Create(engine);
         app.StartPage = menu;
+        var picker = AddPage<LetterRails.Game.Profiles.ChildPickerPage>(root, nameof(LetterRails.Game.Profiles.ChildPickerPage), 21);
+        picker.MenuPage = menu;
+        app.PickerPage = picker;
         app.PopUpTemplate = PopUpTemplates.Text();
         app.ImagePopUpTemplate = PopUpTemplates.Image();
         app.InputPopUpTemplate = PopUpTemplates.Input();
