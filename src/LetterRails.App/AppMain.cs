@@ -1,5 +1,6 @@
 using LetterRails.App.Scripting;
 using LetterRails.Platform.Headless;
+using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 
 namespace LetterRails.App;
@@ -17,15 +18,15 @@ public static class AppMain
             return ExitStatus.BadInput;
         }
         if (cl.Help) { stdout.WriteLine(CommandLine.Usage); return ExitStatus.Ok; }
+        if (cl.ShowVersion) { stdout.WriteLine(Product.Title); return ExitStatus.Ok; }
 
         List<ScriptCommand>? script = null;
         if (cl.ScriptFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(cl.ScriptFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            var (text, readError) = ScriptFile.Read(cl.ScriptFile);
+            if (text == null)
             {
-                stderr.WriteLine($"LetterRails: cannot read script {cl.ScriptFile}: {e.Message}");
+                stderr.WriteLine($"LetterRails: {readError}");
                 return ExitStatus.BadInput;
             }
             var (commands, parseError) = PlayScript.Parse(text);
@@ -34,6 +35,8 @@ public static class AppMain
         }
 
         var log = new Log { ConsoleLevel = LogLevel.Warning };
+        // The first line of every log file says which build wrote it.
+        log.Info(Product.Title);
         int seed = cl.Seed ?? Environment.TickCount;
 
         if (cl.CheckAssets) return AssetCheck.Run(cl, log, stdout);

@@ -29,6 +29,7 @@ public sealed class CommandLine
         ["trace"] = "TraceLettersPage", ["dots"] = "ConnectTheDotsPage", ["wagons"] = "ConnectWagonsPage",
         ["boxes"] = "SortBoxesPage", ["garages"] = "SelectLetterPage",
     };
+    public bool ShowVersion { get; private set; }
 
     public const string Usage = """
         Usage: LetterRails [options]
@@ -47,10 +48,12 @@ public sealed class CommandLine
           --activity NAME     open an activity at start: trace, dots, wagons, boxes or garages
           --report FILE       write the progress report of the child --profile names (else the one who
                               played last) as PNG or CSV, by FILE's extension, then quit
+          --version           print the version, then quit
           --help              show this text
 
         Exit status: 0 the run and its script ended normally; 1 an expect failed, the game failed, or it
-        quit with script lines left; 2 bad arguments or a script that does not parse; 3 no window could open.
+        quit with script lines left, or --check-assets found a path missing; 2 bad arguments, a script that
+        cannot be read or does not parse, or a --letter-sheet file that cannot be written; 3 no window could open.
         """;
 
     public LetterRails.Game.StartChoices StartChoices() => new() { Profile = Profile, Mute = Mute, ActivityPage = ActivityPage };
@@ -62,10 +65,20 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? Value()
+            string? error = null;
+            // An option's value never starts with "--": "--data-dir --headless" is a forgotten folder, not a
+            // folder named "--headless".
+            string? Value(string what)
             {
-                if (i + 1 >= args.Count) return null;
-                return args[++i];
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) { error = $"{a} needs {what}"; return null; }
+                string v = args[i + 1];
+                if (v.StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{a} needs {what}, not the option '{v}'";
+                    return null;
+                }
+                i++;
+                return v;
             }
             switch (a)
             {
@@ -78,7 +91,8 @@ public sealed class CommandLine
                 case "--no-cursor": cl.NoCursor = true; break;
                 case "--profile":
                 {
-                    var v = Value();
+                    var v = Value("a child's name");
+                    if (v == null) return (null, error);
                     cl.Profile = LetterRails.Game.Profiles.ChildProfiles.CleanName(v);
                     if (cl.Profile.Length == 0) return (null, "--profile needs a child's name");
                     if (cl.Profile != v?.Trim()) return (null, $"--profile needs a name of at most {LetterRails.Game.Profiles.ChildProfiles.MaxNameLength} letters without control characters");
@@ -86,35 +100,39 @@ public sealed class CommandLine
                 }
                 case "--activity":
                 {
-                    var v = Value();
-                    if (v == null || !Activities.TryGetValue(v, out var page))
+                    var v = Value("an activity");
+                    if (v == null) return (null, error);
+                    if (!Activities.TryGetValue(v, out var page))
                         return (null, $"--activity needs one of {string.Join(", ", Activities.Keys)}, not '{v}'");
                     cl.ActivityPage = page;
                     break;
                 }
                 case "--report":
                 {
-                    cl.ReportFile = Value();
+                    cl.ReportFile = Value("a file");
+                    if (cl.ReportFile == null) return (null, error);
                     string ext = Path.GetExtension(cl.ReportFile ?? "").ToLowerInvariant();
                     if (string.IsNullOrWhiteSpace(cl.ReportFile) || ext is not (".png" or ".csv"))
                         return (null, $"--report needs a file ending in .png or .csv, not '{cl.ReportFile}'");
                     break;
                 }
+                case "--version": cl.ShowVersion = true; break;
                 case "--data-dir":
-                    cl.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(cl.DataDir)) return (null, "--data-dir needs a folder");
+                    cl.DataDir = Value("a folder");
+                    if (cl.DataDir == null) return (null, error);
                     break;
                 case "--script":
-                    cl.ScriptFile = Value();
-                    if (string.IsNullOrWhiteSpace(cl.ScriptFile)) return (null, "--script needs a file");
+                    cl.ScriptFile = Value("a file");
+                    if (cl.ScriptFile == null) return (null, error);
                     break;
                 case "--letter-sheet":
-                    cl.LetterSheetFile = Value();
-                    if (string.IsNullOrWhiteSpace(cl.LetterSheetFile)) return (null, "--letter-sheet needs a file");
+                    cl.LetterSheetFile = Value("a file");
+                    if (cl.LetterSheetFile == null) return (null, error);
                     break;
                 case "--seed":
                 {
-                    var v = Value();
+                    var v = Value("a whole number");
+                    if (v == null) return (null, error);
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                         return (null, $"--seed needs a whole number, not '{v}'");
                     cl.Seed = seed;
@@ -122,7 +140,8 @@ public sealed class CommandLine
                 }
                 case "--size":
                 {
-                    var v = Value() ?? "";
+                    var v = Value("WIDTHxHEIGHT");
+                    if (v == null) return (null, error);
                     var parts = v.ToLowerInvariant().Split('x');
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)

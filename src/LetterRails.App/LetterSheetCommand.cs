@@ -1,3 +1,4 @@
+using LetterRails.App.Scripting;
 using LetterRails.Art;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Storage;
@@ -13,6 +14,9 @@ public static class LetterSheetCommand
     public static int Run(CommandLine cl, Log log, TextWriter stdout, TextWriter stderr)
     {
         string file = cl.LetterSheetFile!;
+        // A folder, a device or a pipe is refused before the sheet is drawn, not after.
+        try { SafeFile.CheckTarget(file); }
+        catch (IOException e) { return CannotWrite(stderr, file, e.Message); }
         var forms = new List<char>();
         for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c)); forms.Add(c); }
         for (char c = '0'; c <= '9'; c++) forms.Add(c);
@@ -22,12 +26,17 @@ public static class LetterSheetCommand
             var bytes = new SkiaImageCodec().EncodePng(image);
             SafeFile.WriteAtomically(file, bytes);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"letter sheet: cannot write {file}: {e.Message}");
-            return 2;
+            return CannotWrite(stderr, file, e.Message);
         }
         stdout.WriteLine($"letter sheet: {forms.Count} forms written to {file}");
-        return 0;
+        return ExitStatus.Ok;
+    }
+
+    private static int CannotWrite(TextWriter stderr, string file, string why)
+    {
+        stderr.WriteLine($"LetterRails: --letter-sheet cannot write {file}: {why}");
+        return ExitStatus.BadInput;
     }
 }

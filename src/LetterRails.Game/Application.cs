@@ -34,6 +34,11 @@ public sealed class Application : ApplicationBase
         }
         var options = new OptionsProvider(profiles, Engine.Log);
         RunContext.Current.Set(options);
+        var progressLog = new Profiles.ProgressLog(options);
+        RunContext.Current.Set(progressLog);
+        Node.AddComponent<Profiles.PlayClock>().Log = progressLog;
+        // Each child's minutes are their own: what gathered so far belongs to the child who played.
+        profiles.Switching += progressLog.FlushPlayTime;
         LetterRails.Framework.Popup.NotificationBase.Options = options;
         Options = options;
         ReadNewsUrl();

@@ -9,6 +9,7 @@ using LetterRails.Game.Captions;
 using LetterRails.Game.Menus;
 using LetterRails.Game.Options;
 using LetterRails.Game.Pages;
+using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -60,6 +61,8 @@ public sealed class ParentsPage : MenuPageBase
         Text("Title", "parents.title", new Vector2(0, 540), 84, new Vector2(1200, 120));
         BuildProgress();
         BuildSettings();
+        // Which build this is, for a parent reporting a problem.
+        Text("Version", "", new Vector2(740, -585), 32, new Vector2(480, 48), TextAlignment.Right).Text = Product.Title;
     }
 
     private void BuildProgress()

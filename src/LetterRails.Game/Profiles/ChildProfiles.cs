@@ -68,6 +68,9 @@ public sealed class ChildProfiles : IPreferenceStore
     // Each child's store is read once; without a data folder it lives only in this dictionary.
     private readonly Dictionary<int, PreferenceStore> _open = new();
 
+    /// <summary>Raised before another child starts playing, while the one who played is still current.</summary>
+    public event Action? Switching;
+
     /// <summary>Raised after another child starts playing.</summary>
     public event Action? Switched;
 
@@ -84,6 +87,10 @@ public sealed class ChildProfiles : IPreferenceStore
         storeKey.EndsWith("Value", StringComparison.Ordinal) ? storeKey[..^5]
         : storeKey.EndsWith("Type", StringComparison.Ordinal) ? storeKey[..^4] : storeKey;
 
+    /// <summary>A child's own store (their progress alone), read without switching to them.</summary>
+    public IPreferenceStore StoreOf(int id) =>
+        _children.Any(c => c.Id == id) ? Store(id) : throw new ArgumentException($"ChildProfiles: no child {id}", nameof(id));
+
     /// <summary>The child named <paramref name="name"/> (case does not matter), or null.</summary>
     public ChildProfile? Find(string name)
     {
@@ -97,6 +104,7 @@ public sealed class ChildProfiles : IPreferenceStore
         var child = _children.FirstOrDefault(c => c.Id == id);
         if (child == null) return false;
         if (child.Id == _currentId) return true;
+        Switching?.Invoke();
         _child.Save();
         _child = OpenChild(id);
         Current = child;

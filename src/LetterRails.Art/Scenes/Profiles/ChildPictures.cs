@@ -18,7 +18,16 @@ public static class ChildPictures
     public static ProvidedPicture Draw(int train, int colour, float coefficient)
     {
         using var surface = new PictureSurface(Size, Size, coefficient);
-        var c = surface.Canvas;
+        DrawOn(surface.Canvas, train, colour, new SKRect(0, 0, Size, Size));
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    /// <summary>The medallion fitted into a square of the canvas.</summary>
+    public static void DrawOn(SKCanvas c, int train, int colour, SKRect square)
+    {
+        c.Save();
+        c.Translate(square.Left, square.Top);
+        c.Scale(square.Width / Size, square.Height / Size);
         float o = Pieces.Outline(Size) * 1.6f;
         var centre = new SKPoint(Size / 2, Size / 2);
         var fill = Colours[Math.Clamp(colour, 0, Colours.Length - 1)];
@@ -30,6 +39,6 @@ public static class ChildPictures
         track.LineTo(Size * 0.84f, Size * 0.66f);
         Pieces.Track(c, track, 18, o * 0.5f);
         LocomotivePainter.SidePictureOn(c, Locomotives.All[Math.Clamp(train, 1, Locomotives.All.Count) - 1], new SKPoint(Size / 2, Size * 0.66f), Size * 0.62f);
-        return new ProvidedPicture(surface.ToImage());
+        c.Restore();
     }
 }
