@@ -21,16 +21,21 @@ public sealed partial class ProceduralPictures
                 if (capital) ch = char.ToUpperInvariant(ch);
                 int index = Int(m, "i");
                 string kind = m.Groups["kind"].Value;
-                var part = kind == "rails-left" ? source.FindLeftHandPart(capital, ch, index) : source.FindPart(capital, ch, index);
+                var part = kind is "rails-left" or "fill-left" ? source.FindLeftHandPart(capital, ch, index) : source.FindPart(capital, ch, index);
                 if (part == null) return null;
-                return kind == "solid"
-                    ? TracePartPainter.Solid(part, index, Coefficient)
-                    : TracePartPainter.Rails(part, Coefficient);
+                return kind switch
+                {
+                    "solid" => TracePartPainter.Solid(part, index, Coefficient),
+                    "fill" or "fill-left" => TracePartPainter.FillMask(part, Coefficient),
+                    _ => TracePartPainter.Rails(part, Coefficient),
+                };
             },
             () => source.Parts.SelectMany(p => new[]
             {
                 TracePartPath(p.Capital, p.Character, p.Index, false),
                 TracePartPath(p.Capital, p.Character, p.Index, true),
+                PicturePaths.TracePartFill(p.Capital, p.Character, p.Index),
+                PicturePaths.TracePartFillLeftHand(p.Capital, p.Character, p.Index),
                 PicturePaths.TracePartLeftHand(p.Capital, p.Character, p.Index),
             }),
             // The source's own parts, placed where its table says, go before any drawn from glyphs alone.

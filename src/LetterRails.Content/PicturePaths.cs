@@ -47,11 +47,18 @@ public static class PicturePaths
     /// <summary>The rails of a part traced the left-handed way (its start dot and arrows the other way round): "...-rails-left".</summary>
     public static string TracePartLeftHand(bool capital, char character, int index) => TracePart(capital, character, index, solid: false) + "-left";
 
+    /// <summary>The fill mask of a part: over its solid picture, red rising along the traced strokes ("...-fill").</summary>
+    public static string TracePartFill(bool capital, char character, int index) =>
+        TracePart(capital, character, index, solid: true)[..^"solid".Length] + "fill";
+
+    /// <summary>The fill mask of a part traced the left-handed way ("...-fill-left").</summary>
+    public static string TracePartFillLeftHand(bool capital, char character, int index) => TracePartFill(capital, character, index) + "-left";
+
     /// <summary>
     /// How far (design pixels) a trace part's picture reaches past the centre lines of the strokes it paints: room for
     /// the round ends, the rails' sleepers and the start dot, so no picture cuts its own stroke.
     /// </summary>
     public const float TracePartMargin = 60f;
 
-    public const string TracePartPattern = @"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails-left|rails|solid)";
+    public const string TracePartPattern = @"Images/trace_letter/parts/(?<case>upper|lower)-(?<ch>[a-z0-9])-(?<i>[0-9]+)-(?<kind>rails-left|rails|solid|fill-left|fill)";
 }

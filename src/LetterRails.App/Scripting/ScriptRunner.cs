@@ -158,8 +158,8 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
         {
             switch (g)
             {
-                case Gesture.Down d: _mouse = d.Screen; _held = true; yield return Input(); break;
-                case Gesture.Move m: _mouse = m.Screen; yield return Input(); break;
+                case Gesture.Down d: _mouse = Reachable(d.Screen); _held = true; yield return Input(); break;
+                case Gesture.Move m: _mouse = Reachable(m.Screen); yield return Input(); break;
                 case Gesture.Up u: _mouse = u.Screen; _held = false; yield return Input(); break;
                 case Gesture.Wait w: foreach (var f in WaitFor(w.Seconds)) yield return f; break;
                 case Gesture.WaitUntil wu:
@@ -171,6 +171,15 @@ public sealed class ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> com
                 }
             }
         }
+    }
+
+    // A solution is what a child's finger can do: a press or a move beyond the window's edge means the page put its target off screen.
+    private Vector2 Reachable(Vector2 p)
+    {
+        var s = engine.Screen;
+        if (p.X < -1 || p.Y < -1 || p.X > s.Width + 1 || p.Y > s.Height + 1 || float.IsNaN(p.X) || float.IsNaN(p.Y))
+            throw new ScriptFailure($"the solution reaches ({p.X:0},{p.Y:0}), outside the {s.Width}x{s.Height} screen");
+        return p;
     }
 
     private IEnumerable<FrameInput> Screenshot(string file)

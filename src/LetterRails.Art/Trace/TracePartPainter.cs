@@ -118,6 +118,75 @@ public static class TracePartPainter
         return new ProvidedPicture(surface.ToImage());
     }
 
+    /// <summary>
+    /// The part's fill mask, the same picture size as <see cref="Solid"/> at half its resolution: red rising along the traced
+    /// strokes (<see cref="TraceFillRule"/>), so one quad of the solid picture through the reveal material fills the stroke
+    /// up to the locomotive. What the picture paints beyond the traced strokes (a ring's closing degrees, a stem carried on
+    /// to its bar) fills last; everything else is never shown.
+    /// </summary>
+    public static ProvidedPicture FillMask(TracePart part, float coefficient)
+    {
+        var size = DesignSize(part);
+        using var surface = new PictureSurface(size.X, size.Y, coefficient * 2, opaque: true);
+        var c = surface.Canvas;
+        c.Clear(new SKColor(TraceFillRule.Hidden, 0, 0));
+        c.Translate(-part.Corner.X, -part.Corner.Y);
+        // Wider than the solid stroke and its rim, so the fill's edge is the picture's own.
+        float width = SolidWidth + 2 * Pieces.Outline(SolidWidth * 1.5f) + 12f;
+        var traced = new List<Vector2>();
+        foreach (var segment in part.Strokes.Segments)
+        {
+            var points = LetterPainter.Points(segment);
+            foreach (var p in points)
+                if (traced.Count == 0 || Vector2.Distance(traced[^1], p) > 0.01f) traced.Add(p);
+        }
+        var along = new float[traced.Count];
+        for (int i = 1; i < traced.Count; i++) along[i] = along[i - 1] + Vector2.Distance(traced[i - 1], traced[i]);
+        float total = traced.Count > 1 ? along[^1] : 0;
+        // Darken keeps the lowest red where pieces overlap: a place the stroke passes twice fills the first time.
+        using var piece = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Butt, BlendMode = SKBlendMode.Darken };
+        using var end = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, BlendMode = SKBlendMode.Darken };
+        end.Color = new SKColor(TraceFillRule.MaskRed(1f), 0, 0);
+        foreach (var contour in LetterPainter.Contours(part.Strokes.Painted))
+        {
+            var pts = contour.Points;
+            int count = contour.Closed ? pts.Count + 1 : pts.Count;
+            for (int i = 1; i < count; i++)
+            {
+                Vector2 a = pts[i - 1], b = pts[i % pts.Count];
+                if (DistanceTo(traced, (a + b) / 2) > 2f) c.DrawLine(a.X, a.Y, b.X, b.Y, end);
+            }
+        }
+        if (total > 0)
+        {
+            for (int i = 1; i < traced.Count; i++)
+            {
+                piece.Color = new SKColor(TraceFillRule.MaskRed(along[i] / total), 0, 0);
+                c.DrawLine(traced[i - 1].X, traced[i - 1].Y, traced[i].X, traced[i].Y, piece);
+            }
+            // Round ends: the start's shows with the first step, the end's with the last.
+            using var cap = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill, BlendMode = SKBlendMode.Darken };
+            cap.Color = new SKColor(TraceFillRule.MaskRed(0f), 0, 0);
+            c.DrawCircle(traced[0].X, traced[0].Y, width / 2, cap);
+            cap.Color = new SKColor(TraceFillRule.MaskRed(1f), 0, 0);
+            c.DrawCircle(traced[^1].X, traced[^1].Y, width / 2, cap);
+        }
+        return new ProvidedPicture(surface.ToImage());
+    }
+
+    private static float DistanceTo(List<Vector2> polyline, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 1; i < polyline.Count; i++)
+        {
+            Vector2 a = polyline[i - 1], ab = polyline[i] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.Distance(p, a + t * ab));
+        }
+        return polyline.Count == 1 ? Vector2.Distance(p, polyline[0]) : best;
+    }
+
     private static SKPath PathOf(LetterPainter.Contour contour)
     {
         var path = new SKPath();

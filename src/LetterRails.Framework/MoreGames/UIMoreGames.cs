@@ -65,6 +65,13 @@ public sealed class UIMoreGames : UIMoreGamesBase
         _items.Add(node);
     }
 
+    /// <summary>Lays the icons out again, <paramref name="columns"/> a row.</summary>
+    public void Arrange(int columns)
+    {
+        Columns = columns;
+        Arrange();
+    }
+
     // Rows centred on the list, the first row on top.
     private void Arrange()
     {

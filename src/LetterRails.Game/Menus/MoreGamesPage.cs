@@ -4,6 +4,8 @@ using LetterRails.Framework.MoreGames;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
+using LetterRails.Platform.Widgets;
+using LetterRails.Game.Pages;
 
 namespace LetterRails.Game.Menus;
 
@@ -19,12 +21,83 @@ public sealed class MoreGamesPage : MenuPageBase
     private SceneNode? _catalogueNode;
     private UIMoreGames? _uiMoreGames;
     private bool _catalogueTried;
+    private SceneNode _sheet = null!;
+    private LabelWidget _title = null!;
+    private LabelWidget? _message;
+
+    private const float BackButtonSize = 160, CornerInset = 40;
+    private const float TitleHeight = 170, Gap = 50, MaxColumns = 4;
+
+    /// <summary>The title, the icons and the Kitebloom button, stacked and scaled together to fit the visible screen.</summary>
+    public SceneNode Sheet => _sheet;
 
     protected override void Build()
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
-        Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
-        Label("Title", "More games", new Vector2(0, 430), 120, 6, Color.FromHex("#2E3A59"));
+        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", Vector2.Zero, new Vector2(BackButtonSize), 20);
+        // Where the other pages keep their home buttons, whatever the screen's shape.
+        PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(CornerInset + BackButtonSize / 2));
+        _sheet = Content.AddChild("Sheet");
+        _title = Label("Title", "More games", Vector2.Zero, 120, 6, Color.FromHex("#2E3A59"));
+        _title.Node.SetParent(_sheet);
+    }
+
+    private void ShowMessage()
+    {
+        _message = Label("Message", "More games are on their way!", Vector2.Zero, 110, 6, Color.FromHex("#2E3A59"));
+        _message.Node.SetParent(_sheet);
+        Stack();
+    }
+
+    protected override void OnScreenFitted()
+    {
+        base.OnScreenFitted();
+        if (_sheet != null) Stack();
+    }
+
+    /// <summary>
+    /// As many icons a row as the visible width holds (never more than four), the rows between the title and
+    /// the Kitebloom button, the whole scaled down when the screen is too low or too narrow for it.
+    /// </summary>
+    private void Stack()
+    {
+        var half = VisibleHalfExtent;
+        float spacingX = _uiMoreGames?.Spacing.X ?? 420, spacingY = _uiMoreGames?.Spacing.Y ?? 400;
+        float iconHeight = MoreGamesTemplates.IconSize.Y, iconWidth = MoreGamesTemplates.IconSize.X;
+        int columns = (int)Math.Clamp(MathF.Floor((2 * half.X - 2 * (CornerInset + BackButtonSize) - iconWidth) / spacingX) + 1, 1, MaxColumns);
+        int items = _uiMoreGames?.Items.Count ?? 0;
+        int rows = items == 0 ? 0 : (items + columns - 1) / columns;
+        if (_uiMoreGames != null && _uiMoreGames.Columns != columns) _uiMoreGames.Arrange(columns);
+        bool kitebloom = _uiMoreGames?.KitebloomButton?.Node.ActiveSelf ?? false;
+        float listHeight = rows == 0 ? 0 : (rows - 1) * spacingY + iconHeight;
+        float messageHeight = _message != null ? TitleHeight : 0;
+        float kiteHeight = kitebloom ? MoreGamesTemplates.KitebloomSize.Y : 0;
+        float height = TitleHeight + Gap + listHeight + (messageHeight > 0 ? Gap + messageHeight : 0) + (kitebloom ? Gap + kiteHeight : 0);
+        float width = MathF.Max(MathF.Max(640, MoreGamesTemplates.KitebloomSize.X), rows == 0 ? 0 : (Math.Min(columns, items) - 1) * spacingX + iconWidth);
+
+        float top = height / 2;
+        _title.Node.LocalPosition = new Vector3(0, top - TitleHeight / 2, 0);
+        top -= TitleHeight + Gap;
+        if (_uiMoreGames?.ItemsList != null)
+        {
+            // The list's rows are centred on its node.
+            _uiMoreGames.ItemsList.LocalPosition = new Vector3(0, top - listHeight / 2, 0);
+            top -= listHeight + Gap;
+        }
+        if (_message != null)
+        {
+            _message.Node.LocalPosition = new Vector3(0, top - messageHeight / 2, 0);
+            top -= messageHeight + Gap;
+        }
+        if (kitebloom) _uiMoreGames!.KitebloomButton!.Node.LocalPosition = new Vector3(0, top - kiteHeight / 2, 0);
+
+        // Either beside the back button's column (a wide screen) or below its row (a tall one), whichever is larger.
+        float button = CornerInset + BackButtonSize;
+        float beside = MathF.Min(1, MathF.Min((2 * half.Y - 2 * CornerInset) / height, (2 * half.X - 2 * button) / width));
+        float below = MathF.Min(1, MathF.Min((2 * half.Y - 2 * button) / height, (2 * half.X - 2 * CornerInset) / width));
+        float k = MathF.Max(beside, below);
+        _sheet.LocalScale = new Vector3(k, k, 1);
+        _sheet.LocalPosition = new Vector3(0, beside >= below ? 0 : -button / 2 * (1 - k), 0);
     }
 
     protected override void Start()
@@ -36,18 +109,18 @@ public sealed class MoreGamesPage : MenuPageBase
         if (template == null)
         {
             Engine.Log.Info("MoreGamesPage: no catalogue template configured");
-            Label("Message", "More games are on their way!", new Vector2(0, 0), 110, 6, Color.FromHex("#2E3A59"));
+            ShowMessage();
             return;
         }
-        var node = Engine.Instantiate(template, Content);
+        var node = Engine.Instantiate(template, _sheet);
         node.LocalPosition = default;
         node.LocalScale = Vector3.One;
         _catalogueNode = node;
         _uiMoreGames = node.GetComponentInChildren<UIMoreGames>(true);
         if (_uiMoreGames == null) { Engine.Log.Error("MoreGamesPage: the catalogue template has no UIMoreGames"); return; }
         _uiMoreGames.Init(true);
-        if (_uiMoreGames.Items.Count == 0 && !(_uiMoreGames.KitebloomButton?.Node.ActiveSelf ?? false))
-            Label("Message", "More games are on their way!", new Vector2(0, 0), 110, 6, Color.FromHex("#2E3A59"));
+        if (_uiMoreGames.Items.Count == 0 && !(_uiMoreGames.KitebloomButton?.Node.ActiveSelf ?? false)) ShowMessage();
+        else Stack();
     }
 
     public override void OnNavigatedToCompleted()

@@ -51,6 +51,7 @@ public sealed class OptionsProvider : OptionsProviderBase
         ConnectDots_TaskIndexName, TraceLetters_LastLetterName, SortBoxes_LastLetterName, ConnectWagons_LastLetterName,
         MenuEnabledTrain2Name, MenuEnabledTrain3Name, MenuEnabledTrain4Name, MenuEnabledTrain5Name, MenuEnabledTrain6Name,
         NeedShowNewTrainName, SelectLetter_IntroSoundedName, SortBoxes_IntroSoundedName, IsBoardNeveSlidedName,
+        TraceOptions.TracingLevelsName,
     ];
 
     private readonly Dictionary<string, Func<object>> _typed;
@@ -135,7 +136,7 @@ public sealed class OptionsProvider : OptionsProviderBase
 
     public TracingTolerance TracingTolerance
     {
-        get => Known(GetValueOrDefault(TracingToleranceName, (int)TracingTolerance.Standard), TracingTolerance.Standard);
+        get => Known(GetValueOrDefault(TracingToleranceName, (int)TracingTolerance.Grows), TracingTolerance.Grows);
         set => Save(TracingToleranceName, (int)value);
     }
 

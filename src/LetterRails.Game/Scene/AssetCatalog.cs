@@ -149,9 +149,13 @@ public static class AssetCatalog
             {
                 foreach (var kind in new[] { "rails", "solid" })
                     yield return LetterRails.Content.PicturePaths.TracePart(capital, form[0], i, kind == "solid");
+                yield return LetterRails.Content.PicturePaths.TracePartFill(capital, form[0], i);
                 // A left-handed child's crossbars run the other way, with rails of their own.
                 if (Trace.LeftHandStrokes.Reverses(Trace.LetterStrokes.PartsOf(form)[i]))
+                {
                     yield return LetterRails.Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
+                    yield return LetterRails.Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
+                }
             }
         }
     }

@@ -1,5 +1,9 @@
 using System.Numerics;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
+using LetterRails.Game.Menus;
+using LetterRails.Game.Parents;
+using LetterRails.Platform.Scene;
 using LetterRails.Platform.Input;
 using LetterRails.Tests.Driver;
 
@@ -8,28 +12,87 @@ namespace LetterRails.Tests.Menus;
 /// <summary>Every control a child or a parent can touch stays on the screen, whatever its shape.</summary>
 public class ScreenShapeTests
 {
-    /// <summary>The active touch areas of the shown page that a finger can aim at (not the full-screen blockers).</summary>
+    /// <summary>
+    /// The active touch areas a finger can aim at: the shown page's and those of anything shown above every page
+    /// (popups, the gate's balloon); not the blockers that cover the whole screen.
+    /// </summary>
     private static List<(string Name, Vector2 Min, Vector2 Max)> Controls(GameDriver d)
     {
         var page = d.Shown!.Node;
         var result = new List<(string, Vector2, Vector2)>();
-        foreach (var area in page.GetComponentsInChildren<TouchArea>())
+        foreach (var area in d.Engine.Root.GetComponentsInChildren<TouchArea>())
         {
-            if (!area.Node.ActiveInHierarchy || !area.Enabled || area.Size.X <= 0 || area.Size.X > 3000) continue;
+            if (!area.Node.ActiveInHierarchy || !area.Enabled || area.Size.X <= 0) continue;
+            if (!IsBelow(area.Node, page) && IsBelowAnyPage(d, area.Node)) continue;
             var a = d.ScreenOf(area.Node.TransformPoint(area.Center - area.Size / 2));
             var b = d.ScreenOf(area.Node.TransformPoint(area.Center + area.Size / 2));
-            result.Add((area.Node.Name, Vector2.Min(a, b), Vector2.Max(a, b)));
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            if (min.X <= 0 && min.Y <= 0 && max.X >= d.Engine.Screen.Width && max.Y >= d.Engine.Screen.Height) continue;
+            result.Add((area.Node.Name, min, max));
         }
         return result;
     }
 
-    private static void AllInside(GameDriver d, int width, int height)
+    private static bool IsBelow(SceneNode node, SceneNode root)
+    {
+        for (var n = node; n != null; n = n.Parent) if (n == root) return true;
+        return false;
+    }
+
+    private static bool IsBelowAnyPage(GameDriver d, SceneNode node) =>
+        d.Activate() is var _ && LetterRails.Framework.App.EntryPointBase.Current!.AllPages.Any(p => IsBelow(node, ((Component)(object)p).Node));
+
+    private static void AllInside(GameDriver d, int width, int height, string when = "")
     {
         var controls = Controls(d);
         Assert.NotEmpty(controls);
         foreach (var (name, min, max) in controls)
-            Assert.True(min.X >= -1 && min.Y >= -1 && max.X <= width + 1 && max.Y <= height + 1,
-                $"{d.ShownPage}: {name} at {min}-{max} leaves the {width}x{height} screen");
+        {
+            // A strip wider than the screen (the rewards slider's rail) slides under the finger: it must be within reach.
+            bool strip = max.X - min.X > width;
+            bool across = strip ? min.X < width - 100 && max.X > 100 : min.X >= -1 && max.X <= width + 1;
+            Assert.True(across && min.Y >= -1 && max.Y <= height + 1,
+                $"{d.ShownPage}{when}: {name} at {min}-{max} leaves the {width}x{height} screen");
+        }
+    }
+
+    public static readonly int[][] Shapes = [[800, 1000], [600, 1000], [1280, 800], [2560, 720], [3840, 2160]];
+
+    public static TheoryData<string, int, int> ActivitiesAndShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var row in ActivityTable.Rows.Where(r => r.AddPage != null))
+            foreach (var s in Shapes) data.Add(row.PageName, s[0], s[1]);
+        return data;
+    }
+
+    public static TheoryData<int, int> AllShapes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var s in Shapes) data.Add(s[0], s[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void The_corner_more_games_train_selection_and_their_popups_keep_their_controls_inside(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, Stored = o => o.MenuEnabledTrain3 = true });
+        d.Hold("ButtonMoreGames", 2.1, 1.5);
+        d.ExpectPage(nameof(MoreGamesPage));
+        AllInside(d, width, height);
+        // Its back button answers where it is drawn, at every shape.
+        d.Tap("HomeButton", 1.5);
+        d.ExpectPage(nameof(MenuPage));
+        d.Hold("ButtonParents", 2.1, 1.5);
+        d.ExpectPage(nameof(ParentsPage));
+        AllInside(d, width, height);
+        d.Back(1.5);
+        d.ExpectPage(nameof(MenuPage));
+        d.Tap("ButtonPlay", 1);
+        d.ExpectPage(nameof(SelectTrainPage));
+        AllInside(d, width, height);
     }
 
     [Theory]

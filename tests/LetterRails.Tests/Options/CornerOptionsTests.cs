@@ -23,7 +23,7 @@ public class CornerOptionsTests
         Assert.Equal(SoundType.letterNames, o.SoundType);
         Assert.False(o.HasSoundType);
         Assert.False(o.Captions);
-        Assert.Equal(TracingTolerance.Standard, o.TracingTolerance);
+        Assert.Equal(TracingTolerance.Grows, o.TracingTolerance);
         Assert.Equal(Handedness.Right, o.Handedness);
         Assert.Equal(ZName.Zed, o.ZName);
     }
@@ -47,8 +47,8 @@ public class CornerOptionsTests
     }
 
     [Theory]
-    [InlineData(7, TracingTolerance.Standard)]
-    [InlineData(-1, TracingTolerance.Standard)]
+    [InlineData(7, TracingTolerance.Grows)]
+    [InlineData(-1, TracingTolerance.Grows)]
     [InlineData(2, TracingTolerance.Precise)]
     public void A_stored_number_outside_the_choices_reads_as_the_default(int stored, TracingTolerance expected)
     {
