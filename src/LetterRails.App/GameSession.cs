@@ -71,6 +71,7 @@ public sealed class GameSession
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
         if (o.Start != null) context.Set(o.Start);
+        context.Set(ArtSetup.ReportPictures());
         var app = GameScene.Build(engine);
         return new GameSession(engine, context, app);
     }

@@ -30,6 +30,7 @@ public static class GameScene
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
         menu.ParentsPage = parents;
+        parents.ChildrenPage = AddPage<LetterRails.Game.Profiles.ChildrenPage>(root, nameof(LetterRails.Game.Profiles.ChildrenPage), 22);
         selectTrain.SelectGamePage = selectGame;
         selectGame.BadgesPage = badges;
 
