@@ -165,7 +165,8 @@ public sealed class ChildProfilesTests : IDisposable
         Assert.Equal(2, reopened.Children.Count);
         Assert.Equal('k', reread.TraceLetters_LastLetter);
         reopened.SwitchTo(ben.Id);
-        Assert.Equal('a', reread.TraceLetters_LastLetter);
+        // The damaged file is kept aside; the child's progress comes back from the file's previous generation.
+        Assert.Equal('q', reread.TraceLetters_LastLetter);
         Assert.Contains(Directory.GetFiles(Path.Combine(_folder, ChildProfiles.ChildrenFolder, ben.Id.ToString())), f => f.Contains(".unreadable-"));
     }
 

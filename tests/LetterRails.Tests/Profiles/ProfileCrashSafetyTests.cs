@@ -21,12 +21,16 @@ public class ProfileCrashSafetyTests
         var random = new Random(77);
         var failures = new List<string>();
         var dir = TestEngine.TempFolder("crash-children-");
-        int known = 0;
+        int known = 0, newest = 0;
+        // The children a run was adding when the kill came: listed, but their board may never have been written.
+        var cut = new HashSet<int>();
         for (int k = 0; k < 24; k++)
         {
             int reported = KillDuring(dir, random.Next(1, 12));
+            cut.Add(reported > 0 ? reported + 1 : newest + 1);
             known = Math.Max(known, reported);
-            var problem = Check(dir, known);
+            var (problem, listed) = Check(dir, known, cut);
+            newest = listed;
             if (problem != null) failures.Add($"kill {k}: {problem}");
         }
         Assert.True(known > 8, $"the loop made only {known} writes");
@@ -50,8 +54,16 @@ public class ProfileCrashSafetyTests
         return last;
     }
 
-    private static string? Check(string dir, int reported)
+    /// <summary>What is wrong with the household, if anything, and the newest child listed.</summary>
+    private static (string? Problem, int Newest) Check(string dir, int reported, HashSet<int> cut)
     {
+        var problem = Problem(dir, reported, cut, out int newest);
+        return (problem, newest);
+    }
+
+    private static string? Problem(string dir, int reported, HashSet<int> cut, out int newest)
+    {
+        newest = 0;
         var log = new Log { WriteToConsole = false };
         var profiles = new ChildProfiles(new PreferenceStore(dir, log), log);
         var options = new OptionsProvider(profiles, log);
@@ -61,7 +73,7 @@ public class ProfileCrashSafetyTests
         if (options.GetBadges() is not [{ Name: "keep" }]) return "the first child's board changed";
         var added = profiles.Children.Skip(1).Select(c => (c, n: int.Parse(c.Name[1..], System.Globalization.CultureInfo.InvariantCulture))).ToList();
         // The children the loop had finished with and not yet removed are all there.
-        int newest = added.Select(a => a.n).DefaultIfEmpty(0).Max();
+        newest = added.Select(a => a.n).DefaultIfEmpty(0).Max();
         if (newest < reported) return $"child c{reported} was reported but is not listed";
         for (int n = reported; n > reported - (ChildProfiles.MaxChildren - 2) && n > 0; n--)
             if (added.All(a => a.n != n)) return $"child c{n} is missing";
@@ -70,8 +82,8 @@ public class ProfileCrashSafetyTests
             profiles.SwitchTo(child.Id);
             var board = options.GetBadges();
             bool whole = board.Count == 1 + n % 7 && board.All(b => b.Name == "b" + n);
-            // Only the child being added when the kill came may have no board yet.
-            if (!whole && !(n > reported && board.Count == 0)) return $"child c{n} holds {board.Count} badges";
+            // Only a child being added when a kill came may have no board.
+            if (!whole && !(cut.Contains(n) && board.Count == 0)) return $"child c{n} holds {board.Count} badges";
         }
         return null;
     }
