@@ -31,6 +31,8 @@ public sealed class SessionOptions
     public bool BackgroundDrawing { get; init; }
     /// <summary>The child, sound and first activity the command line chose.</summary>
     public LetterRails.Game.StartChoices? Start { get; init; }
+    /// <summary>The activities of the game; the built-in ones when null.</summary>
+    public IReadOnlyList<LetterRails.Game.Activity.ActivityModule>? Activities { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -50,7 +52,7 @@ public sealed class GameSession
     public static GameSession Create(SessionOptions o)
     {
         var log = o.Log ?? new Log();
-        string dataDir = o.DataDir ?? DataFolders.Default();
+        string dataDir = o.DataDir ?? UserFolders.Current().Data;
         if (o.LogToFile) log.OpenFile(dataDir);
         var prefs = new PreferenceStore(dataDir, log);
         var engine = new Engine(new EngineOptions
@@ -72,7 +74,7 @@ public sealed class GameSession
         var context = new RunContext(engine).Activate();
         if (o.Start != null) context.Set(o.Start);
         context.Set(ArtSetup.ReportPictures());
-        var app = GameScene.Build(engine);
+        var app = GameScene.Build(engine, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
         return new GameSession(engine, context, app);
     }
 
@@ -118,17 +120,5 @@ public sealed class GameSession
                 }
             }
         }
-    }
-}
-
-/// <summary>Where preferences and logs live by default.</summary>
-public static class DataFolders
-{
-    public static string Default()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseDir, "letter-rails");
     }
 }

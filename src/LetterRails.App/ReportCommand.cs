@@ -18,7 +18,7 @@ public static class ReportCommand
         try { SafeFile.CheckTarget(file); }
         catch (IOException e) { return Fail(stderr, $"--report cannot write {file}: {e.Message}"); }
 
-        string dataDir = cl.DataDir ?? DataFolders.Default();
+        string dataDir = cl.DataDir ?? LetterRails.Platform.Hosting.UserFolders.Current().Data;
         if (!Directory.Exists(dataDir)) return Fail(stderr, $"--report: no data folder at {dataDir}: nothing has been played there");
         // Words in the default language: the report is read by a grown-up at a desk, not by the child.
         var engine = new Engine(new EngineOptions { Log = log, Preferences = new PreferenceStore(null, log) });

@@ -1,5 +1,6 @@
 using LetterRails.Framework.App;
 using LetterRails.Framework.Native;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
 using LetterRails.Game.Options;
 
@@ -19,6 +20,9 @@ public sealed class Application : ApplicationBase
     /// <summary>The text resource with the store addresses of the outward links.</summary>
     public const string StoreLinksResource = "StoreLinks";
 
+    /// <summary>The activities of the run; the scene sets them.</summary>
+    public IReadOnlyList<ActivityModule> Activities { get; set; } = ActivityModules.All;
+
     protected override void Awake()
     {
         Current = this;
@@ -32,7 +36,7 @@ public sealed class Application : ApplicationBase
             if (child != null) profiles.SwitchTo(child.Id);
             else Engine.Log.Warning($"Application: no room for a child named '{start.Profile}'; {ChildLimitText}");
         }
-        var options = new OptionsProvider(profiles, Engine.Log);
+        var options = new OptionsProvider(profiles, Engine.Log) { Activities = Activities };
         RunContext.Current.Set(options);
         var progressLog = new Profiles.ProgressLog(options);
         RunContext.Current.Set(progressLog);
