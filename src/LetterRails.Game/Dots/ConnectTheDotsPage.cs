@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LetterRails.Content;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Input;
@@ -13,7 +12,6 @@ using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using Task = LetterRails.Content.Dots.Task;
-using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

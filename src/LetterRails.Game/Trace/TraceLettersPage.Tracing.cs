@@ -1,6 +1,5 @@
 using System.Numerics;
 using LetterRails.Framework.Input;
-using LetterRails.Framework.Timer;
 using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
