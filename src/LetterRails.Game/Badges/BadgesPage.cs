@@ -12,6 +12,7 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Badges;
 
@@ -22,17 +23,17 @@ namespace LetterRails.Game.Badges;
 /// </summary>
 public sealed partial class BadgesPage : DesignPage
 {
-    public const string BadgesAtlasPath = "Images/badges/badges";
-    public const string BackgroundPath = "Images/badges/background";
-    public const string BoardPath = "Images/badges/board";
-    public const string PocketBackPath = "Images/badges/pocket_back";
-    public const string PocketFrontPath = "Images/badges/pocket_front";
-    public const string SliderPath = "Images/badges/slider";
-    public const string SliderEndPath = "Images/badges/slider_end";
-    public const string SliderHandlePath = "Images/badges/slider_handle";
-    public const string ResetButtonPath = "Images/common/button_reset";
-    public const string HomeButtonPath = "Images/common/button_home";
-    public const string NextButtonPath = "Images/common/button_next";
+    public const string BadgesAtlasPath = PicturePaths.BadgesAtlas;
+    public const string BackgroundPath = PicturePaths.BadgesBackground;
+    public const string BoardPath = PicturePaths.BadgesBoard;
+    public const string PocketBackPath = PicturePaths.BadgesPocketBack;
+    public const string PocketFrontPath = PicturePaths.BadgesPocketFront;
+    public const string SliderPath = PicturePaths.BadgesSlider;
+    public const string SliderEndPath = PicturePaths.BadgesSliderEnd;
+    public const string SliderHandlePath = PicturePaths.BadgesSliderHandle;
+    public const string ResetButtonPath = PicturePaths.ButtonReset;
+    public const string HomeButtonPath = PicturePaths.ButtonHome;
+    public const string NextButtonPath = PicturePaths.ButtonNext;
     public const int BadgeKinds = 30;
     public const int BoardCount = 3;
     public const int PocketCount = 4;

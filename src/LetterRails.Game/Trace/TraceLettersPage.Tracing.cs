@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Framework.Input;
 using LetterRails.Content.Trace;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Trace;
 
@@ -165,7 +166,7 @@ public sealed partial class TraceLettersPage
     {
         Engine.Log.Info("IncrementCountBackAnimations");
         int before = _countBackAnimations++;
-        if (before == 2) MediaPlayer.PlaySound("voices/Activity2_hint", true);
+        if (before == 2) MediaPlayer.PlaySound(SoundNames.Activity2_hint, true);
     }
 
     /// <summary>After a completed part: on to the start of the next one, or the letter is finished.</summary>
