@@ -1,3 +1,4 @@
+using LetterRails.Framework.Hints;
 using LetterRails.Game.Media;
 using LetterRails.Platform.Scene;
 
