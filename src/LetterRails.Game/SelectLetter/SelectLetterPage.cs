@@ -327,7 +327,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     public void RepeatTask() => PlayLine([_instructions.Path, LetterSound(CurrentLetter)]);
 
     /// <summary>A letter's name recording, as the task manager's letters are spoken.</summary>
-    private string LetterSound(string letter) => TrainsGameTasksManager.LettersPath + MediaPlayer.GetSoundForLetter(letter);
+    private string LetterSound(string letter) => MediaPlayer.LetterClip(TrainsGameTasksManager.LettersPath, letter);
 
     private void PlayLine(List<string> line)
     {

@@ -147,7 +147,7 @@ public class Wagon : Component
     {
         if (!IsSolved) return;
         var player = SortBoxesServices.Player;
-        player?.SoundLetterAndPhonics([SoundNames.LetterNamesPath + player.GetSoundForLetter(_letter), SoundNames.Activity4_phonicsLetter, SoundNames.Phonics + _letter]);
+        player?.SoundLetterAndPhonics([player.LetterClip(SoundNames.LetterNamesPath, _letter), SoundNames.Activity4_phonicsLetter, player.LetterClip(SoundNames.Phonics, _letter)]);
     }
 
     public void ShowOpeningAnimation()
