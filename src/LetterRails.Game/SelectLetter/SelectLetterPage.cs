@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
-using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;

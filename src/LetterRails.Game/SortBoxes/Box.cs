@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;

@@ -4,7 +4,6 @@ using LetterRails.Framework.App;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
-using LetterRails.Platform.Scene;
 
 namespace LetterRails.Game.SortBoxes;
 

@@ -3,7 +3,6 @@ using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
 using LetterRails.Platform.Hosting;
 using LetterRails.Game.Activity;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Time;
 
