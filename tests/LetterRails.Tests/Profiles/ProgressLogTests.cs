@@ -104,4 +104,16 @@ public class ProgressLogTests
         string csv = ProgressReport.Csv([(new ChildProfile(1, name, 1, 0), name, log)]);
         Assert.StartsWith(rowStart, csv.Split('\n')[1]);
     }
+
+    [Fact]
+    public void The_progress_reset_forgets_the_reports_records_too()
+    {
+        var (log, options, _) = Fresh();
+        log.TaskDone("trace", 'a', helped: true);
+        log.AddPlayTime(61);
+        options.ResetBadgesProgress();
+        Assert.Equal(default, log.Get("trace", 'a'));
+        Assert.All(log.MinutesByDay(), d => Assert.Equal(0, d.Minutes));
+        Assert.DoesNotContain(options.StoredOptions(), o => o.key.StartsWith(ProgressLog.RecordPrefix, StringComparison.Ordinal));
+    }
 }
