@@ -80,7 +80,7 @@ public sealed partial class TraceLettersPage
                 widget.Pivot = new Vector2(0, 1);
                 var corner = part.PictureCorner();
                 node.LocalPosition = new Vector3(corner.X, -corner.Y, 0) * LetterScale;
-                widget.Depth = part.ZIndex + 10;
+                widget.Depth = RailsDepth + part.ZIndex;
                 LettersBackgroundParts.Add(widget);
                 var area = node.AddComponent<TouchArea>();
                 area.Size = Vector2.Zero;
@@ -95,6 +95,7 @@ public sealed partial class TraceLettersPage
                 else if (Train != null) Train.Color = Color.White;
             }
         }
+        ResetParts();
         MoveTrainOnStartManipulation(0);
         if (sayIntro) SayIntro();
     }
@@ -173,7 +174,7 @@ public sealed partial class TraceLettersPage
         widget.Texture = LoadTexture(PicturePaths.TracePart(_currentCase == LetterCaseEnum.Upper, ch[0], j, solid: true));
         widget.Width = (int)width;
         widget.Height = (int)height;
-        widget.Depth += 10;
+        MarkPartSolid(indexCurrentPart);
     }
 
     /// <summary>The finished letter: the locomotive goes, the letter is spoken, then the next button or the automatic advance.</summary>

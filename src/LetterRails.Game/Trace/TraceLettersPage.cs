@@ -172,14 +172,15 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedFrom();
         if (TouchLayout != null) TouchLayout.Manipulated -= TouchFrameReported;
-        foreach (var part in LettersBackgroundParts)
-            if (!part.IsDestroyed) part.Node.Destroy();
-        LettersBackgroundParts.Clear();
     }
 
     public override void OnNavigatedFromCompleted()
     {
         base.OnNavigatedFromCompleted();
+        // The letter stays shown while the page slides away; it goes once the page is gone.
+        foreach (var part in LettersBackgroundParts)
+            if (!part.IsDestroyed) part.Node.Destroy();
+        LettersBackgroundParts.Clear();
         if (Train != null) Train.Texture = null;
         if (_face != null) _face.Texture = null;
         if (_trainTexture != null) ResourcesLoader()?.Unload(_trainTexture);
