@@ -228,6 +228,55 @@ internal static class BenchCommands
         return 0;
     }
 
+    /// <summary>Size and decode speed of the ways a cache entry could be compressed, over the game's own pixels.</summary>
+    private static void CompareCodecs(List<byte[]> pictures)
+    {
+        long raw = pictures.Sum(p => (long)p.Length);
+        Console.WriteLine(string.Format(Inv, "compressing {0} pictures, {1:0.0} MB raw:", pictures.Count, raw / 1048576.0));
+        var codecs = new (string Name, Func<byte[], byte[]> Pack, Action<byte[], byte[]> Unpack)[]
+        {
+            ("LZ4 fast", p => Lz4Pack(p, K4os.Compression.LZ4.LZ4Level.L00_FAST), Lz4Unpack),
+            ("LZ4 HC3", p => Lz4Pack(p, K4os.Compression.LZ4.LZ4Level.L03_HC), Lz4Unpack),
+            ("zlib fastest", p => StreamPack(p, s => new System.IO.Compression.ZLibStream(s, System.IO.Compression.CompressionLevel.Fastest, true)),
+                (c, into) => StreamUnpack(c, into, s => new System.IO.Compression.ZLibStream(s, System.IO.Compression.CompressionMode.Decompress))),
+            ("brotli fastest", p => StreamPack(p, s => new System.IO.Compression.BrotliStream(s, System.IO.Compression.CompressionLevel.Fastest, true)),
+                (c, into) => StreamUnpack(c, into, s => new System.IO.Compression.BrotliStream(s, System.IO.Compression.CompressionMode.Decompress))),
+        };
+        foreach (var (name, pack, unpack) in codecs)
+        {
+            var packWatch = Stopwatch.StartNew();
+            var packed = pictures.Select(pack).ToList();
+            double packMs = packWatch.Elapsed.TotalMilliseconds;
+            var into = pictures.Select(p => new byte[p.Length]).ToList();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < packed.Count; i++) unpack(packed[i], into[i]);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Format(Inv, "  {0,-15} {1,7:0.0} MB  pack {2,6:0} ms  unpack {3,6:0} ms ({4:0} MB/s of pixels)",
+                name, packed.Sum(p => (long)p.Length) / 1048576.0, packMs, ms, raw / 1048576.0 / (ms / 1000)));
+        }
+    }
+
+    private static byte[] Lz4Pack(byte[] p, K4os.Compression.LZ4.LZ4Level level)
+    {
+        var target = new byte[K4os.Compression.LZ4.LZ4Codec.MaximumOutputSize(p.Length)];
+        return target[..K4os.Compression.LZ4.LZ4Codec.Encode(p, target, level)];
+    }
+
+    private static void Lz4Unpack(byte[] c, byte[] into) => K4os.Compression.LZ4.LZ4Codec.Decode(c, into);
+
+    private static byte[] StreamPack(byte[] p, Func<Stream, Stream> wrap)
+    {
+        using var ms = new MemoryStream();
+        using (var z = wrap(ms)) z.Write(p);
+        return ms.ToArray();
+    }
+
+    private static void StreamUnpack(byte[] c, byte[] into, Func<Stream, Stream> wrap)
+    {
+        using var z = wrap(new MemoryStream(c));
+        z.ReadExactly(into);
+    }
+
     // ---- pictures ---------------------------------------------------------------------------------
 
     private static int Pictures(List<string> args)
@@ -238,12 +287,14 @@ internal static class BenchCommands
         var assets = session.Engine.Assets;
         var paths = AssetCatalog.PicturePaths().Distinct().ToList();
         var timings = new List<(string Path, double Ms, long Bytes)>();
+        var drawn = new List<byte[]>();
         var watch = Stopwatch.StartNew();
         foreach (var p in paths)
         {
             long before = assets.PictureMemoryBytes;
             var t = Stopwatch.StartNew();
-            assets.LoadAtlas(p);
+            var atlas = assets.LoadAtlas(p);
+            if (atlas != null) drawn.AddRange(atlas.Sprites.Select(s => s.Texture.Image.Rgba).Distinct());
             timings.Add((p, t.Elapsed.TotalMilliseconds, assets.PictureMemoryBytes - before));
         }
         double first = watch.Elapsed.TotalMilliseconds;
@@ -251,6 +302,8 @@ internal static class BenchCommands
             paths.Count, assets.PictureMemoryBytes / 1048576.0, first, temporary ? "cold" : "as found"));
         foreach (var (p, ms, bytes) in timings.OrderByDescending(t => t.Ms).Take(8))
             Console.WriteLine(string.Format(Inv, "  {0,7:0.0} ms {1,6:0.0} MB  {2}", ms, bytes / 1048576.0, p));
+
+        if (args.Contains("--codecs")) CompareCodecs(drawn);
 
         var again = GameSession.Create(new SessionOptions { DataDir = data, Log = new Log { WriteToConsole = false }, PictureCacheDir = cache });
         watch.Restart();

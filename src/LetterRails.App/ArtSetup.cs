@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 using LetterRails.Art;
 using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
@@ -15,17 +19,66 @@ public static class ArtSetup
     {
         float coefficient = GraphicCoefficient.GetCoefficient(engine);
         engine.Assets.AddProvider(new ProceduralPictures(coefficient, LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance)
-            .AddDotPuzzles(DotPuzzleLayouts.All), PictureVersion(coefficient));
+            .AddDotPuzzles(DotPuzzleLayouts.All), () => PictureVersion(coefficient));
         // Labels, popups and captions are set in the same letters as everything else.
         engine.TextRasterizer = new StrokeTextRasterizer(LetterGlyphs.Instance);
     }
 
+    /// <summary>The assemblies whose code decides what a picture looks like.</summary>
+    public static IReadOnlyList<Assembly> DrawingAssemblies { get; } =
+        [typeof(ProceduralPictures).Assembly, typeof(LetterRails.Content.PicturePaths).Assembly];
+
     /// <summary>
-    /// What the drawn pictures depend on: the build of the picture library, of the letter table and of its
-    /// adapter (a deterministic build changes an assembly's id exactly when its code changes), and the scale.
+    /// What the drawn pictures depend on: the build of the picture library and of the shared content (a
+    /// deterministic build changes an assembly's id exactly when its code changes), the data the game hands
+    /// the library to draw from (letters, dot puzzles), and the scale. The game's own code is not part of it,
+    /// so changing a page keeps the pictures on disk.
     /// </summary>
-    public static string PictureVersion(float coefficient) =>
-        string.Join("/", new[] { typeof(ProceduralPictures), typeof(LetterGlyphs), typeof(LetterRails.Game.Trace.LetterStrokes) }
-            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")))
-        + "@" + coefficient.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+    public static string PictureVersion(float coefficient) => PictureVersion(coefficient, a => a.ManifestModule.ModuleVersionId, DrawingData());
+
+    /// <summary>The version from the given build ids and fingerprint of the drawing data.</summary>
+    public static string PictureVersion(float coefficient, Func<Assembly, Guid> buildId, string drawingData) =>
+        string.Join("/", DrawingAssemblies.Select(a => buildId(a).ToString("N"))) + "/" + drawingData
+        + "@" + coefficient.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>A fingerprint of every value the game hands the picture library to draw from.</summary>
+    public static string DrawingData()
+    {
+        var text = new StringBuilder();
+        var glyphs = LetterGlyphs.Instance;
+        Describe(text, glyphs.Metrics, 0);
+        foreach (char letter in glyphs.Letters.Order()) Describe(text, glyphs.Find(letter), 0);
+        foreach (var (capital, character, index) in glyphs.Parts)
+        {
+            Describe(text, glyphs.FindPart(capital, character, index), 0);
+            Describe(text, glyphs.FindLeftHandPart(capital, character, index), 0);
+        }
+        Describe(text, DotPuzzleLayouts.All, 0);
+        return Convert.ToHexStringLower(System.IO.Hashing.XxHash3.Hash(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    // Values written out member by member: records, lists, vectors and numbers alike.
+    private static void Describe(StringBuilder s, object? value, int depth)
+    {
+        if (depth > 16) throw new InvalidOperationException("drawing data nested too deeply to describe");
+        switch (value)
+        {
+            case null: s.Append('~'); return;
+            case string text: s.Append('"').Append(text).Append('"'); return;
+            case IFormattable f when value.GetType().IsPrimitive || value is decimal || value.GetType().IsEnum:
+                s.Append(f.ToString(null, CultureInfo.InvariantCulture)).Append(';'); return;
+            case char or bool: s.Append(value).Append(';'); return;
+            case IEnumerable items:
+                s.Append('[');
+                foreach (var item in items) Describe(s, item, depth + 1);
+                s.Append(']');
+                return;
+        }
+        var type = value.GetType();
+        s.Append(type.Name).Append('{');
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance)) Describe(s, field.GetValue(value), depth + 1);
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.GetIndexParameters().Length == 0 && property.Name != "EqualityContract") Describe(s, property.GetValue(value), depth + 1);
+        s.Append('}');
+    }
 }

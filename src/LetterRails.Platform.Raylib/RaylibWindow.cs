@@ -48,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
         {
             if (whyNot != null) throw new InvalidOperationException($"Cannot open a window: {whyNot}.");
             RaylibLog.Install(engine.Log);
+            MesaShaderCache.Guard(engine.Log);
 
             // No vsync: the window paces the loop itself, and under Xvfb a swap interval would only stall.
             Rl.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);

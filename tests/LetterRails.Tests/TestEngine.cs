@@ -38,10 +38,16 @@ internal static class TestTemp
 
     public static readonly string RunFolder = Path.Combine(Base, Prefix + Environment.ProcessId);
 
+    /// <summary>The user cache folder every test and every game a test starts sees: never the real one.</summary>
+    public static readonly string CacheHome = Path.Combine(RunFolder, "xdg-cache");
+
     [ModuleInitializer]
     internal static void Init()
     {
         SweepOrphans();
+        Directory.CreateDirectory(CacheHome);
+        // For this process's own windows (the GL driver reads it natively) and every process a test starts.
+        LetterRails.Platform.Raylib.NativeEnvironment.Set("XDG_CACHE_HOME", CacheHome);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(RunFolder);
     }
 

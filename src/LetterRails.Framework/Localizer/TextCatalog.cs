@@ -2,6 +2,7 @@ using System.Text.Json;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Scene;
+using LetterRails.Platform.Storage;
 using LetterRails.Platform.Widgets;
 
 namespace LetterRails.Framework.Localizer;
@@ -93,22 +94,21 @@ public sealed class TextCatalog
     /// <summary>A JSON object of strings; anything else is logged and gives null.</summary>
     public static Dictionary<string, string>? Parse(string json, string source, Log log)
     {
-        try
+        using var doc = JsonText.TryParse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }, out var error);
+        if (doc == null)
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { log.Warning($"TextCatalog: {source} is not an object of texts"); return null; }
-            var entries = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) entries[p.Name] = p.Value.GetString()!;
-                else log.Warning($"TextCatalog: {source}: '{p.Name}' is not a text");
-            }
-            return entries;
-        }
-        catch (JsonException e)
-        {
-            log.Warning($"TextCatalog: {source} cannot be read: {e.Message}");
+            log.Warning($"TextCatalog: {source} cannot be read: {error}");
             return null;
         }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) { log.Warning($"TextCatalog: {source} is not an object of texts"); return null; }
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            // One undecodable text loses that text only: its labels show the default or the key.
+            if (!p.TryGetName(out var key)) log.Warning($"TextCatalog: {source}: a text with an unreadable key left out");
+            else if (p.Value.TryGetText(out var text)) entries[key] = text;
+            else log.Warning($"TextCatalog: {source}: '{key}' is not a readable text");
+        }
+        return entries;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LetterRails.Platform.Logging;
+using LetterRails.Platform.Storage;
 
 namespace LetterRails.Framework.MoreGames;
 
@@ -14,24 +15,20 @@ public static class AppsDataReader
     {
         builds.Clear();
         apps.Clear();
-        try
+        using var doc = JsonText.TryParse(json, Options, out var error);
+        if (doc == null)
         {
-            using var doc = JsonDocument.Parse(json, Options);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                log.Warning("AppData: the catalogue is not a JSON object");
-                return;
-            }
-            if (root.TryGetProperty("buldsRelations", out var relations)) ReadRelations(relations, builds, log);
-            if (root.TryGetProperty("apps", out var list)) ReadApps(list, apps, log);
+            log.Warning($"AppData: the catalogue is not valid JSON ({error})");
+            return;
         }
-        catch (JsonException e)
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            builds.Clear();
-            apps.Clear();
-            log.Warning($"AppData: the catalogue is not valid JSON ({e.Message})");
+            log.Warning("AppData: the catalogue is not a JSON object");
+            return;
         }
+        if (root.TryGetMember("buldsRelations", out var relations)) ReadRelations(relations, builds, log);
+        if (root.TryGetMember("apps", out var list)) ReadApps(list, apps, log);
     }
 
     private static void ReadRelations(JsonElement relations, Dictionary<string, BuildsRelation> builds, Log log)
@@ -65,15 +62,20 @@ public static class AppsDataReader
             var app = new AppData { ShortName = shortName };
             foreach (var member in e.EnumerateObject())
             {
-                if (member.Name == "shortName") continue;
+                if (!member.TryGetName(out var store))
+                {
+                    log.Warning($"AppData: a store of {shortName} has an unreadable name; ignored");
+                    continue;
+                }
+                if (store == "shortName") continue;
                 if (member.Value.ValueKind != JsonValueKind.Object)
                 {
-                    log.Warning($"AppData: {shortName}.{member.Name} is not an object; ignored");
+                    log.Warning($"AppData: {shortName}.{store} is not an object; ignored");
                     continue;
                 }
                 var data = ParsBuildData(member.Value, log);
-                if (member.Name == "default") app.DefaultData = data;
-                else app.StoreDatas[member.Name] = data;
+                if (store == "default") app.DefaultData = data;
+                else app.StoreDatas[store] = data;
             }
             apps.Add(app);
         }
@@ -94,21 +96,21 @@ public static class AppsDataReader
 
     private static string? Text(JsonElement o, string name, Log log)
     {
-        if (!o.TryGetProperty(name, out var v)) return null;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString();
-        log.Warning($"AppData: '{name}' is not a string; ignored");
+        if (!o.TryGetMember(name, out var v)) return null;
+        if (v.TryGetText(out var text)) return text;
+        log.Warning($"AppData: '{name}' is not a readable string; ignored");
         return null;
     }
 
     private static List<string>? Texts(JsonElement o, string name, Log log)
     {
-        if (!o.TryGetProperty(name, out var v)) return null;
+        if (!o.TryGetMember(name, out var v)) return null;
         if (v.ValueKind != JsonValueKind.Array) { log.Warning($"AppData: '{name}' is not an array; ignored"); return null; }
         var list = new List<string>();
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind == JsonValueKind.String) list.Add(item.GetString()!);
-            else log.Warning($"AppData: an element of '{name}' is not a string; ignored");
+            if (item.TryGetText(out var text)) list.Add(text);
+            else log.Warning($"AppData: an element of '{name}' is not a readable string; ignored");
         }
         return list;
     }

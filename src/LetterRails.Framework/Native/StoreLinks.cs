@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LetterRails.Platform.Logging;
+using LetterRails.Platform.Storage;
 
 namespace LetterRails.Framework.Native;
 
@@ -29,53 +30,56 @@ public sealed class StoreLinks
     {
         var links = new StoreLinks();
         if (string.IsNullOrWhiteSpace(json)) return links;
-        try
+        using var doc = JsonText.TryParse(json, default, out var error);
+        if (doc == null)
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log.Warning("StoreLinks: the settings are not a JSON object; no store links");
-                return links;
-            }
-            foreach (var prop in doc.RootElement.EnumerateObject())
-            {
-                switch (prop.Name)
-                {
-                    case "buildName": links.BuildName = Text(prop, log); break;
-                    case "appId": links.AppId = Text(prop, log); break;
-                    case "publisherName": links.PublisherName = Text(prop, log); break;
-                    case "appPages": ReadMap(prop, links.AppPages, log); break;
-                    case "publisherPages": ReadMap(prop, links.PublisherPages, log); break;
-                    default: log.Warning($"StoreLinks: unknown setting '{prop.Name}' ignored"); break;
-                }
-            }
+            log.Warning($"StoreLinks: settings are not valid JSON ({error}); no store links");
+            return links;
         }
-        catch (JsonException e)
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
-            log.Warning($"StoreLinks: settings are not valid JSON ({e.Message}); no store links");
-            return new StoreLinks();
+            log.Warning("StoreLinks: the settings are not a JSON object; no store links");
+            return links;
+        }
+        foreach (var prop in doc.RootElement.EnumerateObject())
+        {
+            if (!prop.TryGetName(out var name))
+            {
+                log.Warning("StoreLinks: a setting with an unreadable name ignored");
+                continue;
+            }
+            switch (name)
+            {
+                case "buildName": links.BuildName = Text(prop.Value, name, log); break;
+                case "appId": links.AppId = Text(prop.Value, name, log); break;
+                case "publisherName": links.PublisherName = Text(prop.Value, name, log); break;
+                case "appPages": ReadMap(prop.Value, name, links.AppPages, log); break;
+                case "publisherPages": ReadMap(prop.Value, name, links.PublisherPages, log); break;
+                default: log.Warning($"StoreLinks: unknown setting '{name}' ignored"); break;
+            }
         }
         return links;
     }
 
-    private static string Text(JsonProperty prop, Log log)
+    private static string Text(JsonElement value, string name, Log log)
     {
-        if (prop.Value.ValueKind == JsonValueKind.String) return prop.Value.GetString() ?? "";
-        log.Warning($"StoreLinks: '{prop.Name}' is not a string; ignored");
+        if (value.TryGetText(out var text)) return text;
+        log.Warning($"StoreLinks: '{name}' is not a readable string; ignored");
         return "";
     }
 
-    private static void ReadMap(JsonProperty prop, Dictionary<string, string> into, Log log)
+    private static void ReadMap(JsonElement value, string name, Dictionary<string, string> into, Log log)
     {
-        if (prop.Value.ValueKind != JsonValueKind.Object)
+        if (value.ValueKind != JsonValueKind.Object)
         {
-            log.Warning($"StoreLinks: '{prop.Name}' is not an object; ignored");
+            log.Warning($"StoreLinks: '{name}' is not an object; ignored");
             return;
         }
-        foreach (var entry in prop.Value.EnumerateObject())
+        foreach (var entry in value.EnumerateObject())
         {
-            if (entry.Value.ValueKind == JsonValueKind.String) into[entry.Name] = entry.Value.GetString() ?? "";
-            else log.Warning($"StoreLinks: {prop.Name}.{entry.Name} is not a string; ignored");
+            if (!entry.TryGetName(out var key)) log.Warning($"StoreLinks: an entry of {name} with an unreadable name ignored");
+            else if (entry.Value.TryGetText(out var text)) into[key] = text;
+            else log.Warning($"StoreLinks: {name}.{key} is not a readable string; ignored");
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
+using LetterRails.Platform.Storage;
 
 namespace LetterRails.Framework.Popup;
 
@@ -61,7 +62,7 @@ public static partial class NewsFile
                 _ => throw new Bad($"unknown type '{type}'"),
             };
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             log.Warning($"News: the news file is not valid JSON ({e.Message}); nothing shown");
         }
@@ -93,7 +94,7 @@ public static partial class NewsFile
     {
         string url = Text(data, "background_x", 2000);
         if (!SafeUrl.IsWebAddress(url)) throw new Bad("'background_x' is not an http or https address");
-        string prefix = data.TryGetProperty("prefix", out _) ? Text(data, "prefix", 200) : id;
+        string prefix = data.TryGetMember("prefix", out _) ? Text(data, "prefix", 200) : id;
         log.Info("News: Creating image notification id = " + id);
         return new ImageNotification
         {
@@ -106,7 +107,7 @@ public static partial class NewsFile
     }
 
     private static JsonElement Member(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) ? v : throw new Bad($"'{name}' is missing");
+        o.TryGetMember(name, out var v) ? v : throw new Bad($"'{name}' is missing");
 
     private static JsonElement Object(JsonElement e, string what) =>
         e.ValueKind == JsonValueKind.Object ? e : throw new Bad($"{what} is not an object");
@@ -115,7 +116,7 @@ public static partial class NewsFile
     {
         var v = Member(o, name);
         if (v.ValueKind != JsonValueKind.String) throw new Bad($"'{name}' is not a string");
-        string s = v.GetString() ?? "";
+        if (!v.TryGetText(out var s)) throw new Bad($"'{name}' is not readable text");
         if (s.Length > maxLength) throw new Bad($"'{name}' is longer than {maxLength} characters");
         if (!allowEmpty && s.Trim().Length == 0) throw new Bad($"'{name}' is empty");
         if (s.Any(char.IsControl) && name is not "text") throw new Bad($"'{name}' holds control characters");

@@ -3,6 +3,7 @@ using System.Text.Json;
 using LetterRails.Framework.App;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
+using LetterRails.Platform.Storage;
 
 namespace LetterRails.Framework.Resources;
 
@@ -54,21 +55,18 @@ public static class GraphicCoefficient
     /// <summary>The "scaleCoeff" member as a positive divisor, or null.</summary>
     public static float? Parse(string json)
     {
-        try
+        using var doc = JsonText.TryParse(json, default, out _);
+        if (doc == null || doc.RootElement.ValueKind != JsonValueKind.Object
+            || !doc.RootElement.TryGetMember("scaleCoeff", out var member)) return null;
+        float v;
+        if (member.ValueKind == JsonValueKind.String)
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("scaleCoeff", out var member)) return null;
-            float v;
-            if (member.ValueKind == JsonValueKind.String)
-            {
-                if (!float.TryParse(member.GetString(), NumberStyles.Float | NumberStyles.AllowThousands, RulesNumbers, out v)) return null;
-            }
-            else if (member.ValueKind == JsonValueKind.Number) v = member.GetSingle();
-            else return null;
-            // A zero or negative divisor would make every picture vanish or flip.
-            return float.IsFinite(v) && v > 0 ? v : null;
+            if (!member.TryGetText(out var text)
+                || !float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, RulesNumbers, out v)) return null;
         }
-        catch (JsonException) { return null; }
+        else if (member.ValueKind == JsonValueKind.Number) v = member.GetSingle();
+        else return null;
+        // A zero or negative divisor would make every picture vanish or flip.
+        return float.IsFinite(v) && v > 0 ? v : null;
     }
 }

@@ -28,7 +28,7 @@ public sealed class AssetStore
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
-    private readonly Dictionary<IAssetProvider, string> _cacheVersions = new();
+    private readonly Dictionary<IAssetProvider, Lazy<string>> _cacheVersions = new();
     private readonly PictureMemory _pictures = new(DefaultPictureMemoryLimit);
     private readonly Dictionary<string, List<Texture>> _awaited = new(StringComparer.Ordinal);
     private PictureDiskCache? _disk;
@@ -48,7 +48,14 @@ public sealed class AssetStore
     public void AddProvider(IAssetProvider provider, string? cacheVersion = null)
     {
         _providers.Add(provider);
-        if (!string.IsNullOrEmpty(cacheVersion)) _cacheVersions[provider] = cacheVersion;
+        if (!string.IsNullOrEmpty(cacheVersion)) _cacheVersions[provider] = new Lazy<string>(cacheVersion);
+    }
+
+    /// <summary>As above, the version worked out on first need (on the worker, when it draws), as it may take a while.</summary>
+    public void AddProvider(IAssetProvider provider, Func<string> cacheVersion)
+    {
+        _providers.Add(provider);
+        _cacheVersions[provider] = new Lazy<string>(cacheVersion, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Byte budget of the drawn and decoded pictures kept for the run.</summary>
@@ -80,7 +87,7 @@ public sealed class AssetStore
     public void RemoveStaleCachedPictures()
     {
         _staleVersionsToRemove = false;
-        _disk?.RemoveStaleVersions(_cacheVersions.Values);
+        _disk?.RemoveStaleVersions(_cacheVersions.Values.Select(v => v.Value));
     }
 
     /// <summary>Whether pictures are made on a worker thread (window runs); headless runs make them when asked.</summary>
@@ -96,7 +103,7 @@ public sealed class AssetStore
             _staleVersionsToRemove = false;
             var disk = _disk;
             var versions = _cacheVersions.Values.ToList();
-            _worker.Chore(() => disk.RemoveStaleVersions(versions));
+            _worker.Chore(() => disk.RemoveStaleVersions(versions.Select(v => v.Value)));
         }
     }
 
@@ -294,7 +301,7 @@ public sealed class AssetStore
     }
 
     private ProvidedPicture? ReadFromDisk(IAssetProvider provider, string path) =>
-        _disk != null && _cacheVersions.TryGetValue(provider, out var version) ? _disk.TryRead(version, path) : null;
+        _disk != null && _cacheVersions.TryGetValue(provider, out var version) ? _disk.TryRead(version.Value, path) : null;
 
     // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
     private ProvidedPicture? MakeOffThread(string path)
@@ -308,7 +315,7 @@ public sealed class AssetStore
             if (pic != null) return pic;
             pic = p.DrawPicture(path);
             if (pic == null) continue;
-            if (_disk != null && _cacheVersions.TryGetValue(p, out var version)) _disk.Write(version, path, pic);
+            if (_disk != null && _cacheVersions.TryGetValue(p, out var version)) _disk.Write(version.Value, path, pic);
             return pic;
         }
         return null;
@@ -317,7 +324,7 @@ public sealed class AssetStore
     private void StoreOnDisk(string path, ProvidedPicture picture)
     {
         var provider = ProviderFor(path);
-        if (_disk != null && provider != null && _cacheVersions.TryGetValue(provider, out var version)) _disk.Write(version, path, picture);
+        if (_disk != null && provider != null && _cacheVersions.TryGetValue(provider, out var version)) _disk.Write(version.Value, path, picture);
     }
 
     /// <summary>Picture files larger than this are not read: no picture the game can use is that big.</summary>

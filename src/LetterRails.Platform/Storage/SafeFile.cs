@@ -3,11 +3,30 @@ namespace LetterRails.Platform.Storage;
 /// <summary>
 /// Writes files so that a crash never leaves a half-written one and nothing but a regular file is ever
 /// replaced: the bytes go to a temporary file beside the target, are flushed to disk, and renamed over it.
+/// Each write has its own temporary name (process, thread, a random part), so two programs writing the
+/// same file never meet in one temporary file; leftovers of killed runs are removed by <see cref="SweepLeftovers"/>.
 /// </summary>
 public static class SafeFile
 {
-    /// <summary>The temporary file a write to <paramref name="path"/> goes through.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>A fresh temporary name for a write to <paramref name="path"/>.</summary>
+    public static string TempPathFor(string path) =>
+        $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.{Random.Shared.Next():x8}.tmp";
+
+    /// <summary>
+    /// Removes temporary files of earlier writes to <paramref name="path"/> (regular files or links, never followed).
+    /// Only for callers that know no other write to the path is under way, as a lock held while writing does.
+    /// </summary>
+    public static void SweepLeftovers(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir == null || !Directory.Exists(dir)) return;
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".*.tmp")) DeleteTemp(tmp);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically.</summary>
     /// <param name="replaceSpecial">
@@ -23,8 +42,7 @@ public static class SafeFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            // A leftover from a killed run goes first; CreateNew then never follows a link planted there.
-            DeleteTemp(tmp);
+            // CreateNew never follows a link planted at the name.
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -112,12 +112,14 @@ public class ScriptAndLogTests
         SafeFile.WriteAtomically(good, "one"u8);
         SafeFile.WriteAtomically(good, "two"u8);
         Assert.Equal("two", File.ReadAllText(good));
-        // A leftover temporary file of a killed run, even a link, is replaced and never followed.
+        // A leftover temporary file of a killed run, even a link, is never followed and is swept.
         var elsewhere = Path.Combine(dir, "elsewhere");
         File.WriteAllText(elsewhere, "keep");
-        File.CreateSymbolicLink(SafeFile.TempPathFor(good), elsewhere);
+        File.CreateSymbolicLink(good + ".1.1.0.tmp", elsewhere);
+        File.WriteAllText(good + ".2.1.0.tmp", "half");
         SafeFile.WriteAtomically(good, "three"u8);
         Assert.Equal("three", File.ReadAllText(good));
+        SafeFile.SweepLeftovers(good);
         Assert.Equal("keep", File.ReadAllText(elsewhere));
         Assert.Equal(["shot.png"], Directory.GetFileSystemEntries(Path.GetDirectoryName(good)!).Select(Path.GetFileName));
     }

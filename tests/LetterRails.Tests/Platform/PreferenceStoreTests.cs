@@ -19,7 +19,7 @@ public class PreferenceStoreTests
         Assert.Equal(3, again.GetInt("a"));
         Assert.Equal(1.2f, again.GetFloat("b"));
         Assert.Equal("héllo \"q\"", again.GetString("c"));
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.LockFileName], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
     }
 
     [Theory]
