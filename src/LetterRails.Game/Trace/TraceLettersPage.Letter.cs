@@ -37,6 +37,11 @@ public sealed partial class TraceLettersPage
     private void ShowTask(bool sayIntro)
     {
         if (_currentTask == null) return;
+        EndWriting();
+        IsDemonstrating = false;
+        _demoDue = false;
+        _partSlideBacks = 0;
+        _levels = OptionsProvider.GetTracingLevels();
         FitToScreen();
         LoadTrain();
         _idOfActivTouch = null;
@@ -97,7 +102,9 @@ public sealed partial class TraceLettersPage
         }
         ResetParts();
         MoveTrainOnStartManipulation(0);
-        if (sayIntro) SayIntro();
+        if (!sayIntro) return;
+        SayIntro();
+        DemonstrateIfNew();
     }
 
     private List<LetterPart> OwnParts(char ch)

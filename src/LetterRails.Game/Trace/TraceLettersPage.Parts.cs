@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Content;
+using LetterRails.Game.Options;
 using LetterRails.Game.Activity;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
@@ -140,9 +141,48 @@ public sealed partial class TraceLettersPage
         return total > 0 ? Math.Clamp((before + Math.Clamp(along, 0, own)) / total, 0, 1) : 0;
     }
 
+    /// <summary>The rails picture of part <paramref name="index"/> as this child traces it.</summary>
+    private string RailsPath(int index)
+    {
+        GetSubLetterPartIndex(index, out var ch, out int j);
+        bool capital = _currentCase == LetterCaseEnum.Upper;
+        var parts = GetCurrentLetterParts();
+        return index < parts.Count && _tasksLeftHand && LeftHandStrokes.Reverses(parts[index])
+            ? PicturePaths.TracePartLeftHand(capital, ch[0], j)
+            : PicturePaths.TracePart(capital, ch[0], j, solid: false);
+    }
+
+    /// <summary>Each letter's level under the growing tolerance, as read when the letter was shown.</summary>
+    private Options.TracingLevels _levels = new();
+
+    /// <summary>The fixed tolerance the current letter is traced and written at.</summary>
+    public Options.TracingTolerance CurrentTolerance => OptionsProvider.TracingTolerance.For(_levels, _currentLetter);
+
+    private bool GrowsWithChild => !IsHostExercise && OptionsProvider.TracingTolerance == Options.TracingTolerance.Grows;
+
+    /// <summary>The letter was traced whole: under the growing tolerance a clean trace counts towards the next level.</summary>
+    private void RecordTrace()
+    {
+        if (!GrowsWithChild) return;
+        _levels = OptionsProvider.GetTracingLevels();
+        _levels.Traced(_currentLetter, _countBackAnimations);
+        OptionsProvider.SaveTracingLevels(_levels);
+    }
+
+    /// <summary>A slide-back: the third of one try loosens the letter a step, and the band widens at once.</summary>
+    private void RecordSlideBack()
+    {
+        if (!GrowsWithChild) return;
+        _levels = OptionsProvider.GetTracingLevels();
+        if (!_levels.SlidBack(_currentLetter, _countBackAnimations)) return;
+        OptionsProvider.SaveTracingLevels(_levels);
+        EpsilonMathing = LetterScale * EpsilonMathingNotScaled * CurrentTolerance.Factor();
+    }
+
     protected override void Update()
     {
         base.Update();
+        if (IsDemonstrating) StepDemonstration((float)Engine.Clock.DeltaTime);
         UpdateFill();
     }
 }

@@ -10,6 +10,17 @@ public sealed partial class TraceLettersPage
     /// <summary>One frame's pointer report from the tracing area.</summary>
     public void TouchFrameReported(object? sender, List<Pointer> pointCollection)
     {
+        if (IsDemonstrating)
+        {
+            // A touch stops the demonstration at once and is taken as if none had run.
+            if (!pointCollection.Exists(p => p.Action == PointerActionEnum.Down)) return;
+            StopDemonstration();
+        }
+        if (IsWriting)
+        {
+            WriteFrameReported(pointCollection);
+            return;
+        }
         if (_animationRan) return;
         float screenHeight = Engine.Screen.Height;
         if (_idOfActivTouch is { } id)
@@ -220,7 +231,11 @@ public sealed partial class TraceLettersPage
         _animationRan = true;
         NewAnimationTimer(300, () => _animationRan = false).Begin();
         var segments = GetCurrentManipulations();
-        Locomotive.SlideBack(segments, _indexCurrentManipulation, i => _indexCurrentManipulation = i, () => MoveTrainOnStartManipulation(0));
+        Locomotive.SlideBack(segments, _indexCurrentManipulation, i => _indexCurrentManipulation = i, () =>
+        {
+            MoveTrainOnStartManipulation(0);
+            AfterSlideBack();
+        });
     }
 
     public void IncrementCountBackAnimations()
@@ -228,6 +243,8 @@ public sealed partial class TraceLettersPage
         Engine.Log.Info("IncrementCountBackAnimations");
         int before = _countBackAnimations++;
         if (before == 2) MediaPlayer.PlaySound("voices/Activity2_hint", true);
+        CountPartSlideBack();
+        RecordSlideBack();
     }
 
     /// <summary>After a completed part: on to the start of the next one, or the letter is finished.</summary>
@@ -242,6 +259,7 @@ public sealed partial class TraceLettersPage
             return;
         }
         _indexCurrentPart++;
+        _partSlideBacks = 0;
         var segments = GetCurrentManipulations();
         if (segments.Count == 0)
         {
@@ -257,8 +275,15 @@ public sealed partial class TraceLettersPage
         });
     }
 
+    /// <summary>The letter is traced whole: on to the write step, or the letter is finished.</summary>
     private void FinishLetter()
     {
+        RecordTrace();
+        if (WritesAfterTrace())
+        {
+            NewAnimationTimer(200, BeginWriting).Begin();
+            return;
+        }
         NewAnimationTimer(200, OnLetterFinished).Begin();
         SizePartAreasToImages();
     }

@@ -48,5 +48,24 @@ public static class TraceDriving
         return page.IsLetterFinished;
     }
 
+    /// <summary>Shows a form and stops its first demonstration with a touch away from the letter, as a child would.</summary>
+    public static TraceLettersPage ShowQuietly(this GameDriver d, string form)
+    {
+        var page = d.Page<TraceLettersPage>();
+        page.ShowLetter(form);
+        d.Runner.Frame();
+        d.StopDemonstration();
+        return page;
+    }
+
+    /// <summary>A touch at the bottom edge, away from the letter and the buttons, stops a demonstration running.</summary>
+    public static void StopDemonstration(this GameDriver d)
+    {
+        var page = d.Page<TraceLettersPage>();
+        if (!page.IsDemonstrating) return;
+        d.Runner.Tap(new Vector2(d.Engine.Screen.Width / 2f, d.Engine.Screen.Height - 3));
+        Assert.False(page.IsDemonstrating);
+    }
+
     public static Vector2 TrainOnScreen(this TraceLettersPage page) => page.LayoutToScreen(page.TrainPosition);
 }

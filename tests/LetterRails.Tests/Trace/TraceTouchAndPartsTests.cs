@@ -51,9 +51,7 @@ public class TraceTouchAndPartsTests
     public void A_finger_on_the_back_of_the_locomotive_takes_it_and_a_quick_flick_carries_it(string form, int part, int width, int height)
     {
         using var f = TraceDriving.Start(width, height);
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter(form);
-        f.Runner.Frame();
+        var page = f.ShowQuietly(form);
         for (int i = 0; i < part; i++) TracePart(f, page, i);
         var segment = page.GetCurrentManipulations()[0];
         var start = page.TrainPosition;
@@ -73,9 +71,7 @@ public class TraceTouchAndPartsTests
     public void Taken_by_its_back_and_dragged_away_from_the_stroke_it_slides_back()
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter("L");
-        f.Runner.Frame();
+        var page = f.ShowQuietly("L");
         var start = page.TrainPosition;
         var back = start + new Vector2(0, page.Train!.Height * 0.4f);
         f.Runner.PointerDown(page.LayoutToScreen(back));
@@ -94,9 +90,7 @@ public class TraceTouchAndPartsTests
     public void A_long_slide_back_takes_at_most_one_and_a_half_seconds(string form, float share)
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter(form);
-        f.Runner.Frame();
+        var page = f.ShowQuietly(form);
         var start = page.TrainPosition;
         LiftAt(f, page, share);
         f.Runner.Wait(0.75);
@@ -110,9 +104,7 @@ public class TraceTouchAndPartsTests
     public void A_short_slide_back_keeps_its_own_pace()
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter("L");
-        f.Runner.Frame();
+        var page = f.ShowQuietly("L");
         var start = page.TrainPosition;
         var lift = LiftAt(f, page, 0.1f);
         double natural = Vector2.Distance(start, lift) * 0.03;
@@ -131,9 +123,7 @@ public class TraceTouchAndPartsTests
     public void Rails_still_to_trace_lie_above_finished_strokes_and_the_part_being_traced_on_top(string form)
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter(form);
-        f.Runner.Frame();
+        var page = f.ShowQuietly(form);
         int count = page.LettersBackgroundParts.Count;
         for (int done = 0; done < count - 1 && page.GetCurrentLetterParts()[done].Manipulations.Count > 0; done++)
         {
@@ -159,9 +149,7 @@ public class TraceTouchAndPartsTests
     public void The_stroke_fills_up_to_the_locomotive_and_unfills_as_it_slides_back(string form)
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter(form);
-        f.Runner.Frame();
+        var page = f.ShowQuietly(form);
         Assert.False(page.Fill!.Node.ActiveSelf);
         var path = page.FingerPath(page.GetCurrentLetterParts()[0].Manipulations);
         f.Runner.PointerDown(page.LayoutToScreen(page.TrainPosition));
@@ -193,9 +181,7 @@ public class TraceTouchAndPartsTests
     public void A_finished_part_is_solid_and_the_fill_moves_on_to_the_next()
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter("E");
-        f.Runner.Frame();
+        var page = f.ShowQuietly("E");
         TracePart(f, page, 0);
         Assert.Equal(0, page.FillFraction);
         Assert.False(page.Fill!.Node.ActiveSelf);
