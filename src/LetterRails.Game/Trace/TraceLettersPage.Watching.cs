@@ -27,6 +27,9 @@ public sealed partial class TraceLettersPage
     /// <summary>The locomotive is showing the strokes by itself.</summary>
     public bool IsDemonstrating { get; private set; }
 
+    /// <summary>The demonstration is crossing from a finished part to the next one's start.</summary>
+    public bool IsCrossingToNextPart => IsDemonstrating && _demoTravelling;
+
     /// <summary>Each part and segment the demonstration drove, in order: (part, segment).</summary>
     public List<(int Part, int Segment)> DemonstratedSegments { get; } = new();
 

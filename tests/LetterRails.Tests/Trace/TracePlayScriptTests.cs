@@ -63,4 +63,29 @@ public class TracePlayScriptTests
         var (code, output) = Run(data, s.ToString());
         Assert.True(code == 0, output);
     }
+
+    [Fact]
+    public void With_the_write_step_each_letter_is_traced_then_written_and_the_group_still_earns_its_badge()
+    {
+        var data = TestEngine.TempFolder();
+        var s = new StringBuilder("set-option TracingTolerance Int 1\n").Append(ToTracePage);
+        var group = TraceTasksManager.CapitalAndSmallSets()[0];
+        bool first = true;
+        foreach (var _ in group.Name)
+        {
+            s.AppendLine("solve").AppendLine("wait 0.5").AppendLine("expect-active WriteItYourself true");
+            if (first)
+            {
+                // A line drawn far from the start dot is refused: the step stays.
+                s.AppendLine("drag 40 700 400 760 0.4").AppendLine("wait 0.6").AppendLine("expect-active WriteItYourself true");
+                first = false;
+            }
+            s.AppendLine("solve").AppendLine("wait 0.3").AppendLine("expect-active WriteItYourself false");
+        }
+        s.AppendLine("wait 1").AppendLine("expect-active Whistle true")
+            .AppendLine("wait 2.5").AppendLine("expect-page BadgesPage")
+            .AppendLine($"expect-option TraceLetters_LastLetter {group.NextSetFirstLetter}");
+        var (code, output) = Run(data, s.ToString());
+        Assert.True(code == 0, output);
+    }
 }
