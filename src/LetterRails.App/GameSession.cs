@@ -29,6 +29,8 @@ public sealed class SessionOptions
     public string? PictureCacheDir { get; init; }
     /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
     public bool BackgroundDrawing { get; init; }
+    /// <summary>The activities of the game; the built-in ones when null.</summary>
+    public IReadOnlyList<LetterRails.Game.Activity.ActivityModule>? Activities { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -68,7 +70,7 @@ public sealed class GameSession
         if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
-        var app = GameScene.Build(engine);
+        var app = GameScene.Build(engine, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
         return new GameSession(engine, context, app);
     }
 

@@ -1,5 +1,6 @@
 using LetterRails.Framework.App;
 using LetterRails.Framework.Native;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
 using LetterRails.Game.Options;
 
@@ -19,10 +20,13 @@ public sealed class Application : ApplicationBase
     /// <summary>The text resource with the store addresses of the outward links.</summary>
     public const string StoreLinksResource = "StoreLinks";
 
+    /// <summary>The activities of the run; the scene sets them.</summary>
+    public IReadOnlyList<ActivityModule> Activities { get; set; } = ActivityModules.All;
+
     protected override void Awake()
     {
         Current = this;
-        var options = new OptionsProvider(Engine.Preferences, Engine.Log);
+        var options = new OptionsProvider(Engine.Preferences, Engine.Log) { Activities = Activities };
         RunContext.Current.Set(options);
         LetterRails.Framework.Popup.NotificationBase.Options = options;
         Options = options;

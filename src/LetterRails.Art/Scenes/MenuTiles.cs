@@ -12,20 +12,24 @@ public static class MenuTiles
     public const float TileWidth = 560, TileHeight = 460;
     public const float TrainCellWidth = 520, TrainCellHeight = 340;
 
-    /// <summary>The tiles by name, with the colour of their card rim.</summary>
-    public static readonly IReadOnlyDictionary<string, SKColor> Tiles = new Dictionary<string, SKColor>
+    /// <summary>How one tile is drawn: the colour of its card rim, whether a sky shows behind it, and what stands in its window.</summary>
+    public sealed record TileArt(SKColor Rim, bool Sky, Action<SKCanvas, SKRect, IGlyphSource, float> Paint);
+
+    /// <summary>The tiles by name; one entry per activity, and the rewards board's.</summary>
+    public static readonly IReadOnlyDictionary<string, TileArt> Tiles = new Dictionary<string, TileArt>
     {
-        ["trace_letters"] = Palette.Red,
-        ["connect_dots"] = Palette.Orange,
-        ["connect_wagons"] = Palette.Blue,
-        ["sort_boxes"] = Palette.Green,
-        ["select_letter"] = Palette.Purple,
-        ["badges"] = Palette.Gold,
+        ["trace_letters"] = new(Palette.Red, true, TraceLetters),
+        ["connect_dots"] = new(Palette.Orange, true, (c, w, _, o) => ConnectDots(c, w, o)),
+        ["connect_wagons"] = new(Palette.Blue, true, ConnectWagons),
+        ["sort_boxes"] = new(Palette.Green, true, SortBoxes),
+        ["select_letter"] = new(Palette.Purple, true, SelectLetter),
+        ["badges"] = new(Palette.Gold, false, (c, w, _, o) => Badges(c, w, o)),
     };
 
     public static ProvidedPicture Tile(string name, IGlyphSource glyphs, float coefficient)
     {
-        var rim = Tiles[name];
+        var art = Tiles[name];
+        var rim = art.Rim;
         using var surface = new PictureSurface(TileWidth, TileHeight, coefficient);
         var c = surface.Canvas;
         float o = Pieces.Outline(TileHeight) * 1.4f;
@@ -41,20 +45,12 @@ public static class MenuTiles
         {
             c.Save();
             c.ClipPath(clip, antialias: true);
-            bool sky = name != "badges";
+            bool sky = art.Sky;
             using (var bg = Pieces.Fill(sky ? Palette.Mix(Palette.Sky, Palette.White, 0.45f) : Palette.Cream)) c.DrawRect(window, bg);
             if (sky)
                 using (var grass = Pieces.Fill(Palette.Mix(Palette.Grass, Palette.White, 0.3f)))
                     c.DrawRect(new SKRect(window.Left, window.Top + window.Height * 0.72f, window.Right, window.Bottom), grass);
-            switch (name)
-            {
-                case "trace_letters": TraceLetters(c, window, glyphs, o); break;
-                case "connect_dots": ConnectDots(c, window, o); break;
-                case "connect_wagons": ConnectWagons(c, window, glyphs, o); break;
-                case "sort_boxes": SortBoxes(c, window, glyphs, o); break;
-                case "select_letter": SelectLetter(c, window, glyphs, o); break;
-                case "badges": Badges(c, window, o); break;
-            }
+            art.Paint(c, window, glyphs, o);
             c.Restore();
         }
         using (var frame = Pieces.Stroke(Palette.Shade(rim, 0.7f), o * 0.9f))

@@ -1,11 +1,11 @@
 namespace LetterRails.Game.Activity;
 
-/// <summary>Connect wagons: small letters; locomotive 6.</summary>
+/// <summary>Connect wagons: small letters.</summary>
 public class ConnectWagonsTasksManager : TrainsGameTasksManager
 {
     public ConnectWagonsTasksManager() => Tasks = WrappingSets();
 
-    public override int TrainNumber => 6;
+    public override int TrainNumber => ConnectWagons.ConnectWagonsModule.Module.Train;
 
     protected override string StoredProgress() => Options.ConnectWagons_LastLetter.ToString();
 

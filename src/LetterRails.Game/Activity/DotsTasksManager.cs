@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LetterRails.Game.Activity;
 
 /// <summary>
-/// Connect the dots: works through puzzles by index rather than letters; locomotive 2. Each puzzle is a
+/// Connect the dots: works through puzzles by index rather than letters. Each puzzle is a
 /// group of one task named by its index, so the shared flow serves it as it serves letter groups.
 /// </summary>
 public class DotsTasksManager : TrainsGameTasksManager
@@ -16,7 +16,7 @@ public class DotsTasksManager : TrainsGameTasksManager
     /// <summary>The puzzle a host exercise shows (used by the custom variant).</summary>
     public int TaskIndex { get; set; }
 
-    public override int TrainNumber => 2;
+    public override int TrainNumber => Dots.DotsModule.Module.Train;
 
     public virtual bool IsShowHint() => true;
 

@@ -1,11 +1,11 @@
 namespace LetterRails.Game.Activity;
 
-/// <summary>Sort boxes: small letters, groups looked up among the built-in ones; locomotive 5.</summary>
+/// <summary>Sort boxes: small letters, groups looked up among the built-in ones.</summary>
 public class SortTasksManager : TrainsGameTasksManager
 {
     public SortTasksManager() => Tasks = LettersSet.GetSets();
 
-    public override int TrainNumber => 5;
+    public override int TrainNumber => SortBoxes.SortBoxesModule.Module.Train;
 
     protected override string StoredProgress() => Options.SortBoxes_LastLetter.ToString();
 

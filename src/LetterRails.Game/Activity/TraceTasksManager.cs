@@ -1,11 +1,11 @@
 namespace LetterRails.Game.Activity;
 
-/// <summary>Trace letters: the child traces each letter's capital and then its small form; locomotive 3.</summary>
+/// <summary>Trace letters: the child traces each letter's capital and then its small form.</summary>
 public class TraceTasksManager : TrainsGameTasksManager
 {
     public TraceTasksManager() => Tasks = CapitalAndSmallSets();
 
-    public override int TrainNumber => 3;
+    public override int TrainNumber => Trace.TraceModule.Module.Train;
 
     /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
     protected override string StoredProgress() => char.ToUpperInvariant(Options.TraceLetters_LastLetter).ToString();

@@ -1,11 +1,11 @@
 namespace LetterRails.Game.Activity;
 
-/// <summary>Select letter (the garages): capitals, keyed by upper-case first letters; locomotive 4.</summary>
+/// <summary>Select letter (the garages): capitals, keyed by upper-case first letters.</summary>
 public class TrainGaragesTasksManager : TrainsGameTasksManager
 {
     public TrainGaragesTasksManager() => Tasks = CapitalSets();
 
-    public override int TrainNumber => 4;
+    public override int TrainNumber => SelectLetter.SelectLetterModule.Module.Train;
 
     /// <summary>The stored letter, upper-cased: the groups are keyed by capitals.</summary>
     protected override string StoredProgress() => char.ToUpperInvariant(Options.SelectLetter_LastLetter).ToString();

@@ -39,8 +39,15 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
     /// <summary>The folder of the letter recordings the page plays.</summary>
     public string LettersPath => SoundType == SoundType.letterSounds ? SoundNames.LetterSoundsPath : SoundNames.LetterNamesPath;
 
+    /// <summary>
+    /// The activity's module, for a manager that keeps its progress as the module says (a string option under
+    /// its progress key); the built-in managers keep theirs in typed options of their own.
+    /// </summary>
+    protected virtual ActivityModule? Module => null;
+
     /// <summary>The locomotive (2 to 6) earned by finishing the whole alphabet in this activity.</summary>
-    public abstract int TrainNumber { get; }
+    public virtual int TrainNumber => Module?.Train
+        ?? throw new InvalidOperationException($"{GetType().Name}: no module names its locomotive");
 
     protected static OptionsProvider Options => Application.AppOptions;
 
@@ -172,10 +179,15 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
     }
 
     /// <summary>The stored progress as the activity's groups are keyed.</summary>
-    protected virtual string StoredProgress() => FirstTask().FirstLetter;
+    protected virtual string StoredProgress() =>
+        Module is { } m ? Options.GetValueOrDefault(m.ProgressKey, m.ProgressDefault) : FirstTask().FirstLetter;
 
     /// <summary>Writes the progress option: the first character of the group's first letter, unless a manager stores otherwise.</summary>
-    protected virtual void SaveProgress(string groupFirstLetter) => SaveProgressLetter(groupFirstLetter[0]);
+    protected virtual void SaveProgress(string groupFirstLetter)
+    {
+        if (Module is { } m) Options.SaveString(m.ProgressKey, groupFirstLetter);
+        else SaveProgressLetter(groupFirstLetter[0]);
+    }
 
     /// <summary>Writes the progress option of a letter activity.</summary>
     protected virtual void SaveProgressLetter(char letter) { }

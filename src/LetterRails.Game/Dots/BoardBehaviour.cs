@@ -1,5 +1,6 @@
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 

@@ -8,6 +8,8 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using Task = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Input;
+using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 

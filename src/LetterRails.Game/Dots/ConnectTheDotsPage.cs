@@ -12,6 +12,8 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using Task = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

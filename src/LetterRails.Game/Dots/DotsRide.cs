@@ -1,4 +1,6 @@
 using System.Numerics;
+using Task = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

@@ -32,15 +32,40 @@ public sealed class SelectGamePage : MenuPageBase
     /// <summary>The page each activity button opens, by button name; set by the scene from the activity table.</summary>
     public Dictionary<string, PageBase> ActivityPages { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The activities shown, in order; the scene sets the run's list before the page is built.</summary>
+    public IReadOnlyList<ActivityModule> Activities { get; set; } = ActivityModules.All;
+
+    private const int TilesPerRow = 3;
+    private const float ColumnPitch = 580, RowPitch = 460;
+
+    private static int RowsOf(int count) => (count + TilesPerRow - 1) / TilesPerRow;
+
+    /// <summary>
+    /// Where each of <paramref name="count"/> tiles stands: three a row, top row first, the rows centred a little
+    /// below the middle (under the title), a short last row centred.
+    /// </summary>
+    public static IReadOnlyList<Vector2> TileSpots(int count)
+    {
+        int rows = RowsOf(count);
+        var spots = new List<Vector2>(count);
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / TilesPerRow, inRow = Math.Min(TilesPerRow, count - row * TilesPerRow);
+            float x = ((i % TilesPerRow) - (inRow - 1) / 2f) * ColumnPitch;
+            float y = -60 + (rows - 1) * RowPitch / 2 - row * RowPitch;
+            spots.Add(new Vector2(x, y));
+        }
+        return spots;
+    }
+
     protected override void Build()
     {
         Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
-        // Three tiles a row: the activities in order, the rewards board last.
-        var spots = new[] { new Vector2(-580, 170), new Vector2(0, 170), new Vector2(580, 170), new Vector2(-580, -290), new Vector2(0, -290), new Vector2(580, -290) };
         // The tiles shrink together on a narrow or tall screen, so none is ever cut off.
+        var rows = Activities;
+        var spots = TileSpots(rows.Count + 1);
         var tiles = Content.AddChild("Tiles");
-        KeepInside(tiles, new Vector2(1780, 1100));
-        var rows = ActivityTable.Rows;
+        KeepInside(tiles, new Vector2(1780, 180 + RowsOf(rows.Count + 1) * RowPitch));
         for (int i = 0; i < rows.Count; i++)
         {
             string name = rows[i].ButtonName, tile = rows[i].TilePath;
@@ -51,7 +76,7 @@ public sealed class SelectGamePage : MenuPageBase
             button.EnabledImage = tile;
             BlockableButtons.Add(button);
         }
-        ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[5], TileSize, 10, tiles).Node;
+        ButtonBadges = Picture(nameof(ButtonBadges), BadgesTile, spots[^1], TileSize, 10, tiles).Node;
         // The tiles sway a little, one after the other, until the child has been still a while.
         var motion = Content.AddComponent<Effects.IdleMotion>();
         foreach (var tileNode in tiles.Children) motion.Bob(tileNode, 8, 1.6f + 0.15f * motion.Count);

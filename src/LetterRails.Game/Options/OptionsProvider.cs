@@ -1,5 +1,6 @@
 using System.Globalization;
 using LetterRails.Framework.Storage;
+using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Storage;
@@ -43,16 +44,15 @@ public sealed class OptionsProvider : OptionsProviderBase
     // A corrupt count must not make the board build millions of badges.
     internal const int MaxBadges = 10000;
 
-    // Cleared by the rewards board's progress reset, in this order; the music switch, the launch count
-    // and the notification and promotion flags survive it.
-    private static readonly string[] ResetOptions =
-    [
-        BadgesCountName, ConnectWagonsSpeedCoeffName, MenuSelectedTrainName, SelectLetter_LastLetterName,
-        ConnectDots_TaskIndexName, TraceLetters_LastLetterName, SortBoxes_LastLetterName, ConnectWagons_LastLetterName,
-        MenuEnabledTrain2Name, MenuEnabledTrain3Name, MenuEnabledTrain4Name, MenuEnabledTrain5Name, MenuEnabledTrain6Name,
-        NeedShowNewTrainName, SelectLetter_IntroSoundedName, SortBoxes_IntroSoundedName, IsBoardNeveSlidedName,
-        TraceOptions.TracingLevelsName,
-    ];
+    // Cleared by the rewards board's progress reset besides each activity's own options; the music switch,
+    // the launch count and the notification and promotion flags survive it.
+    private static readonly string[] ResetOptions = [BadgesCountName, MenuSelectedTrainName, NeedShowNewTrainName, IsBoardNeveSlidedName];
+
+    /// <summary>The activities whose progress, locomotive and own options the reset clears.</summary>
+    public IReadOnlyList<ActivityModule> Activities { get; set; } = ActivityModules.All;
+
+    /// <summary>The option that says locomotive <paramref name="train"/> has been earned.</summary>
+    public static string MenuEnabledTrainName(int train) => "MenuEnabledTrain" + train.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private readonly Dictionary<string, Func<object>> _typed;
 
@@ -224,7 +224,7 @@ public sealed class OptionsProvider : OptionsProviderBase
             DeleteValue(BadgeYName + Index(i));
             DeleteValue(BadgeBoardNumberName + Index(i));
         }
-        foreach (var name in ResetOptions) DeleteValue(name);
+        foreach (var name in ResetOptions.Concat(Activities.SelectMany(a => a.AllResetKeys)).Distinct()) DeleteValue(name);
         Flush();
     }
 

@@ -10,13 +10,13 @@ public readonly record struct ActivityProgress(int Done, int Total, bool TrainEa
     /// The activity's own view of its progress: the groups before the one its manager resumes at. Once its
     /// locomotive is earned the alphabet has been finished at least once, so every group counts as done.
     /// </summary>
-    public static ActivityProgress Of(ActivityRow row, OptionsProvider options)
+    public static ActivityProgress Of(ActivityModule row, OptionsProvider options)
     {
         var manager = row.NewTasksManager();
         var cursor = manager.StartCursor();
         bool earned = TrainsGameTasksManager.IsTrainEnabled(options, row.Train);
         int total = cursor.Groups.Count;
-        return new ActivityProgress(earned ? total : cursor.GroupIndex, total, earned, manager is DotsTasksManager);
+        return new ActivityProgress(earned ? total : cursor.GroupIndex, total, earned, row.Progress == ProgressRule.Pictures);
     }
 
     /// <summary>How many of the six locomotives the child has (the first is always there).</summary>

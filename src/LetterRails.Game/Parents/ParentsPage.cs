@@ -28,7 +28,10 @@ public sealed class ParentsPage : MenuPageBase
 
     private static readonly Color Ink = Color.FromHex("#2E3A59");
 
-    private readonly List<(ActivityRow Row, ProgressBar Bar, LabelWidget Count)> _bars = new();
+    /// <summary>The activities whose progress the corner shows; the scene sets the run's list.</summary>
+    public IReadOnlyList<ActivityModule> Activities { get; set; } = ActivityModules.All;
+
+    private readonly List<(ActivityModule Row, ProgressBar Bar, LabelWidget Count)> _bars = new();
     private readonly List<PictureSlot> _engines = new();
     private LabelWidget _enginesLabel = null!;
     private SettingsHelper _settings = null!;
@@ -69,7 +72,7 @@ public sealed class ParentsPage : MenuPageBase
     {
         Text("ProgressTitle", "parents.progress", new Vector2(-500, 420), 54, new Vector2(900, 80));
         float y = 300;
-        foreach (var row in ActivityTable.Rows)
+        foreach (var row in Activities)
         {
             Text("Name" + row.ButtonName, "activity." + row.ButtonName, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
             var count = Text("Count" + row.ButtonName, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using LetterRails.Content;
 using LetterRails.Game.Media;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Scene;
 
@@ -39,7 +40,7 @@ public static class AssetCatalog
         yield return "Images/common/button_back";
         yield return "Images/common/button_rate";
         yield return "Images/common/button_more_games";
-        foreach (var row in Activity.ActivityTable.Rows) yield return row.TilePath;
+        foreach (var module in Activity.ActivityModules.All) yield return module.TilePath;
         yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
         foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
         yield return Menus.SelectGamePage.BadgesTile;
@@ -68,52 +69,12 @@ public static class AssetCatalog
             for (int k = 0; k < 10; k++) yield return $"Images/trains/{s}/heading-{k}";
             for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
         }
-        foreach (var path in TracePicturePaths()) yield return path;
-        foreach (var path in DotsPicturePaths()) yield return path;
-        foreach (var path in SelectLetterPicturePaths()) yield return path;
-        foreach (var path in ConnectWagons.ConnectWagonsArt.PicturePaths()) yield return path;
-        foreach (var path in SortBoxesPicturePaths()) yield return path;
+        foreach (var module in Activity.ActivityModules.All)
+            foreach (var path in module.Pictures()) yield return path;
     }
 
     /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>
-    public static IEnumerable<string> SortBoxesPicturePaths() =>
-        LetterRails.Content.SortBoxesPaths.Pictures.Concat(Enumerable.Range(1, 6).Select(LetterRails.Content.SortBoxesPaths.Engine));
-
-    /// <summary>The connect-the-dots pictures: each puzzle's background, rails, mask and atlas, the dots, each locomotive's headings.</summary>
-    public static IEnumerable<string> DotsPicturePaths()
-    {
-        yield return Dots.CurrentTaskData.DotsAtlasPath;
-        for (int i = 0; i < Dots.CurrentTaskData.Names.Count; i++)
-        {
-            yield return Dots.CurrentTaskData.BackgroundPath(i);
-            yield return Dots.CurrentTaskData.RailsPath(i);
-            yield return Dots.CurrentTaskData.RailMaskPath(i);
-            yield return Dots.CurrentTaskData.TaskAtlasPath(i);
-        }
-        for (int n = 1; n <= 6; n++) yield return Dots.CurrentTaskData.TrainAtlasPath(n);
-    }
-
-    /// <summary>The garage yard: ground, garages, doors and their letters in both cases, lamps, turntable, locomotives, wagons, jack-in-the-boxes.</summary>
-    public static IEnumerable<string> SelectLetterPicturePaths()
-    {
-        yield return GaragePaths.Background;
-        yield return GaragePaths.Garage;
-        yield return GaragePaths.Lamps;
-        yield return GaragePaths.LampPost;
-        yield return GaragePaths.Swivel;
-        yield return GaragePaths.Wagons;
-        for (int n = 1; n <= 6; n++) yield return GaragePaths.TrainAtlas(n);
-        foreach (var design in GaragePaths.JackboxDesigns)
-            foreach (var view in GaragePaths.Views)
-                yield return GaragePaths.JackboxAtlas(design, view);
-        foreach (var door in GaragePaths.DoorNames)
-        {
-            yield return GaragePaths.Door(door);
-            foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
-                foreach (var big in new[] { true, false })
-                    yield return GaragePaths.DoorLetter(letter, big, door);
-        }
-    }
+    public static IEnumerable<string> SortBoxesPicturePaths() => SortBoxes.SortBoxesModule.PicturePaths();
 
     /// <summary>Sound paths relative to "Sounds/": every constant of the sound table, prefixes completed.</summary>
     public static IEnumerable<string> SoundPaths()
@@ -121,42 +82,11 @@ public static class AssetCatalog
         var constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!);
-        foreach (var value in constants)
+        foreach (var value in constants.Concat(Activity.ActivityModules.All.SelectMany(m => m.Sounds)).Distinct())
         {
             if (PrefixEndings.TryGetValue(value, out var endings))
                 foreach (var e in endings()) yield return value + e;
             else if (value.Contains('/')) yield return value;
-        }
-    }
-
-    /// <summary>The trace page's pictures: meadow, buttons, whistle, locomotives, and the rails and solid picture of every part.</summary>
-    public static IEnumerable<string> TracePicturePaths()
-    {
-        yield return LetterRails.Content.PicturePaths.TraceBackground;
-        yield return LetterRails.Content.PicturePaths.ButtonHome;
-        yield return LetterRails.Content.PicturePaths.ButtonNext;
-        yield return LetterRails.Content.PicturePaths.Whistle;
-        for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngine(n);
-        for (int n = 1; n <= 6; n++) yield return LetterRails.Content.PicturePaths.TraceEngineFace(n);
-        var forms = new List<string>();
-        for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
-        for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());
-        foreach (var form in forms)
-        {
-            bool capital = Trace.TraceLettersPage.GetCharCase(form) == Activity.LetterCaseEnum.Upper;
-            int count = Trace.LetterStrokes.PartsOf(form).Count;
-            for (int i = 0; i < count; i++)
-            {
-                foreach (var kind in new[] { "rails", "solid" })
-                    yield return LetterRails.Content.PicturePaths.TracePart(capital, form[0], i, kind == "solid");
-                yield return LetterRails.Content.PicturePaths.TracePartFill(capital, form[0], i);
-                // A left-handed child's crossbars run the other way, with rails of their own.
-                if (Trace.LeftHandStrokes.Reverses(Trace.LetterStrokes.PartsOf(form)[i]))
-                {
-                    yield return LetterRails.Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
-                    yield return LetterRails.Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
-                }
-            }
         }
     }
 }

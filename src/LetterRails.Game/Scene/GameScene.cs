@@ -16,7 +16,10 @@ public static class GameScene
     /// <summary>The apps the exit promotion may offer, in order (their pictures are below "Promotion/").</summary>
     public static readonly IReadOnlyList<string> Promotions = ["numberstation", "kitebloom"];
 
-    public static Application Build(Engine engine)
+    public static Application Build(Engine engine) => Build(engine, ActivityModules.All);
+
+    /// <summary>The game with the given activities (a test may add one of its own).</summary>
+    public static Application Build(Engine engine, IReadOnlyList<ActivityModule> activities)
     {
         var root = engine.CreateNode("EntryPoint");
         var menu = AddPage<MenuPage>(root, nameof(MenuPage), 1);
@@ -32,10 +35,12 @@ public static class GameScene
         menu.ParentsPage = parents;
         selectTrain.SelectGamePage = selectGame;
         selectGame.BadgesPage = badges;
+        selectGame.Activities = activities;
+        parents.Activities = activities;
 
-        var activities = new Dictionary<string, TrainsPageBase>(StringComparer.Ordinal);
+        var pages = new Dictionary<string, TrainsPageBase>(StringComparer.Ordinal);
         int depth = 7;
-        foreach (var row in ActivityTable.Rows)
+        foreach (var row in activities)
         {
             if (row.AddPage == null)
             {
@@ -52,14 +57,15 @@ public static class GameScene
             page.RewardsPage = badges;
             page.TrainMenuPage = selectTrain;
             page.SelectGamePage = selectGame;
-            activities[row.PageName] = page;
+            pages[row.PageName] = page;
             selectGame.ActivityPages[row.ButtonName] = page;
         }
-        foreach (var row in ActivityTable.Rows)
-            if (activities.TryGetValue(row.PageName, out var page))
-                page.NextGame = activities.GetValueOrDefault(row.NextActivity);
+        foreach (var row in activities)
+            if (pages.TryGetValue(row.PageName, out var page))
+                page.NextGame = pages.GetValueOrDefault(row.NextActivity);
 
         var app = root.AddComponent<Application>();
+        app.Activities = activities;
         root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();
         LetterRails.Game.Captions.CaptionBar.Create(engine);
         app.StartPage = menu;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using LetterRails.Content;
+using G = LetterRails.Content.SortBoxesGeometry;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -6,22 +8,22 @@ using LetterRails.Platform.Widgets;
 namespace LetterRails.Game.SortBoxes;
 
 /// <summary>
-/// The wagon and box templates. Numbers are design units with y up and match the pictures: the wagon's origin
-/// is at rail level under its middle, its doorway spans x 124 to 376 and y 96 to 344, the door hangs from its
-/// right edge; a box's origin is its centre.
+/// The wagon and box templates, measured as the pictures are (<see cref="SortBoxesGeometry"/>): the wagon's
+/// origin is at rail level under its middle, the door hangs from the doorway's right edge; a box's origin is its centre.
 /// </summary>
 public static class SortBoxesTemplates
 {
-    public static readonly Vector2 WagonSize = new(900, 430);
+    public static readonly Vector2 WagonSize = new(G.WagonWidth, G.WagonHeight);
     public static readonly Vector3 WagonViewPosition = new(15, 215, 0);
-    public static readonly Vector2 DoorSize = new(252, 262);
+    public static readonly Vector2 DoorSize = new(G.DoorWidth, G.DoorHeight);
     public const float DoorY = 221;
-    public static readonly Vector2 DoorPlateSize = new(200, 160);
+    public static readonly Vector2 DoorPlateSize = new(G.DoorPlateWidth, G.DoorPlateHeight);
 
     /// <summary>The doorway: where a box must lie wholly inside to be loaded.</summary>
-    public static readonly Vector2 PlaceCentre = new(250, 220), PlaceSize = new(252, 248);
+    public static readonly Vector2 PlaceCentre = new((G.DoorwayLeft + G.DoorwayRight) / 2, (G.DoorwayBottom + G.DoorwayTop) / 2),
+        PlaceSize = new(G.DoorwayRight - G.DoorwayLeft, G.DoorwayTop - G.DoorwayBottom);
 
-    public const float BoxSize = 230, LabelSize = 150;
+    public const float BoxSize = G.CrateSize, LabelSize = G.LabelSize;
 
     /// <summary>Where the hint's fingertip touches a box, from its centre.</summary>
     public static readonly Vector2 BoxFingertip = new(30, -92);
@@ -40,7 +42,7 @@ public static class SortBoxesTemplates
         var view = Texture(root, "View", textures.Wagon, WagonSize, WagonViewPosition);
 
         var doorNode = root.AddChild("Door");
-        doorNode.LocalPosition = new Vector3(376, DoorY, 0);
+        doorNode.LocalPosition = new Vector3(G.DoorwayRight, DoorY, 0);
         var door = doorNode.AddComponent<TextureWidget>();
         door.Texture = textures.Door;
         door.Size = DoorSize;

@@ -11,6 +11,7 @@ using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
 

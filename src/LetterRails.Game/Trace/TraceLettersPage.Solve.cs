@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Input;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
 

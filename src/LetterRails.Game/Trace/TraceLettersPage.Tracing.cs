@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Framework.Input;
 using LetterRails.Framework.Timer;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
 

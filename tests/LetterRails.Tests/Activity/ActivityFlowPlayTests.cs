@@ -194,6 +194,10 @@ public class ActivityTableTests
         Assert.Equal(rows.Count, rows.Select(r => r.PageName).Distinct().Count());
         Assert.Equal([2, 3, 4, 5, 6], rows.Select(r => r.Train).Order());
         Assert.All(rows, r => Assert.NotNull(ActivityTable.ByPage(r.NextActivity)));
+        // The host's exercise is the same activity, run for the host: same locomotive, never the full game.
+        Assert.All(rows, r => Assert.Equal(r.Train, r.NewHostExercise().TrainNumber));
+        Assert.All(rows, r => Assert.False(r.NewHostExercise().IsDefault()));
+        Assert.All(rows, r => Assert.True(r.NewTasksManager().IsDefault()));
     }
 }
 

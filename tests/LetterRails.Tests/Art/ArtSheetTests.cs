@@ -20,7 +20,7 @@ public class ArtSheetTests
             c.Restore();
         }
         Put("Images/trace_letter/background", 0, 0);
-        var glyphs = LetterRails.App.LetterGlyphs.Instance;
+        var glyphs = LetterRails.Art.LetterGlyphs.Instance;
         var stem = glyphs.FindPart(true, 'D', 0)!.Corner;
         var bowl = glyphs.FindPart(true, 'D', 1)!.Corner;
         Put("Images/trace_letter/parts/upper-d-0-solid", stem.X, stem.Y);
@@ -37,7 +37,7 @@ public class ArtSheetTests
     [Fact]
     public void Contact_sheet_of_the_main_pictures_is_written_for_review()
     {
-        var glyphs = LetterRails.App.LetterGlyphs.Instance;
+        var glyphs = LetterRails.Art.LetterGlyphs.Instance;
         var pictures = new ProceduralPictures(1f, glyphs).AddTraceParts(glyphs);
         var paths = new List<string>();
         for (int n = 1; n <= 6; n++)

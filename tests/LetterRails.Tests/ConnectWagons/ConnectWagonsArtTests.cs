@@ -9,7 +9,7 @@ namespace LetterRails.Tests.ConnectWagons;
 /// <summary>The pictures put plates and couplings where the page's tables place the letters and stop the wagons.</summary>
 public class ConnectWagonsArtTests
 {
-    private static readonly ProceduralPictures Pictures = new(1f, LetterRails.App.LetterGlyphs.Instance);
+    private static readonly ProceduralPictures Pictures = new(1f, LetterRails.Art.LetterGlyphs.Instance);
 
     [Fact]
     public void The_pictures_are_drawn_from_the_same_geometry_as_the_page()

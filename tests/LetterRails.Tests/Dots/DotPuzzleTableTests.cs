@@ -3,7 +3,8 @@ using LetterRails.App;
 using LetterRails.Art;
 using LetterRails.Game.Dots;
 using Xunit;
-using DotTask = LetterRails.Game.Dots.Task;
+using DotTask = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Tests.Dots;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LetterRails.Game.Dots;
 using Xunit;
-using DotTask = LetterRails.Game.Dots.Task;
+using DotTask = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Tests.Dots;
 

@@ -5,7 +5,8 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 using SkiaSharp;
 using Xunit;
-using DotTask = LetterRails.Game.Dots.Task;
+using DotTask = LetterRails.Content.Dots.Task;
+using LetterRails.Content.Dots;
 
 namespace LetterRails.Tests.Dots;
 

@@ -39,6 +39,9 @@ public sealed class DriverOptions
     /// <summary>Runs before the game starts (to wire a host's manager, say).</summary>
     public Action<GameSession>? BeforeStart { get; init; }
 
+    /// <summary>The activities of the game; the built-in ones when null (a test may add one of its own).</summary>
+    public IReadOnlyList<ActivityModule>? Activities { get; init; }
+
     /// <summary>Logged errors that the test expects (by a piece of their text); any other error fails the test.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
 }
@@ -77,7 +80,7 @@ public sealed class GameDriver : IDisposable
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = Log, Host = Host,
-            AudioDevice = Device, ResourcesFolder = _resources,
+            AudioDevice = Device, ResourcesFolder = _resources, Activities = o.Activities,
         });
         Session.Engine.ThrowOnComponentError = true;
         Device.Clock = () => Session.Engine.Clock.Time;
@@ -208,7 +211,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>From the menu: play, then the activity's tile; waits until the activity has been entered.</summary>
     public T EnterActivity<T>() where T : TrainsPageBase
     {
-        var row = ActivityTable.Rows.Single(r => r.PageName == typeof(T).Name);
+        var row = Session.App.Activities.Single(r => r.PageName == typeof(T).Name);
         if (ShownPage == "MenuPage") Tap("ButtonPlay");
         Tap(row.ButtonName, 1.3);
         ExpectPage(typeof(T).Name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Game.Trace;
 using Xunit;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Tests.Trace;
 

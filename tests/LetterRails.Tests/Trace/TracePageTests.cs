@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Game.Trace;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Tests.Trace;
 

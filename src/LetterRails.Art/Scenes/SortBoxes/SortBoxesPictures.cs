@@ -1,4 +1,6 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
+using G = LetterRails.Content.SortBoxesGeometry;
 using SkiaSharp;
 
 namespace LetterRails.Art;
@@ -13,16 +15,16 @@ public static class SortBoxesPictures
     private const float W = ProceduralPictures.DesignWidth, H = ProceduralPictures.DesignHeight;
 
     /// <summary>The wagon picture; its node's origin (rail level, under the wagon's middle) is <see cref="WagonOrigin"/> pixels from the top left.</summary>
-    public const float WagonWidth = 900, WagonHeight = 430;
+    public const float WagonWidth = G.WagonWidth, WagonHeight = G.WagonHeight;
     public static readonly SKPoint WagonOrigin = new(435, 430);
 
     /// <summary>The doorway in the wagon's own units (y up from the rail): where the crates go.</summary>
-    public static readonly SKRect Doorway = new(124, 96, 376, 344);
+    public static readonly SKRect Doorway = new(G.DoorwayLeft, G.DoorwayBottom, G.DoorwayRight, G.DoorwayTop);
 
-    public const float DoorWidth = 252, DoorHeight = 262;
-    public const float DoorPlateWidth = 200, DoorPlateHeight = 160;
-    public const float CrateSize = 230;
-    public const float LabelSize = 150;
+    public const float DoorWidth = G.DoorWidth, DoorHeight = G.DoorHeight;
+    public const float DoorPlateWidth = G.DoorPlateWidth, DoorPlateHeight = G.DoorPlateHeight;
+    public const float CrateSize = G.CrateSize;
+    public const float LabelSize = G.LabelSize;
 
     /// <summary>The car picture; the origin of the car's node (where its sections stand) is <see cref="CarOrigin"/> pixels from the top left.</summary>
     public const float CarWidth = 1130, CarHeight = 340;

@@ -1,4 +1,4 @@
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// The lines every letter of the table is built on (design canvas, y down, stroke centre lines).

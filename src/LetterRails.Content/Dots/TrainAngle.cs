@@ -1,4 +1,4 @@
-namespace LetterRails.Game.Dots;
+namespace LetterRails.Content.Dots;
 
 /// <summary>
 /// Heading of the locomotive on a dot puzzle, in degrees counter-clockwise from +x with y up.

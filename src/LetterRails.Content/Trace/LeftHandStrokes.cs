@@ -1,4 +1,4 @@
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// The strokes a left-handed child traces the other way: a lone crossbar is pulled from right to left, as

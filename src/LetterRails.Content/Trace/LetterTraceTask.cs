@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>One letter (capital and small form) or number of the tracing table.</summary>
 public sealed class LetterTraceTask

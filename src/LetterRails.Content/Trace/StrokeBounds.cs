@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>An axis-aligned box of stroke centre lines, design canvas.</summary>
 public readonly record struct StrokeBounds(Vector2 Min, Vector2 Max)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>The infinite line through two points, as slope <see cref="K"/> and intercept <see cref="L"/> unless vertical.</summary>
 public sealed class GeometryLine

@@ -1,7 +1,6 @@
 using System.Numerics;
-using LetterRails.Content;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// Geometry of stroke segments in the design canvas (y down) along their direction of travel. The parameter t runs

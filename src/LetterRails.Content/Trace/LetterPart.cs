@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>One image group of a letter, traced as one unit.</summary>
 public sealed class LetterPart

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// A circular (or, with <see cref="Scale"/>, axis-aligned elliptical) stroke. Angles are degrees with y up,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// The built-in stroke table: ball-and-stick capitals, small letters (single-storey a and g) and digits, each

@@ -1,7 +1,6 @@
-using LetterRails.Art;
-using DotTask = LetterRails.Game.Dots.Task;
+using DotTask = LetterRails.Content.Dots.Task;
 
-namespace LetterRails.App;
+namespace LetterRails.Art;
 
 /// <summary>The game's dot puzzle table handed to the picture library, so every picture is drawn from the data it belongs to.</summary>
 public static class DotPuzzleLayouts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Dots;
+namespace LetterRails.Content.Dots;
 
 /// <summary>
 /// One connect-the-dots puzzle: a group of letters, its picture's stations and boards, the dots to join

@@ -1,7 +1,6 @@
-using LetterRails.Art;
-using LetterRails.Game.Trace;
+using LetterRails.Content.Trace;
 
-namespace LetterRails.App;
+namespace LetterRails.Art;
 
 /// <summary>The game's tracing table handed to the picture library as neutral stroke data.</summary>
 public sealed class LetterGlyphs : IGlyphSource, ITracePartSource

@@ -1,4 +1,4 @@
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>
 /// Read-only access to the tracing table for everything that draws or traces letters. The objects returned are

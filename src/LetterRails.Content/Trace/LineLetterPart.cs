@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterRails.Game.Trace;
+namespace LetterRails.Content.Trace;
 
 /// <summary>A straight stroke traced from <see cref="Start"/> to <see cref="End"/> (design canvas, y down).</summary>
 public sealed class LineLetterPart : Manipulation

@@ -1,0 +1,63 @@
+using LetterRails.Content;
+using LetterRails.Content.Trace;
+using LetterRails.Game.Activity;
+using LetterRails.Game.Options;
+
+namespace LetterRails.Game.Trace;
+
+/// <summary>Trace letters: the child drives a locomotive along each letter's strokes, capital then small.</summary>
+public static class TraceModule
+{
+    public static readonly ActivityModule Module = new()
+    {
+        ButtonName = "ButtonTraceLetters",
+        PageName = nameof(TraceLettersPage),
+        AddPage = node => node.AddComponent<TraceLettersPage>(),
+        NewTasksManager = () => new TraceTasksManager(),
+        NewHostExercise = () => new TraceTasksManagerCustom(),
+        Train = 3,
+        ProgressKey = OptionsProvider.TraceLetters_LastLetterName,
+        ProgressDefault = "a",
+        ResetKeys = [TraceOptions.TracingLevelsName],
+        TileName = "trace_letters",
+        Pictures = PicturePaths,
+        Sounds =
+        [
+            SoundNames.Horn, SoundNames.Activity2_hint, SoundNames.Activity2_instructionPrefix,
+            SoundNames.Activity2_instruction_lowerCase, SoundNames.Activity2_numbers_intro_1, SoundNames.Activity2_numbers_intro_2,
+        ],
+        // After its badge an activity goes on with its next group: each leads on to itself.
+        NextActivity = nameof(TraceLettersPage),
+    };
+
+    /// <summary>The trace page's pictures: meadow, buttons, whistle, locomotives, and the rails and solid picture of every part.</summary>
+    public static IEnumerable<string> PicturePaths()
+    {
+        yield return Content.PicturePaths.TraceBackground;
+        yield return Content.PicturePaths.ButtonHome;
+        yield return Content.PicturePaths.ButtonNext;
+        yield return Content.PicturePaths.Whistle;
+        for (int n = 1; n <= 6; n++) yield return Content.PicturePaths.TraceEngine(n);
+        for (int n = 1; n <= 6; n++) yield return Content.PicturePaths.TraceEngineFace(n);
+        var forms = new List<string>();
+        for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
+        for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());
+        foreach (var form in forms)
+        {
+            bool capital = TraceLettersPage.GetCharCase(form) == LetterCaseEnum.Upper;
+            var parts = LetterStrokes.PartsOf(form);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                yield return Content.PicturePaths.TracePart(capital, form[0], i, false);
+                yield return Content.PicturePaths.TracePart(capital, form[0], i, true);
+                yield return Content.PicturePaths.TracePartFill(capital, form[0], i);
+                // A left-handed child's crossbars run the other way, with rails of their own.
+                if (LeftHandStrokes.Reverses(parts[i]))
+                {
+                    yield return Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
+                    yield return Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
+                }
+            }
+        }
+    }
+}
