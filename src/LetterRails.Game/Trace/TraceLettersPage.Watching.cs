@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content.Trace;
 using LetterRails.Content;
 using LetterRails.Framework.Input;
 using LetterRails.Game.Activity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Content.Trace;
 using LetterRails.Game.Trace;
 
 namespace LetterRails.Tests.Trace;

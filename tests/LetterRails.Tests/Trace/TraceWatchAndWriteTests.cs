@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Game.Options;
+using LetterRails.Content.Trace;
 using LetterRails.Game.Trace;
 using LetterRails.Tests.Driver;
 
