@@ -50,7 +50,7 @@ public sealed class GameSession
     public static GameSession Create(SessionOptions o)
     {
         var log = o.Log ?? new Log();
-        string dataDir = o.DataDir ?? DataFolders.Default();
+        string dataDir = o.DataDir ?? UserFolders.Current().Data;
         if (o.LogToFile) log.OpenFile(dataDir);
         var prefs = new PreferenceStore(dataDir, log);
         var engine = new Engine(new EngineOptions
@@ -116,17 +116,5 @@ public sealed class GameSession
                 }
             }
         }
-    }
-}
-
-/// <summary>Where preferences and logs live by default.</summary>
-public static class DataFolders
-{
-    public static string Default()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseDir, "letter-rails");
     }
 }

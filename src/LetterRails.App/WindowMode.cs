@@ -10,7 +10,8 @@ public static class WindowMode
 {
     public static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr)
     {
-        string dataDir = cl.DataDir ?? DataFolders.Default();
+        var folders = UserFolders.Current();
+        string dataDir = cl.DataDir ?? folders.Data;
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         using var audio = new RaylibAudioDevice(log);
@@ -18,7 +19,7 @@ public static class WindowMode
         {
             DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
-            PictureCacheDir = LetterRails.Platform.Assets.PictureDiskCache.DefaultFolder(), BackgroundDrawing = true,
+            PictureCacheDir = folders.Cache, BackgroundDrawing = true,
         });
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }

@@ -2,7 +2,7 @@
 # Writes Resources/Sounds/captions.txt, the words of every recording, from voicebank.txt:
 #   path | words
 # The game shows them at the bottom of the screen while the clip plays. A letter sound is
-# written as its letter between slashes ("/a/"); the IPA of the script is for the reader.
+# written between slashes the way a phonics chart for parents writes it ("/a/", "/y/").
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -16,13 +16,8 @@ out="$repo/Resources/Sounds/captions.txt"
     IFS='|' read -r f_path f_words _ <<<"$line"
     path="$(sed -E 's/^ +| +$//g' <<<"$f_path")"
     words="$(sed -E 's/^ +| +$//g' <<<"$f_words")"
-    letter="$(sed -E 's#.*/##; s/[-_].*//' <<<"$path")"
-    if [[ "$words" =~ /([^/]*)/ ]]; then
-      ipa="${BASH_REMATCH[1]}"
-      if ! LC_ALL=C grep -q '^[a-z]*$' <<<"$ipa"; then
-        words="${words/\/$ipa\//\/$letter\/}"
-      fi
-    fi
+    [[ "$words" =~ /([^/]*)/ && ! "${BASH_REMATCH[1]}" =~ ^[a-z]+$ ]] &&
+      { echo "captions.sh: $path: write the sound as a phonics chart does (/a/, /kw/)" >&2; exit 1; }
     printf '%s | %s\n' "$path" "$words"
   done <"$here/voicebank.txt"
 } >"$out.tmp"

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Records the voice bank: speaks every line of voicebank.txt with festival and writes
-# Resources/Sounds/<path>.ogg (Ogg Vorbis, mono, 22.05 kHz, trimmed, 50 ms of silence at
+# Resources/Sounds/<path>.ogg (Ogg Vorbis, mono, 32 kHz, trimmed, 50 ms of silence at
 # each end, levelled to one RMS target).
 #
 #   tools/voicebank/generate.sh [PATH-PREFIX ...]
@@ -13,7 +13,11 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
 script="$here/voicebank.txt"
-out_root="$repo/Resources/Sounds"
+out_root="${VOICEBANK_OUT:-$repo/Resources/Sounds}"   # another folder, to try a setting
+# Coding: at -q 6 the recogniser misheard the bank more often than the raw voice (1.22x); -q 8
+# is at parity. The band above 13 kHz holds almost nothing of this voice and the most bytes.
+quality="${VOICEBANK_QUALITY:-8}"
+lowpass_khz=13
 
 rate=32000           # the voice's own rate: no resampling step to blur it
 speech_rms_db=-20     # about -18 LUFS for this voice
@@ -215,7 +219,9 @@ finish_clip() { # index
   mkdir -p "$(dirname "$target")"
   # A fixed stream serial keeps the file the same from run to run.
   serial="$(printf '%s' "$p" | cksum | cut -d' ' -f1)"
-  oggenc --quiet -q 6 -s "$serial" -o "$target.tmp" "$work/clean/$i.final.wav"
+  # oggenc reports the changed lowpass on every run; its messages are shown only when it fails.
+  oggenc --quiet -q "$quality" --advanced-encode-option lowpass_frequency="$lowpass_khz" -s "$serial" \
+    -o "$target.tmp" "$work/clean/$i.final.wav" 2>"$work/clean/$i.oggenc.log" || { cat "$work/clean/$i.oggenc.log" >&2; return 1; }
   mv "$target.tmp" "$target"
 }
 

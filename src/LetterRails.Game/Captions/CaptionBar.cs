@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.App;
-using LetterRails.Framework.Localizer;
+using LetterRails.Platform.Hosting;
 using LetterRails.Game.Media;
 using LetterRails.Game.Options;
 using LetterRails.Platform.Rendering;
@@ -12,7 +12,8 @@ namespace LetterRails.Game.Captions;
 /// <summary>
 /// With captions on, the words of the voice clip sounding now, in the stroke letters on a dark band at the
 /// bottom of the screen, for as long as it sounds. The clips of a sound line sound in turn, so their words
-/// show in turn. Above every page and popup.
+/// show in turn. Above every page and popup. The words are those spoken, in the language of the voice, whatever
+/// the language of the interface.
 /// </summary>
 public sealed class CaptionBar : Component
 {
@@ -26,6 +27,9 @@ public sealed class CaptionBar : Component
     private string? _shownPath;
     private bool _captionsOn;
     private int _framesToPoll;
+
+    /// <summary>The language the recordings speak. A caption in another language would not be what is heard.</summary>
+    public PlatformLanguage VoiceLanguage { get; set; } = PlatformLanguage.English;
 
     /// <summary>The sound path whose words show now, or null.</summary>
     public string? ShownPath => _shownPath;
@@ -84,9 +88,18 @@ public sealed class CaptionBar : Component
         if (path == _shownPath) return;
         _shownPath = path;
         if (path == null) { _band.Node.SetActive(false); return; }
-        var catalog = GameTexts.Catalog(Engine);
-        catalog.Localize(_label, CaptionKeyPrefix + path, _table.Words(path)!);
+        _label.Text = Words(path);
         _band.Node.SetActive(true);
+    }
+
+    // The recording's own words, or their translation when the voice speaks another language than the script.
+    private string Words(string path)
+    {
+        string words = _table.Words(path)!;
+        if (VoiceLanguage == PlatformLanguage.English) return words;
+        string key = CaptionKeyPrefix + _table.PathOf(path);
+        var catalog = GameTexts.Catalog(Engine);
+        return catalog.Has(VoiceLanguage, key) ? catalog.Text(key, VoiceLanguage) : words;
     }
 
     // The voice clip with words that started last among those sounding now.

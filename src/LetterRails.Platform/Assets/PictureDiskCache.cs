@@ -64,15 +64,6 @@ public sealed class PictureDiskCache
         get { lock (_gate) return _indexedBytes; }
     }
 
-    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/letter-rails, else ~/.cache/letter-rails.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
-        return Path.Combine(baseDir, "letter-rails");
-    }
-
     /// <summary>The text an entry is made for; stored in the file so that a hash collision or a stray file is caught.</summary>
     public static string KeyText(string version, string path) => version + "\n" + path;
 

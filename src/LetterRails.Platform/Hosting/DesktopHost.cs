@@ -11,7 +11,7 @@ public sealed class DesktopHost : IHostServices
     private readonly Func<ProcessStartInfo, bool> _launch;
 
     /// <param name="log">Where refusals and failures go.</param>
-    /// <param name="dataFolder">Where preferences and logs live (see <see cref="DefaultDataFolder"/>).</param>
+    /// <param name="dataFolder">Where preferences and logs live (see <see cref="UserFolders"/>).</param>
     /// <param name="launcher">Starts a process and says whether it started; tests pass a fake.</param>
     /// <param name="environment">Reads an environment variable; tests pass a table.</param>
     public DesktopHost(Log log, string dataFolder, Func<ProcessStartInfo, bool>? launcher = null,
@@ -56,16 +56,6 @@ public sealed class DesktopHost : IHostServices
     /// <summary>The program that hands an address to the user's browser on this system.</summary>
     public static string BrowserOpener() =>
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    /// <summary>XDG_DATA_HOME/letter-rails, else ~/.local/share/letter-rails (the App's default without --data-dir).</summary>
-    public static string DefaultDataFolder(Func<string, string?>? environment = null)
-    {
-        var env = environment ?? Environment.GetEnvironmentVariable;
-        string? xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "letter-rails");
-        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "letter-rails");
-    }
 
     /// <summary>
     /// Language and country from the POSIX locale variables (LC_ALL, then LC_MESSAGES, then LANG, as the C

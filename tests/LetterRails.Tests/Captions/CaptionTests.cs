@@ -21,7 +21,6 @@ public class CaptionTests
         Assert.All(voices, v => Assert.False(string.IsNullOrWhiteSpace(table.Words(v)), v));
         Assert.Empty(log.Entries);
         Assert.Equal("B says /b/, like ball.", table.Words("voices/phonics/b"));
-        Assert.Equal("/a/", table.Words("voices/letters/sounds/a")); // the letter, not the IPA
     }
 
     [Fact]
@@ -84,7 +83,7 @@ public class CaptionTests
     }
 
     [Fact]
-    public void Captions_follow_the_language_of_the_run_and_fall_back_to_the_recording_s_words()
+    public void Captions_show_the_words_the_voice_speaks_whatever_the_interface_language()
     {
         using var game = new GameDriver(new DriverOptions { Stored = o => o.Captions = true });
         game.Wait(1.5);
@@ -95,9 +94,57 @@ public class CaptionTests
         var player = LetterRails.Game.Application.MediaPlayer;
         player.PlaySound("voices/success1");
         game.Runner.Frame();
-        Assert.Equal("¡Muy bien!", bar.ShownText);
-        player.PlaySound("voices/phonics/b"); // no Spanish entry: the English words
+        Assert.Equal("Well done!", bar.ShownText);
+        // A voice speaking Spanish would be captioned in Spanish, and in English where it has no translation.
+        bar.VoiceLanguage = LetterRails.Platform.Hosting.PlatformLanguage.Spanish;
+        player.PlaySound("voices/success2");
+        game.Runner.Frame();
+        Assert.Equal("¡Buen trabajo!", bar.ShownText);
+        player.PlaySound("voices/phonics/b");
         game.Runner.Frame();
         Assert.Equal("B says /b/, like ball.", bar.ShownText);
+    }
+
+    [Theory]
+    [InlineData("voices/letters/C", "C")]
+    [InlineData("voices/letters/c", "C")]
+    [InlineData("VOICES/activity3_INTRO", "Welcome to the garages!")]
+    public void A_caption_is_found_whatever_the_case_of_the_path(string path, string words)
+    {
+        var log = new Log { WriteToConsole = false };
+        var table = CaptionTable.Parse(File.ReadAllText(Path.Combine(Resources, "Sounds", "captions.txt")), log);
+        Assert.Equal(words, table.Words(path));
+    }
+
+    [Fact]
+    public void Two_caption_paths_that_differ_only_in_case_are_reported()
+    {
+        var log = new Log { WriteToConsole = false };
+        var table = CaptionTable.Parse("voices/a | One\nvoices/A | Two", log);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("only in case", StringComparison.Ordinal));
+        Assert.Equal("voices/A", table.PathOf("VOICES/a"));
+    }
+
+    // The letter sounds as a phonics chart for parents writes them (c is /k/, q is /kw/, x is /ks/, y is /y/).
+    public static TheoryData<char, string> PhonicsChart() => new()
+    {
+        { 'a', "a" }, { 'b', "b" }, { 'c', "k" }, { 'd', "d" }, { 'e', "e" }, { 'f', "f" }, { 'g', "g" },
+        { 'h', "h" }, { 'i', "i" }, { 'j', "j" }, { 'k', "k" }, { 'l', "l" }, { 'm', "m" }, { 'n', "n" },
+        { 'o', "o" }, { 'p', "p" }, { 'q', "kw" }, { 'r', "r" }, { 's', "s" }, { 't', "t" }, { 'u', "u" },
+        { 'v', "v" }, { 'w', "w" }, { 'x', "ks" }, { 'y', "y" }, { 'z', "z" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PhonicsChart))]
+    public void Every_caption_of_a_letter_sound_writes_it_as_a_phonics_chart_does(char letter, string sound)
+    {
+        var log = new Log { WriteToConsole = false };
+        var table = CaptionTable.Parse(File.ReadAllText(Path.Combine(Resources, "Sounds", "captions.txt")), log);
+        foreach (var folder in new[] { "voices/letters/sounds/", "voices/phonics/", "voices/phonics_5/" })
+        {
+            string words = table.Words(folder + letter)!;
+            var shown = System.Text.RegularExpressions.Regex.Matches(words, "/([^/]*)/").Select(m => m.Groups[1].Value);
+            Assert.Equal([sound], shown);
+        }
     }
 }

@@ -292,7 +292,10 @@ public sealed class GameDriver : IDisposable
         {
             var to = Path.Combine(target, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.CreateSymbolicLink(to, file);
+            // Texts are copied, as tests rewrite them (a write through a link would damage the shipped file);
+            // the sounds, large and never rewritten, are linked.
+            if (Path.GetExtension(file) is ".json" or ".txt") File.Copy(file, to);
+            else File.CreateSymbolicLink(to, file);
         }
     }
 }

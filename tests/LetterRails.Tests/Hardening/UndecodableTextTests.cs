@@ -159,7 +159,10 @@ public class UndecodableTextTests
             PrepareResources = folder =>
             {
                 var file = Path.Combine(folder, "Localization", "Default.json");
-                File.WriteAllText(file, File.ReadAllText(file).Replace("\"For grown-ups\"", "\"For grown-ups\\ud800\""));
+                // The run's resources are links to the shipped files: replace the link, never write through it.
+                string text = File.ReadAllText(file);
+                File.Delete(file);
+                File.WriteAllText(file, text.Replace("\"For grown-ups\"", "\"For grown-ups\\ud800\""));
             },
         });
         game.Hold("ButtonParents", 2.1);

@@ -1,4 +1,4 @@
-using LetterRails.Platform.Assets;
+using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Raylib;
 using Xunit;
@@ -12,7 +12,7 @@ public sealed class CacheFolderIsolationTests
     public void EveryGameTheSuiteStartsKeepsItsCachesInTheRunsOwnFolder()
     {
         string own = Path.GetFullPath(TestTemp.RunFolder) + Path.DirectorySeparatorChar;
-        Assert.StartsWith(own, Path.GetFullPath(PictureDiskCache.DefaultFolder()));
+        Assert.StartsWith(own, Path.GetFullPath(UserFolders.Current().Cache));
         // The GL driver of an in-process window reads the C library's copy; child processes inherit both.
         Assert.StartsWith(own, Path.GetFullPath(NativeEnvironment.GetNative("XDG_CACHE_HOME")!));
         Assert.StartsWith(own, Path.GetFullPath(MesaShaderCache.DefaultFolder()));

@@ -83,14 +83,4 @@ public sealed class DesktopHostTests
         Assert.Equal("org.letterrails.game", host.ApplicationIdentifier);
         Assert.Equal("/data", host.DataFolder);
     }
-
-    [Theory]
-    [InlineData("/xdg", "/home/kid", "/xdg/letter-rails")]
-    [InlineData(null, "/home/kid", "/home/kid/.local/share/letter-rails")]
-    [InlineData("relative/dir", "/home/kid", "/home/kid/.local/share/letter-rails")]  // XDG ignores relative paths
-    public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DesktopHost.DefaultDataFolder(k => env.GetValueOrDefault(k)));
-    }
 }
