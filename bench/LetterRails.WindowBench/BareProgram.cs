@@ -9,19 +9,24 @@ using Rl = Raylib_cs.Raylib;
 namespace LetterRails.WindowBench;
 
 /// <summary>
-/// The floor to compare with: a plain raylib program that draws the quads of one frame of a page (same
-/// texture sizes, corners, texture coordinates, tints and clips) every frame at the same size.
+/// The floor to compare with: a plain raylib program that draws one frame of a page every frame at the same
+/// size: the same textures with their real pixels, quads (corners, texture coordinates, tints, clips),
+/// rounded rectangles, and the reveal shader with its mask where the page uses it.
 /// </summary>
 internal static class BareProgram
 {
     private const int RlQuads = 0x0007;
 
-    /// <summary>One line per texture ("T id width height"), then one per quad ("Q texture x0 y0 ... u0 v0 u1 v1 r g b a [cx cy cw ch]").</summary>
-    public static string Describe(DrawList list, int screenWidth, int screenHeight)
+    /// <summary>
+    /// One line per texture ("T id width height", its pixels in "file.id.rgba"), then one per quad ("Q texture
+    /// x0 y0 ... u0 v0 u1 v1 r g b a [cx cy cw ch]"), a rounded rectangle being "R" with its corners' radius
+    /// in screen pixels after the colour, a revealed picture "S mask threshold" before its quad.
+    /// </summary>
+    public static string Describe(DrawList list, int screenWidth, int screenHeight, string file)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new System.Text.StringBuilder();
-        var textures = new Dictionary<int, (int W, int H)>();
+        var textures = new Dictionary<int, LetterRails.Platform.Assets.Texture>();
         float hw = screenWidth / 2f, hh = screenHeight / 2f;
         foreach (var item in list.Items)
         {
@@ -31,9 +36,14 @@ internal static class BareProgram
             {
                 if (item.Texture is not { Width: > 0 } t || t.IsReleased) continue;
                 tex = t.Id;
-                textures[t.Id] = (t.Width, t.Height);
+                textures[t.Id] = t;
                 u0 = item.Source.X / t.Width; u1 = item.Source.XMax / t.Width;
                 v0 = item.Source.Y / t.Height; v1 = item.Source.YMax / t.Height;
+                if (item.Material is { ShaderName: RevealShader.Name, Mask: { Width: > 0, IsReleased: false } mask } material)
+                {
+                    textures[mask.Id] = mask;
+                    sb.Append(inv, $"S {mask.Id} {material.Color.R}\n");
+                }
             }
             else if (item.Kind != DrawKind.Rect) continue;
             var m = item.Transform;
@@ -44,17 +54,24 @@ internal static class BareProgram
                 Vector2.Transform(new Vector2(r.X, r.YMax), screen), Vector2.Transform(new Vector2(r.X, r.Y), screen),
                 Vector2.Transform(new Vector2(r.XMax, r.Y), screen), Vector2.Transform(new Vector2(r.XMax, r.YMax), screen),
             ];
-            sb.Append("Q ").Append(tex);
+            float radius = item.Kind == DrawKind.Rect ? MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2) : 0;
+            bool rounded = radius > 0.01f && r.Width > 0 && r.Height > 0;
+            sb.Append(rounded ? "R " : "Q ").Append(tex);
             foreach (var c in corners) sb.Append(' ').Append(c.X.ToString(inv)).Append(' ').Append(c.Y.ToString(inv));
             foreach (var f in new[] { u0, v0, u1, v1 }) sb.Append(' ').Append(f.ToString(inv));
             foreach (var f in new[] { item.Tint.R, item.Tint.G, item.Tint.B, item.Tint.A })
                 sb.Append(' ').Append(Math.Clamp((int)MathF.Round(f * 255), 0, 255));
+            if (rounded) sb.Append(' ').Append((radius * new Vector2(m.M11, m.M12).Length()).ToString(inv));
             if (item.Clip is { } clip)
                 foreach (var f in new[] { clip.X, clip.Y, clip.Width, clip.Height }) sb.Append(' ').Append(f.ToString(inv));
             sb.Append('\n');
         }
         var head = new System.Text.StringBuilder();
-        foreach (var (id, (w, h)) in textures) head.Append(inv, $"T {id} {w} {h}\n");
+        foreach (var (id, t) in textures)
+        {
+            File.WriteAllBytes($"{file}.{id}.rgba", t.Image.Rgba);
+            head.Append(inv, $"T {id} {t.Image.Width} {t.Image.Height}\n");
+        }
         return head.Append(sb).ToString();
     }
 
@@ -69,29 +86,42 @@ internal static class BareProgram
         // Paced like the game's window (sleeping to the next 60 Hz deadline), not by raylib's busy wait.
         Rl.SetTargetFPS(0);
         var textures = new Dictionary<int, Texture2D>();
-        var quads = new List<(uint Tex, float[] F, byte[] C, RectF? Clip)>();
+        var quads = new List<Quad>();
+        var reveal = Rl.LoadShaderFromMemory(null, LetterRails.Platform.Raylib.BuiltInShaders.RevealFragment);
+        int maskLoc = Rl.GetShaderLocation(reveal, "mask"), colorLoc = Rl.GetShaderLocation(reveal, "materialColor");
+        (int Mask, float Threshold)? next = null;
         foreach (var line in lines)
         {
             var p = line.Split(' ');
             if (p[0] == "T")
             {
-                var img = Rl.GenImageColor(int.Parse(p[2], inv), int.Parse(p[3], inv), new Color(200, 150, 100, 200));
-                textures[int.Parse(p[1], inv)] = Rl.LoadTextureFromImage(img);
-                Rl.UnloadImage(img);
+                int w = int.Parse(p[2], inv), h = int.Parse(p[3], inv);
+                var pixels = File.ReadAllBytes($"{file}.{p[1]}.rgba");
+                fixed (byte* data = pixels)
+                {
+                    var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    textures[int.Parse(p[1], inv)] = Rl.LoadTextureFromImage(img);
+                }
             }
-            else if (p[0] == "Q")
+            else if (p[0] == "S") next = (int.Parse(p[1], inv), float.Parse(p[2], inv));
+            else if (p[0] is "Q" or "R")
             {
                 int id = int.Parse(p[1], inv);
                 uint tex = id == 0 ? Rlgl.GetTextureIdDefault() : textures[id].Id;
                 var f = p.Skip(2).Take(12).Select(x => float.Parse(x, inv)).ToArray();
                 var c = p.Skip(14).Take(4).Select(x => byte.Parse(x, inv)).ToArray();
-                RectF? clip = p.Length >= 22
-                    ? new RectF(float.Parse(p[18], inv), float.Parse(p[19], inv), float.Parse(p[20], inv), float.Parse(p[21], inv))
+                int at = 18;
+                float radius = p[0] == "R" ? float.Parse(p[at++], inv) : 0;
+                RectF? clip = p.Length >= at + 4
+                    ? new RectF(float.Parse(p[at], inv), float.Parse(p[at + 1], inv), float.Parse(p[at + 2], inv), float.Parse(p[at + 3], inv))
                     : null;
-                quads.Add((tex, f, c, clip));
+                quads.Add(new Quad(tex, f, c, clip, radius, next is { } s ? textures[s.Mask] : null, next?.Threshold ?? 0));
+                next = null;
             }
         }
         foreach (var t in textures.Values) Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        foreach (var q in quads) if (q.Mask is { } m) Rl.SetTextureFilter(m, TextureFilter.Point);
+        _reveal = (reveal, maskLoc, colorLoc);
 
         for (int i = 0; i < 30; i++) Frame(quads);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -114,19 +144,51 @@ internal static class BareProgram
         return 0;
     }
 
-    private static void Frame(List<(uint Tex, float[] F, byte[] C, RectF? Clip)> quads)
+    /// <summary>Opens a window, draws one frame, and prints the milliseconds since the process started.</summary>
+    public static int FirstFrame()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(1280, 800, "bare");
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.SkyBlue);
+        Rl.EndDrawing();
+        Console.WriteLine((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+        Rl.CloseWindow();
+        return 0;
+    }
+
+    private sealed record Quad(uint Tex, float[] F, byte[] C, RectF? Clip, float Radius, Texture2D? Mask, float Threshold);
+
+    private static (Shader Shader, int MaskLoc, int ColorLoc) _reveal;
+
+    private static void Frame(List<Quad> quads)
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(Color.SkyBlue);
         Rlgl.DisableBackfaceCulling();
         RectF? current = null;
-        foreach (var (tex, f, c, clip) in quads)
+        foreach (var (tex, f, c, clip, radius, mask, threshold) in quads)
         {
             if (clip != current)
             {
                 if (current != null) Rl.EndScissorMode();
                 if (clip is { } r) Rl.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 current = clip;
+            }
+            if (radius > 0)
+            {
+                // Axis-aligned boxes, as the pages draw them.
+                float x0 = MathF.Min(f[0], f[4]), y0 = MathF.Min(f[1], f[5]), w = MathF.Abs(f[4] - f[0]), h = MathF.Abs(f[5] - f[1]);
+                float roundness = MathF.Min(1, radius * 2 / MathF.Max(1, MathF.Min(w, h)));
+                Rl.DrawRectangleRounded(new Rectangle(x0, y0, w, h), roundness, Math.Clamp((int)(radius / 3), 4, 24), new Color(c[0], c[1], c[2], c[3]));
+                continue;
+            }
+            if (mask is { } m)
+            {
+                Rl.BeginShaderMode(_reveal.Shader);
+                Rl.SetShaderValue(_reveal.Shader, _reveal.ColorLoc, new Vector4(threshold, 0, 0, 1), ShaderUniformDataType.Vec4);
+                Rl.SetShaderValueTexture(_reveal.Shader, _reveal.MaskLoc, m);
             }
             Rlgl.SetTexture(tex);
             Rlgl.Begin(RlQuads);
@@ -137,6 +199,7 @@ internal static class BareProgram
             Rlgl.TexCoord2f(f[10], f[9]); Rlgl.Vertex2f(f[6], f[7]);
             Rlgl.End();
             Rlgl.SetTexture(0);
+            if (mask != null) Rl.EndShaderMode();
         }
         if (current != null) Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();

@@ -11,7 +11,9 @@ namespace LetterRails.WindowBench;
 /// <code>
 /// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
-/// idle     [--seconds S]                                          CPU of the menu left alone
+/// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
+/// start    [--runs N] [--cache DIR]                                process start to the first menu frame, warm, beside a bare raylib program
+/// memory   [--size WxH] [--rounds N] [--headless] [--cache DIR]   resident memory after walking every page N times; the disk cache's size
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
 /// </code>
 /// Without --cache a fresh cache folder is used (a cold start) and removed afterwards.
@@ -31,6 +33,10 @@ internal static class BenchCommands
             "entry" => Entry(rest),
             "idle" => Idle(rest),
             "pictures" => Pictures(rest),
+            "memory" => Memory(rest),
+            "start" => Start(rest),
+            "first-frame" => FirstFrame(rest),
+            "bare-first" => BareProgram.FirstFrame(),
             "bare" => BareProgram.Run(rest[0], double.Parse(rest[1], Inv), int.Parse(rest[2], Inv), int.Parse(rest[3], Inv), rest.Contains("--msaa")),
             _ => Fail($"unknown command {args[0]}"),
         };
@@ -96,7 +102,7 @@ internal static class BenchCommands
                     bench.Window.SaveScreenshot(Path.Combine(shots, $"{page}-{w}x{h}.png"));
                 }
                 string file = Path.Combine(cache, "bare-frame.txt");
-                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h));
+                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
                 var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
                 for (int r = 0; r < repeat; r++)
@@ -203,26 +209,137 @@ internal static class BenchCommands
         return 0;
     }
 
+    // ---- start ------------------------------------------------------------------------------------
+
+    /// <summary>Process start to the first menu frame on screen, beside a bare raylib program's first frame; medians of fresh processes.</summary>
+    private static int Start(List<string> args)
+    {
+        int runs = int.Parse(Option(args, "--runs") ?? "7", Inv);
+        var (cache, temporary) = Cache(args);
+        // One run fills the cache: the figures are of a warm start.
+        RunSelf("first-frame", cache);
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            game.Add(double.Parse(RunSelf("first-frame", cache), Inv));
+            bare.Add(double.Parse(RunSelf("bare-first"), Inv));
+        }
+        Console.WriteLine(string.Format(Inv, "start to the first menu frame, warm cache, median of {0}: game {1:0} ms, bare raylib program {2:0} ms, ratio {3:0.00}",
+            runs, Median(game), Median(bare), Median(game) / Median(bare)));
+        if (Verbose) Console.WriteLine("  game " + string.Join(" ", game.Select(g => g.ToString("0", Inv))) + "; bare " + string.Join(" ", bare.Select(g => g.ToString("0", Inv))));
+        if (temporary) Remove(cache);
+        return 0;
+    }
+
+    private static int FirstFrame(List<string> args)
+    {
+        using var bench = new BenchSession(1280, 800, args[0], multisampling: false);
+        while (!bench.Window.LastFramePresented) bench.Window.Step();
+        Console.WriteLine(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds).ToString("0.0", Inv));
+        if (Verbose) Console.Error.WriteLine(string.Join(", ", bench.Phases.Select(p => string.Format(Inv, "{0} {1:0}", p.Step, p.Ms))));
+        return 0;
+    }
+
+    /// <summary>Runs this program with the arguments; its last line of output.</summary>
+    private static string RunSelf(params string[] args)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchCommands).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim().Split('\n')[^1];
+    }
+
+    // ---- memory -----------------------------------------------------------------------------------
+
+    /// <summary>Resident memory after walking every page <c>--rounds</c> times, in the window or headless; the disk cache's size.</summary>
+    private static int Memory(List<string> args)
+    {
+        var (w, h) = Size(Option(args, "--size") ?? "1280x800");
+        int rounds = int.Parse(Option(args, "--rounds") ?? "10", Inv);
+        double dwell = double.Parse(Option(args, "--dwell") ?? "0.8", Inv);
+        bool headless = args.Contains("--headless");
+        var (cache, temporary) = Cache(args);
+        long peak = 0;
+        if (headless)
+        {
+            var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
+            var session = GameSession.Create(new SessionOptions { DataDir = data, Width = w, Height = h, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error } }).Start();
+            var runner = new LetterRails.Platform.Headless.HeadlessRunner(session.Engine);
+            runner.Wait(1.0);
+            for (int r = 0; r < rounds; r++)
+                foreach (var page in BenchSession.Walk)
+                {
+                    BenchSession.Go(session, page);
+                    runner.Wait(dwell);
+                    peak = Math.Max(peak, BenchSession.ResidentBytes());
+                }
+            Report($"headless {w}x{h}", session.Engine.Assets, peak);
+            Remove(data);
+        }
+        else
+        {
+            using var bench = new BenchSession(w, h, cache, multisampling: false);
+            bench.Run(1.0);
+            for (int r = 0; r < rounds; r++)
+                foreach (var page in BenchSession.Walk)
+                {
+                    bench.Go(page);
+                    bench.Run(dwell);
+                    peak = Math.Max(peak, BenchSession.ResidentBytes());
+                }
+            bench.Session.Engine.Assets.WaitForBackgroundDrawing();
+            Report($"window {w}x{h}", bench.Session.Engine.Assets, peak);
+        }
+        long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
+        long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
+        Console.WriteLine(string.Format(Inv, "disk cache: {0:0.0} MB in {1} entries", bytes / 1048576.0, files));
+        if (temporary) Remove(cache);
+        return 0;
+
+        void Report(string what, LetterRails.Platform.Assets.AssetStore assets, long peakBytes) =>
+            Console.WriteLine(string.Format(Inv, "{0}, every page {1} times: resident {2:0} MB (peak {3:0} MB), managed heap {4:0} MB, pictures in memory {5:0} MB at scale {6}",
+                what, rounds, BenchSession.ResidentBytes() / 1048576.0, peakBytes / 1048576.0, GC.GetTotalMemory(false) / 1048576.0,
+                assets.PictureMemoryBytes / 1048576.0, assets.PictureScale));
+    }
+
     // ---- idle -------------------------------------------------------------------------------------
 
     private static int Idle(List<string> args)
     {
-        double seconds = double.Parse(Option(args, "--seconds") ?? "10", Inv);
+        double seconds = double.Parse(Option(args, "--seconds") ?? "60", Inv);
+        double last = Math.Min(seconds, double.Parse(Option(args, "--last") ?? "20", Inv));
+        var pages = Option(args, "--pages")?.Split(',') ?? BenchSession.PageNames;
         var (cache, temporary) = Cache(args);
         using (var bench = new BenchSession(1280, 800, cache, multisampling: false))
         {
             var watch = Stopwatch.StartNew();
             bench.Run(0.5);
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
-            Console.WriteLine(string.Format(Inv, "background drawing done {0:0.0} s after start", watch.Elapsed.TotalSeconds));
-            bench.Run(1.0);
-            var cpu = Cpu();
-            long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames;
-            var wall = Stopwatch.StartNew();
-            int frames = bench.Run(seconds).Count;
-            double used = (Cpu() - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
-            Console.WriteLine(string.Format(Inv, "menu left alone {0} s: {1:0.0} % of one core, {2} frames ({3} drawn, {4} kept), game time {5:0.000} s",
-                seconds, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle, bench.Session.Engine.Clock.Time));
+            Console.WriteLine(string.Format(Inv, "background drawing done {0:0.0} s after start; each page left alone {1} s, CPU over the last {2} s", watch.Elapsed.TotalSeconds, seconds, last));
+            foreach (var page in pages)
+            {
+                // Through the game selection, as a child gets there.
+                if (page != "MenuPage" && BenchSession.Walk.Contains(page) && bench.Session.App.AllPages.Any(p => p.GetType().Name == page))
+                {
+                    if (page is not ("SelectGamePage" or "SelectTrainPage" or "MoreGamesPage" or "ParentsPage")) { bench.Go("SelectGamePage"); bench.Run(1.0); }
+                    bench.Go(page);
+                }
+                else if (page == "MenuPage") { bench.Go("MenuPage"); }
+                bench.Run(seconds - last);
+                var cpu = Cpu();
+                long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames;
+                var wall = Stopwatch.StartNew();
+                int frames = bench.Run(last).Count;
+                double used = (Cpu() - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
+                Console.WriteLine(string.Format(Inv, "  {0,-20} {1,5:0.0} % of one core, {2} frames ({3} drawn, {4} kept)",
+                    page, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle));
+                if (page != "MenuPage") { bench.Go("MenuPage"); bench.Run(1.0); }
+            }
         }
         if (temporary) Remove(cache);
         return 0;

@@ -19,7 +19,7 @@ internal sealed class BenchSession : IDisposable
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
-            PictureCacheDir = cacheDir, BackgroundDrawing = true,
+            PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
         });
         Phases.Add(("session built", Since()));
         Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
@@ -37,19 +37,34 @@ internal sealed class BenchSession : IDisposable
     public RaylibWindow Window { get; }
 
     public static readonly string[] PageNames =
-        ["MenuPage", "SelectGamePage", "TraceLettersPage", "BadgesPage", "ComingSoonPage", "SelectTrainPage", "MoreGamesPage"];
-
-    /// <summary>The way a child walks the pages: each hop starts on the page before.</summary>
-    public static readonly string[] Walk =
     [
-        "SelectGamePage", "TraceLettersPage", "SelectGamePage", "BadgesPage", "SelectGamePage", "ComingSoonPage",
-        "SelectGamePage", "MenuPage", "SelectTrainPage", "MenuPage", "MoreGamesPage", "MenuPage",
+        "MenuPage", "SelectGamePage", "TraceLettersPage", "ConnectTheDotsPage", "ConnectWagonsPage", "SortBoxesPage", "SelectLetterPage",
+        "BadgesPage", "SelectTrainPage", "MoreGamesPage", "ParentsPage",
     ];
 
-    public void Go(string pageName)
+    /// <summary>The way a child walks every page: each hop starts on the page before, as a tap would.</summary>
+    public static readonly string[] Walk =
+    [
+        "SelectGamePage", "TraceLettersPage", "SelectGamePage", "ConnectTheDotsPage", "SelectGamePage", "ConnectWagonsPage",
+        "SelectGamePage", "SortBoxesPage", "SelectGamePage", "SelectLetterPage", "SelectGamePage", "BadgesPage", "SelectGamePage",
+        "MenuPage", "SelectTrainPage", "MenuPage", "MoreGamesPage", "MenuPage", "ParentsPage", "MenuPage",
+    ];
+
+    public void Go(string pageName) => Go(Session, pageName);
+
+    public static void Go(GameSession session, string pageName)
     {
-        var page = Session.App.AllPages.First(p => p.GetType().Name == pageName);
+        var page = session.App.AllPages.First(p => p.GetType().Name == pageName);
         EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)page);
+    }
+
+    /// <summary>Resident memory of this process in bytes (Linux).</summary>
+    public static long ResidentBytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        return 0;
     }
 
     /// <summary>Steps the window for <paramref name="seconds"/> of real time; returns each frame's work in ms.</summary>

@@ -14,14 +14,36 @@ public static class ArtSetup
 {
     public static IImageCodec Codec() => new SkiaImageCodec();
 
-    /// <summary>Pictures are drawn at the design size divided by the scaling rules' coefficient; letters come from the tracing table.</summary>
+    /// <summary>
+    /// Pictures are drawn at the design size divided by the scaling rules' coefficient, times the store's
+    /// picture scale; letters come from the tracing table.
+    /// </summary>
     public static void Register(Engine engine)
     {
         float coefficient = GraphicCoefficient.GetCoefficient(engine);
-        engine.Assets.AddProvider(new ProceduralPictures(coefficient, LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance)
-            .AddDotPuzzles(DotPuzzleLayouts.All), () => PictureVersion(coefficient));
+        engine.Assets.AddScaledProvider(
+            scale => new ProceduralPictures(coefficient / scale, LetterGlyphs.Instance).AddTraceParts(LetterGlyphs.Instance).AddDotPuzzles(DotPuzzleLayouts.All),
+            scale => PictureVersion(coefficient / scale));
         // Labels, popups and captions are set in the same letters as everything else.
         engine.TextRasterizer = new StrokeTextRasterizer(LetterGlyphs.Instance);
+    }
+
+    /// <summary>
+    /// The picture scale a screen needs: the pages' cover scale (screen pixels per design unit) over the
+    /// full-size pictures' pixels per design unit, rounded up to a step.
+    /// </summary>
+    public static float ScaleFor(Engine engine) =>
+        PictureScales.StepFor(LetterRails.Game.Pages.DesignPage.CoverScale(engine.Screen.Width, engine.Screen.Height) * GraphicCoefficient.GetCoefficient(engine));
+
+    /// <summary>Draws pictures at the screen's scale from now on, and at a larger one when the window grows past a step.</summary>
+    public static void FollowScreen(Engine engine)
+    {
+        engine.Assets.PictureScale = ScaleFor(engine);
+        engine.Screen.Resized += () =>
+        {
+            float needed = ScaleFor(engine);
+            if (needed > engine.Assets.PictureScale) engine.Assets.PictureScale = needed;
+        };
     }
 
     /// <summary>The assemblies whose code decides what a picture looks like.</summary>
@@ -34,7 +56,9 @@ public static class ArtSetup
     /// the library to draw from (letters, dot puzzles), and the scale. The game's own code is not part of it,
     /// so changing a page keeps the pictures on disk.
     /// </summary>
-    public static string PictureVersion(float coefficient) => PictureVersion(coefficient, a => a.ManifestModule.ModuleVersionId, DrawingData());
+    public static string PictureVersion(float coefficient) => PictureVersion(coefficient, a => a.ManifestModule.ModuleVersionId, Drawn.Value);
+
+    private static readonly Lazy<string> Drawn = new(DrawingData);
 
     /// <summary>The version from the given build ids and fingerprint of the drawing data.</summary>
     public static string PictureVersion(float coefficient, Func<Assembly, Guid> buildId, string drawingData) =>

@@ -29,6 +29,8 @@ public sealed class SessionOptions
     public string? PictureCacheDir { get; init; }
     /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
     public bool BackgroundDrawing { get; init; }
+    /// <summary>Draw pictures at the screen's scale (the window); otherwise at full size, as tests that compare pixels expect.</summary>
+    public bool PicturesAtScreenScale { get; init; }
     /// <summary>The activities of the game; the built-in ones when null.</summary>
     public IReadOnlyList<LetterRails.Game.Activity.ActivityModule>? Activities { get; init; }
 }
@@ -67,6 +69,7 @@ public sealed class GameSession
             Renderer = o.Renderer,
         });
         ArtSetup.Register(engine);
+        if (o.PicturesAtScreenScale) ArtSetup.FollowScreen(engine);
         if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
@@ -80,11 +83,13 @@ public sealed class GameSession
         Context.Activate();
         Engine.Start();
         var assets = Engine.Assets;
+        // The start page's pictures and those one tap away, made while the child looks at the start page;
+        // each page entered then readies its own and its neighbours' (and the rest are let go).
+        PageMap.Enter(assets, App.StartPage?.Node.Name ?? nameof(LetterRails.Game.Menus.MenuPage));
+        if (LetterRails.Framework.App.EntryPointBase.NavigationController is LetterRails.Framework.Pages.NavigationController navigation)
+            navigation.BeforeEntry = page => PageMap.Enter(assets, page.Node.Name);
         if (assets.DrawsInBackground)
         {
-            // Every picture the game names, in the catalogue's order, made while the child looks at the start
-            // page; not before it has its own, as reading them all at once slows the start.
-            assets.Prefetch(AssetCatalog.PicturePaths());
             // With every picture on disk nothing else loads the picture library before the first label shows,
             // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
             var text = Engine.TextRasterizer;

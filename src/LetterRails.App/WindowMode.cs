@@ -19,7 +19,7 @@ public static class WindowMode
         {
             DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
-            PictureCacheDir = folders.Cache, BackgroundDrawing = true,
+            PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
         });
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }

@@ -9,7 +9,7 @@ internal static class BuiltInShaders
     /// <see cref="RevealShader"/>: one texture read for the picture, one for the mask, on the quad the widget
     /// draws anyway. The mask is uploaded with nearest filtering so a band edge never blends two steps.
     /// </summary>
-    private const string RevealFragment = """
+    internal const string RevealFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

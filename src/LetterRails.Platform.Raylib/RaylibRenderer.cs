@@ -159,7 +159,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         CompiledShader? shader = null;
         if (item.Material is { } material) shader = BeginMaterial(material);
 
-        float iw = 1f / gpu.Width, ih = 1f / gpu.Height;
+        // Source rectangles are in the texture's own units, whatever scale its pixels were drawn at.
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
         var s = item.Source;
         float u0 = s.X * iw, u1 = s.XMax * iw, v0 = s.Y * ih, v1 = s.YMax * ih;
         Quad(in item, gpu.Texture.Id, u0, v0, u1, v1);

@@ -16,9 +16,9 @@ public class UIChildLockBannerBalloon : UIChildLockBannerBalloonBase
     public LabelWidget? SecondsLabel { get; set; }
     public LabelWidget? SuffixLabel { get; set; }
 
-    /// <summary>Label texts of the word sprites, for when the atlas lacks them.</summary>
-    public string SingularText { get; set; } = "second";
-    public string PluralText { get; set; } = "seconds";
+    /// <summary>Catalogue keys of the word after the number, shown as a label when the sprites' English words do not fit.</summary>
+    public string SingularKey { get; set; } = "banner.second";
+    public string PluralKey { get; set; } = "banner.seconds";
 
     private DrawPanel? _panel;
 
@@ -80,12 +80,14 @@ public class UIChildLockBannerBalloon : UIChildLockBannerBalloonBase
     protected override void SetSuffix(int seconds)
     {
         SuffixShown = SuffixName(seconds);
-        Show(Suffix, SuffixLabel, SuffixShown, seconds == 1 ? SingularText : PluralText);
+        // The word sprites are drawn in English; another language gets its own word as a label.
+        string text = LetterRails.Framework.Localizer.RunTexts.Text(Engine, seconds == 1 ? SingularKey : PluralKey);
+        Show(Suffix, SuffixLabel, SuffixShown, text, LetterRails.Framework.Localizer.RunTexts.ShowsDefault(Engine));
     }
 
-    private static void Show(SpriteWidget? sprite, LabelWidget? label, string spriteName, string text)
+    private static void Show(SpriteWidget? sprite, LabelWidget? label, string spriteName, string text, bool spriteFits = true)
     {
-        bool hasSprite = sprite?.Atlas?.Contains(spriteName) == true;
+        bool hasSprite = spriteFits && sprite?.Atlas?.Contains(spriteName) == true;
         if (sprite != null)
         {
             sprite.Enabled = hasSprite;

@@ -1,6 +1,7 @@
 using LetterRails.Framework.App;
 using LetterRails.Framework.Popup;
 using LetterRails.Framework.Resources;
+using LetterRails.Framework.Timer;
 using LetterRails.Platform.Scene;
 
 namespace LetterRails.Framework.Pages;
@@ -18,6 +19,11 @@ public abstract class NavigationControl : Component
     public float WaitTimeLoadScreen { get; set; } = 1f;
 
     public event EventHandler? OnPageLoaded;
+
+    private FrameTimers? _timers;
+
+    /// <summary>The page's own delays and repeats; all are cancelled when the page is left.</summary>
+    protected FrameTimers Timers => _timers ??= new FrameTimers(this);
 
     protected ResourcesLoaderSettingsBase? _resourcesLoaderSettings;
 
@@ -52,6 +58,7 @@ public abstract class NavigationControl : Component
     public virtual void OnNavigatedFrom()
     {
         IsActiv = false;
+        _timers?.CancelAll();
         if (_resourcesLoaderSettings != null && !_resourcesLoaderSettings.UnloadOnNavigateFromCompleted) UnLoadTextures();
     }
 

@@ -33,6 +33,12 @@ public class NavigationController : NavigationControllerBase
         InitStartPage(startPage);
     }
 
+    /// <summary>
+    /// Called with the page about to be entered, before it is shown or told so: the run readies what the page
+    /// shows (its pictures, and those one tap away from it) here.
+    /// </summary>
+    public Action<NavigationControl>? BeforeEntry { get; set; }
+
     public NavigationControl? TransitionNextPage => _nextPage;
     public NavigationControl? TransitionCurrentPage => _currentPage;
 
@@ -120,6 +126,7 @@ public class NavigationController : NavigationControllerBase
         IsNavigationRan = true;
         _nextPage = nextNode.GetComponent<NavigationControl>();
         _currentPage = currentNode.GetComponent<NavigationControl>();
+        if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
         int dir = (int)direction;
         float width = Engine.Screen.Width;
         nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
@@ -172,6 +179,7 @@ public class NavigationController : NavigationControllerBase
         {
             _nextPage = nextNode.GetComponent<NavigationControl>();
             _currentPage = currentNode.GetComponent<NavigationControl>();
+            if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
             _currentPage?.OnNavigatedFrom();
             currentNode.SetActive(false);
             nextNode.LocalPosition = Vector3.Zero;

@@ -48,7 +48,7 @@ public abstract class TrainsPageBase : DesignPage, IModule
     private TrainsGameTasksManager? _tasksManager;
     private MediaPlayer? _mediaPlayer;
     private OptionsProvider? _optionsProvider;
-    private DispatcherTimer? _finishTimer;
+    private FrameTimer? _finishTimer;
     private TaskCursor? _cursor;
 
     /// <summary>The activity that follows this one; when set, the rewards board offers the newly won badges.</summary>
@@ -92,14 +92,18 @@ public abstract class TrainsPageBase : DesignPage, IModule
     /// <summary>Every letter the activity runs through, in order.</summary>
     protected List<string> _allLetters = new();
 
-    /// <summary>The letter being worked on.</summary>
-    protected string _currentLetter = "";
+    private readonly LettersSet _noSet = new();
+
+    // The letter, its group and its place are the cursor's; these read it, so they never lag behind a move.
+
+    /// <summary>The letter being worked on ("" before the page is entered).</summary>
+    protected string _currentLetter => _cursor?.Task ?? "";
 
     /// <summary>The group containing <see cref="_currentLetter"/>.</summary>
-    protected LettersSet _currentSet = new();
+    protected LettersSet _currentSet => _cursor?.Group ?? _noSet;
 
     /// <summary>Position of <see cref="_currentLetter"/> in the group's letters.</summary>
-    protected int _currentLetterIndex;
+    protected int _currentLetterIndex => _cursor?.TaskIndex ?? 0;
 
     public string CurrentLetter => _currentLetter;
     public LettersSet CurrentSet => _currentSet;
@@ -221,6 +225,7 @@ public abstract class TrainsPageBase : DesignPage, IModule
 
     public override void OnNavigatedFromCompleted()
     {
+        // Again after the slide: a part of the page (a locomotive driving off) may have started one meanwhile.
         MediaPlayer.StopAllSounds();
         CancelFinish();
         AchievementLayout.Hide();
@@ -240,15 +245,6 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         _cursor = TrainsGameTasksManager.StartCursor();
         _allLetters = _cursor.AllTasks.ToList();
-        SyncLetterState();
-    }
-
-    private void SyncLetterState()
-    {
-        var cursor = Cursor;
-        _currentSet = cursor.Group;
-        _currentLetterIndex = cursor.TaskIndex;
-        _currentLetter = cursor.Task;
     }
 
     /// <summary>Shows the cursor's current task, as at the start of a task.</summary>
@@ -263,23 +259,17 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         var cursor = Cursor;
         var manager = TrainsGameTasksManager;
-        if (cursor.NextTask())
-        {
-            SyncLetterState();
-            return TaskStep.NextTask;
-        }
+        if (cursor.NextTask()) return TaskStep.NextTask;
         bool win = manager.IsWin();
         if (cursor.IsLastGroup && win && manager.EarnTrain())
         {
             cursor.ToGroup(0);
             manager.StoreAlphabetStart();
-            SyncLetterState();
             return TaskStep.TrainEarned;
         }
         bool wrapped = cursor.IsLastGroup;
         cursor.NextGroup();
         manager.StoreProgress(cursor.Group);
-        SyncLetterState();
         if (win) return TaskStep.BadgeEarned;
         return wrapped ? TaskStep.AlphabetRestarted : TaskStep.NextGroup;
     }
@@ -355,31 +345,24 @@ public abstract class TrainsPageBase : DesignPage, IModule
         FinishAfter(delay, () => TrainsGameTasksManager.OnGameFinish(TrainMenuPage));
 
     /// <summary>A redirect to the rewards or the train selection is on its way.</summary>
-    public bool IsFinishPending => _finishTimer is { IsDestroyed: false };
+    public bool IsFinishPending => _finishTimer is { IsPending: true };
 
     private void FinishAfter(TimeSpan delay, Action finish)
     {
         CancelFinish();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = delay;
-        timer.IsLooped = false;
-        timer.DestroyOnDisable = true;
-        timer.Tick += (_, _) =>
+        _finishTimer = Timers.After(delay, () =>
         {
-            timer.Destroy();
-            if (_finishTimer == timer) _finishTimer = null;
+            _finishTimer = null;
             // A child who has already left the page is not pulled back to the rewards.
             if (!IsActiv) return;
             AchievementLayout.Whistle?.Node.SetActive(false);
             finish();
-        };
-        _finishTimer = timer;
-        timer.Begin();
+        });
     }
 
     private void CancelFinish()
     {
-        if (_finishTimer != null && !_finishTimer.IsDestroyed) _finishTimer.Destroy();
+        _finishTimer?.Cancel();
         _finishTimer = null;
     }
 
@@ -418,7 +401,7 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         if (!TrainsGameTasksManager.IsDefault()) return;
         MediaPlayer.StopAllSounds();
-        MediaPlayer.PlaySound(SoundNames.WonBadgePrefix + Engine.Random.Range(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        MediaPlayer.PlaySound(SoundNames.WonBadgePrefix + Engine.Random.Range(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
     }
 
     /// <summary>The praise for a new locomotive; a host's exercise plays none.</summary>
@@ -426,6 +409,6 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         if (!TrainsGameTasksManager.IsDefault()) return;
         MediaPlayer.StopAllSounds();
-        MediaPlayer.PlaySound(SoundNames.WonEngine, true);
+        MediaPlayer.PlaySound(SoundNames.WonEngine, false);
     }
 }

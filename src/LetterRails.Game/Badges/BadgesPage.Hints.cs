@@ -10,7 +10,7 @@ namespace LetterRails.Game.Badges;
 
 public sealed partial class BadgesPage
 {
-    private DispatcherTimer? _hintTimer;
+    private FrameTimer? _hintTimer;
     private Storyboard? _hintAnimation;
     private bool dragHintShowed, tapHintShowed, tapHintShowing;
     private Vector3 dragHintScale, tapHintScale;
@@ -62,23 +62,20 @@ public sealed partial class BadgesPage
         };
         _hintAnimation = sb;
 
-        var timer = SliderHandle.Node.AddComponent<DispatcherTimer>();
-        timer.Interval = TimeSpan.FromMilliseconds(1000);
-        timer.Tick += (_, _) =>
+        FrameTimer? timer = null;
+        timer = Timers.After(TimeSpan.FromMilliseconds(1000), () =>
         {
             _touchBlocker?.SetActive(true);
             sb.Begin();
             if (!hand.IsDestroyed) hand.SetActive(true);
-            timer.Destroy();
             if (_hintTimer == timer) _hintTimer = null;
-        };
+        });
         _hintTimer = timer;
-        timer.Begin();
     }
 
     private void RemoveHintAnimation()
     {
-        if (_hintTimer != null && !_hintTimer.IsDestroyed) _hintTimer.Destroy();
+        _hintTimer?.Cancel();
         _hintTimer = null;
         if (_hintAnimation != null && !_hintAnimation.IsDestroyed) { _hintAnimation.Stop(); _hintAnimation.Destroy(); }
         _hintAnimation = null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.App;
+using LetterRails.Framework.Localizer;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Popup;
@@ -313,10 +314,10 @@ public sealed partial class BadgesPage : DesignPage
         // The question is long for one line at the popup's usual size.
         if (popup is TextPopUp text) text.MessageFontSize = 15;
         popup.Depth = Math.Max(40, popup.Depth);
-        popup.SetTitle("Rewards Reset");
-        popup.SetMessage("Are you sure you want to reset the rewards?");
-        popup.SetOkButtonLable("Yes");
-        popup.SetCancelButtonLable("No");
+        popup.SetTitle(RunTexts.Text(Engine, "badges.resetTitle"));
+        popup.SetMessage(RunTexts.Text(Engine, "badges.resetQuestion"));
+        popup.SetOkButtonLable(RunTexts.Text(Engine, "parents.yes"));
+        popup.SetCancelButtonLable(RunTexts.Text(Engine, "parents.no"));
         // "No" is the safe, inviting answer; "Yes" the plain grown-up one.
         if (popup.CancelButton?.GetComponent<Widget>() is { } noFace) noFace.Color = LetterRails.Framework.Popup.PopUpArt.Green;
         if (popup.OkButton?.GetComponent<Widget>() is { } yesFace) yesFace.Color = LetterRails.Platform.Rendering.Color.FromHex("#8A94A6");

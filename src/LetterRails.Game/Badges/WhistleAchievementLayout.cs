@@ -22,7 +22,8 @@ public sealed class WhistleAchievementLayout : Component
     private double _whistleShownAt = -1;
 
     private Storyboard? _layoutAnimation;
-    private DispatcherTimer? _achivementTimer;
+    private FrameTimer? _achivementTimer;
+    private FrameTimers? _timers;
 
     public TextureWidget? Whistle { get; set; }
 
@@ -67,20 +68,6 @@ public sealed class WhistleAchievementLayout : Component
     public void ShowLayout(TimeSpan? dilayRedirectAction, Action? onAnimationFinish, Action? redirectAction)
     {
         RemoveRunning();
-        DispatcherTimer? timer = null;
-        if (dilayRedirectAction is { } delay)
-        {
-            timer = Node.AddComponent<DispatcherTimer>();
-            timer.Interval = delay;
-            var t = timer;
-            timer.Tick += (_, _) =>
-            {
-                t.Stop();
-                Whistle?.Node.SetActive(false);
-                redirectAction?.Invoke();
-            };
-            _achivementTimer = timer;
-        }
         if (Whistle != null)
         {
             Whistle.Texture ??= Engine.Assets.LoadTexture(WhistlePath);
@@ -103,7 +90,16 @@ public sealed class WhistleAchievementLayout : Component
             Whistle?.Node.SetActive(true);
             _whistleShownAt = Engine.Clock.Time;
             onAnimationFinish?.Invoke();
-            if (timer is { IsDestroyed: false }) timer.Begin();
+            // The redirect counts from the moment the whistle shows.
+            if (dilayRedirectAction is { } delay)
+            {
+                _timers ??= new FrameTimers(this);
+                _achivementTimer = _timers.After(delay, () =>
+                {
+                    Whistle?.Node.SetActive(false);
+                    redirectAction?.Invoke();
+                });
+            }
         };
         _layoutAnimation = sb;
         sb.Begin();
@@ -111,7 +107,7 @@ public sealed class WhistleAchievementLayout : Component
 
     private void RemoveRunning()
     {
-        if (_achivementTimer != null && !_achivementTimer.IsDestroyed) _achivementTimer.Destroy();
+        _achivementTimer?.Cancel();
         _achivementTimer = null;
         if (_layoutAnimation != null && !_layoutAnimation.IsDestroyed) { _layoutAnimation.Stop(); _layoutAnimation.Destroy(); }
         _layoutAnimation = null;

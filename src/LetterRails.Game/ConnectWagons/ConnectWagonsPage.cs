@@ -54,7 +54,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     private Random _random = new(0);
     private bool _isFirstRun = true;
     private bool _entering;
-    private DispatcherTimer? _hintTimer;
+    private FrameTimer? _hintTimer;
     private Storyboard? _restartAnimation;
     private FrameTask? _nextTask;
     private readonly List<SpriteAtlas> _plateAtlases = new();
@@ -96,13 +96,8 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 
     public override void ShowHint()
     {
-        DestroyTimer(ref _hintTimer);
-        _hintTimer = Node.AddComponent<DispatcherTimer>();
-        _hintTimer.Interval = HintDelay;
-        _hintTimer.IsLooped = false;
-        _hintTimer.DestroyOnDisable = true;
-        _hintTimer.Tick += OnHintTimer;
-        _hintTimer.Begin();
+        _hintTimer?.Cancel();
+        _hintTimer = Timers.After(HintDelay, OnHintTimer);
     }
 
     public override void StopHint() { }
@@ -213,7 +208,6 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     public override void OnNavigatedFrom()
     {
         base.OnNavigatedFrom();
-        MediaPlayer.StopAllSounds();
         StopEverything();
     }
 
@@ -236,7 +230,8 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     /// <summary>Every timer, fade and pulling-apart that might still fire.</summary>
     private void StopEverything()
     {
-        DestroyTimer(ref _hintTimer);
+        _hintTimer?.Cancel();
+        _hintTimer = null;
         if (_restartAnimation is { IsDestroyed: false }) _restartAnimation.Destroy();
         _restartAnimation = null;
         _nextTask?.Stop();
@@ -247,12 +242,6 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
             line.Wagon?.CancelHint();
         }
         IsAnimationRun = false;
-    }
-
-    private static void DestroyTimer(ref DispatcherTimer? timer)
-    {
-        if (timer is { IsDestroyed: false }) timer.Destroy();
-        timer = null;
     }
 
     private void LoadLetters()
@@ -326,9 +315,9 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         StartTrainsAnimations();
     }
 
-    private void OnHintTimer(object? sender, EventArgs e)
+    private void OnHintTimer()
     {
-        DestroyTimer(ref _hintTimer);
+        _hintTimer = null;
         if (!IsActiv) return;
         if (CurrentLetter == "a" && TopLine != null) TopLine.ShowHintAnimaton(StartTrainsAnimations);
         else StartTrainsAnimations();

@@ -19,23 +19,16 @@ public sealed partial class ConnectTheDotsPage
 {
     private void RestartHintTimer()
     {
-        _hintTimer?.Stop();
+        _hintTimer?.Cancel();
         if (_animationRun || !IsShowHint()) return;
-        if (_hintTimer == null || _hintTimer.IsDestroyed)
-        {
-            _hintTimer = Node.AddComponent<DispatcherTimer>();
-            _hintTimer.Interval = TimeSpan.FromSeconds(HintEverySeconds);
-            _hintTimer.IsLooped = true;
-            _hintTimer.Tick += OnHintTick;
-        }
-        _hintTimer.Begin();
+        _hintTimer = Timers.Every(TimeSpan.FromSeconds(HintEverySeconds), OnHintTick);
     }
 
-    private void OnHintTick(object? sender, EventArgs e)
+    private void OnHintTick()
     {
         if (!IsActiv)
         {
-            _hintTimer?.Stop();
+            _hintTimer?.Cancel();
             return;
         }
         MediaPlayer.PlaySound(SoundNames.Activity1_hint, true);
@@ -102,21 +95,19 @@ public sealed partial class ConnectTheDotsPage
     private void PlayIntro()
     {
         MediaPlayer.PlaySoundsLine(TimeSpan.FromSeconds(1), [SoundNames.Activity1_intro, SoundNames.Activity1_instruction]);
-        _introTimer = Node.AddComponent<DispatcherTimer>();
-        _introTimer.Interval = TimeSpan.FromMilliseconds(IntroHintMilliseconds);
-        _introTimer.Tick += (_, _) =>
+        _introTimer?.Cancel();
+        _introTimer = Timers.After(TimeSpan.FromMilliseconds(IntroHintMilliseconds), () =>
         {
-            if (IsActiv && _drawing.CurrentDot == 0 && IsShowHint()) ShowHint();
-            _introTimer?.Destroy();
             _introTimer = null;
-        };
-        _introTimer.Begin();
+            if (IsActiv && _drawing.CurrentDot == 0 && IsShowHint()) ShowHint();
+        });
     }
 
     private void DestroyTimers()
     {
-        foreach (var timer in new[] { _hintTimer, _trainOnStation, _introTimer, _hornTimer })
-            if (timer != null && !timer.IsDestroyed) timer.Destroy();
+        foreach (var timer in new[] { _hintTimer, _trainOnStation, _introTimer, _hornTimer }) timer?.Cancel();
+        foreach (var light in _boardLights.Values) light.Cancel();
+        _boardLights.Clear();
         _hintTimer = _trainOnStation = _introTimer = _hornTimer = null;
         StopRide();
     }

@@ -21,7 +21,8 @@ public sealed partial class ConnectTheDotsPage
 
     private SpriteAtlas? _trainAtlas;
     private Storyboard? _trainAnimation;
-    private DispatcherTimer? _trainOnStation, _hornTimer;
+    private FrameTimer? _trainOnStation, _hornTimer;
+    private readonly Dictionary<char, FrameTimer> _boardLights = new();
     private Random _random = new(0);
 
     /// <summary>The ride is over and the stations and boards answer taps.</summary>
@@ -32,7 +33,7 @@ public sealed partial class ConnectTheDotsPage
 
     private void StartTrainAnimation()
     {
-        _hintTimer?.Stop();
+        _hintTimer?.Cancel();
         _animationRun = true;
         IsRideFinished = false;
         foreach (var dot in _dots) if (!dot.IsDestroyed) dot.Node.Destroy();
@@ -50,18 +51,14 @@ public sealed partial class ConnectTheDotsPage
     private void SoundHorn(Action? action)
     {
         MediaPlayer.PlaySound(SoundNames.Horn, true);
-        if (_hornTimer != null && !_hornTimer.IsDestroyed) _hornTimer.Destroy();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = TimeSpan.FromMilliseconds(DotsRide.HornMilliseconds);
-        timer.Tick += (_, _) =>
+        _hornTimer?.Cancel();
+        FrameTimer? timer = null;
+        timer = Timers.After(TimeSpan.FromMilliseconds(DotsRide.HornMilliseconds), () =>
         {
-            timer.Stop();
-            timer.Destroy();
             if (_hornTimer == timer) _hornTimer = null;
             if (IsActiv) action?.Invoke();
-        };
+        });
         _hornTimer = timer;
-        timer.Begin();
     }
 
     private void StartTrainSound()
@@ -125,18 +122,13 @@ public sealed partial class ConnectTheDotsPage
         ]);
         if (_letterBoardMap.TryGetValue(_currentBoard, out var board)) board.IsHighlighted = true;
         _currentBoard++;
-        if (_trainOnStation != null && !_trainOnStation.IsDestroyed) _trainOnStation.Destroy();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = TimeSpan.FromMilliseconds(DotsRide.StationMilliseconds);
-        timer.Tick += (_, _) =>
+        _trainOnStation?.Cancel();
+        _trainOnStation = Timers.After(TimeSpan.FromMilliseconds(DotsRide.StationMilliseconds), () =>
         {
-            timer.Stop();
             if (!IsActiv) return;
             ShowTrainPartAnimation(part + 1);
             StartTrainSound();
-        };
-        _trainOnStation = timer;
-        timer.Begin();
+        });
     }
 
     private void EndOfRide()
@@ -183,7 +175,7 @@ public sealed partial class ConnectTheDotsPage
             if (!_trainAnimation.IsDestroyed) _trainAnimation.Destroy();
         }
         _trainAnimation = null;
-        _trainOnStation?.Stop();
+        _trainOnStation?.Cancel();
         IsRideFinished = false;
     }
 
@@ -218,17 +210,8 @@ public sealed partial class ConnectTheDotsPage
         if (MediaPlayer.IsLetterNowSound() || !_letterBoardMap.TryGetValue(letter, out var board)) return;
         board.IsHighlighted = true;
         MediaPlayer.PlaySound(LettersPath + letter.ToString(), true);
-        var timer = board.Node.GetComponent<DispatcherTimer>();
-        if (timer == null)
-        {
-            timer = board.Node.AddComponent<DispatcherTimer>();
-            timer.Tick += (_, _) =>
-            {
-                board.IsHighlighted = false;
-                timer.Stop();
-            };
-        }
-        timer.Interval = TimeSpan.FromMilliseconds(TappedBoardMilliseconds);
-        timer.Begin();
+        // A new tap keeps the board lit for the whole time again.
+        if (_boardLights.TryGetValue(letter, out var lit)) lit.Cancel();
+        _boardLights[letter] = Timers.After(TimeSpan.FromMilliseconds(TappedBoardMilliseconds), () => board.IsHighlighted = false);
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     private char _currentBoard;
     private int _currentTaskIndex;
     private int _selectedTrain = 1;
-    private DispatcherTimer? _hintTimer, _introTimer;
+    private FrameTimer? _hintTimer, _introTimer;
     private FrameTask? _hintTask;
     private Texture? _railsTex, _railMask, _backgroundTexture;
     private SpriteAtlas? _taskAtlas, _dotsAtlas;
@@ -196,7 +196,6 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         base.OnNavigatedFrom();
         Engine.SleepTimeout = SystemSleepSetting;
         TouchLayout.Manipulated -= TouchFrameReported;
-        MediaPlayer.StopAllSounds();
         StopHintHand();
         Line.End = Line.Begin;
         Line.Node.SetActive(true);
@@ -224,7 +223,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     {
         if (!IsDefault) return;
         MediaPlayer.StopAllSounds();
-        MediaPlayer.PlaySound(_task.WhistleSound, true);
+        MediaPlayer.PlaySound(_task.WhistleSound, false);
     }
 
     public override void ShowAchivements()

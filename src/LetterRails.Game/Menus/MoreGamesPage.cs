@@ -38,13 +38,13 @@ public sealed class MoreGamesPage : MenuPageBase
         // Where the other pages keep their home buttons, whatever the screen's shape.
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(CornerInset + BackButtonSize / 2));
         _sheet = Content.AddChild("Sheet");
-        _title = Label("Title", "More games", Vector2.Zero, 120, 6, Color.FromHex("#2E3A59"));
+        _title = Label("Title", "moreGames.title", Vector2.Zero, 120, 6, Color.FromHex("#2E3A59"));
         _title.Node.SetParent(_sheet);
     }
 
     private void ShowMessage()
     {
-        _message = Label("Message", "More games are on their way!", Vector2.Zero, 110, 6, Color.FromHex("#2E3A59"));
+        _message = Label("Message", "moreGames.onTheirWay", Vector2.Zero, 110, 6, Color.FromHex("#2E3A59"));
         _message.Node.SetParent(_sheet);
         Stack();
     }

@@ -12,7 +12,7 @@ public sealed class ComingSoonPage : DesignPage
     {
         Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
         Picture("Engine", "Images/trains/1/side-right", new Vector2(0, 60), new Vector2(720, 420), 5);
-        Label("Message", "This ride is still being built!", new Vector2(0, -330), 110, 6, Color.FromHex("#2E3A59"));
+        Label("Message", "comingSoon.message", new Vector2(0, -330), 110, 6, Color.FromHex("#2E3A59"));
         var home = Button<UIButtonSimple>("HomeButton", "Images/common/button_back", new Vector2(-860, 480), new Vector2(200, 200), 10);
         home.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
     }

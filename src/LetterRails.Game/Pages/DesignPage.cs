@@ -115,12 +115,13 @@ public abstract class DesignPage : PageBase
         return slot.Node.AddComponent<T>();
     }
 
-    protected LabelWidget Label(string name, string text, Vector2 position, float fontSize, int depth, LetterRails.Platform.Rendering.Color color)
+    /// <summary>A label showing the catalogue's text of <paramref name="key"/> in the run's language.</summary>
+    protected LabelWidget Label(string name, string key, Vector2 position, float fontSize, int depth, LetterRails.Platform.Rendering.Color color)
     {
         var node = Content.AddChild(name);
         node.LocalPosition = new Vector3(position, 0);
         var label = node.AddComponent<LabelWidget>();
-        label.Text = text;
+        LetterRails.Framework.Localizer.RunTexts.Localize(Engine, label, key);
         label.FontSize = fontSize;
         label.Depth = depth;
         label.Color = color;

@@ -18,7 +18,8 @@ public sealed class Jackbox : Component
     public List<JackboxAnimationParameters> AnimationsParameters { get; } = new();
 
     private SpriteWidget? _jackboxImage;
-    private DispatcherTimer? _jackboxAnimation;
+    private FrameTimer? _jackboxAnimation;
+    private FrameTimers? _timers;
     private DesignCycle<JackboxAnimationParameters>? _designs;
     private JackboxFrames? _frames;
     private Action? _done;
@@ -31,7 +32,7 @@ public sealed class Jackbox : Component
     /// <summary>The design the next wagon shows.</summary>
     public JackboxAnimationParameters? CurrentDesign => _designs?.Current;
 
-    public bool IsAnimating => _jackboxAnimation != null && _jackboxAnimation.IsEnabled;
+    public bool IsAnimating => _jackboxAnimation is { IsPending: true };
 
     /// <summary>The frame on show (1 to 4).</summary>
     public int Frame { get; private set; } = 1;
@@ -74,15 +75,12 @@ public sealed class Jackbox : Component
         _frames = new JackboxFrames();
         _done = action;
         RemoveTimer();
-        _jackboxAnimation = Node.AddComponent<DispatcherTimer>();
-        _jackboxAnimation.IsLooped = true;
-        _jackboxAnimation.Interval = JackboxFrames.FrameTime;
-        _jackboxAnimation.Tick += OnTick;
-        _jackboxAnimation.Begin();
+        _timers ??= new FrameTimers(this);
+        _jackboxAnimation = _timers.After(JackboxFrames.FrameTime, OnTick);
         Sounds?.PlaySound(SoundNames.Activity3_jackbox, true);
     }
 
-    private void OnTick(object? sender, EventArgs e)
+    private void OnTick()
     {
         if (_frames == null || _jackboxAnimation == null) return;
         bool finished = _frames.Tick(out int frame, out var next);
@@ -91,9 +89,8 @@ public sealed class Jackbox : Component
         if (_frames.IsFrameHold(next)) Engine.Log.Info("jackboxAnimation");
         if (!finished)
         {
-            // The next wait counts from now: the timer has already begun its next period.
-            _jackboxAnimation.Interval = next;
-            _jackboxAnimation.Begin();
+            // The next wait counts from this frame's tick.
+            _jackboxAnimation = _timers!.After(next, OnTick);
             return;
         }
         var done = _done;
@@ -105,15 +102,12 @@ public sealed class Jackbox : Component
     public void StopAnimation()
     {
         Engine.Log.Info("Jackbox.StopAnimation");
-        _jackboxAnimation?.Stop();
+        _jackboxAnimation?.Cancel();
     }
 
     private void RemoveTimer()
     {
-        if (_jackboxAnimation == null) return;
-        _jackboxAnimation.Stop();
-        _jackboxAnimation.Tick -= OnTick;
-        if (!_jackboxAnimation.IsDestroyed) _jackboxAnimation.Destroy();
+        _jackboxAnimation?.Cancel();
         _jackboxAnimation = null;
     }
 }

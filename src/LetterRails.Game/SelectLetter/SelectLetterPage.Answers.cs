@@ -32,9 +32,10 @@ public sealed partial class SelectLetterPage
         // The door's letter is named as any letter is, so "Z" says the regional name both times.
         PlayLine([SoundNames.Activity3_failure_part1, LetterSound(door.GetLetter()), SoundNames.Activity3_failure_part2, LetterSound(CurrentLetter)]);
         IncorrectLamp.IsOn = true;
-        NewTimer(ref _freezeOnSecond, WrongDoorPause, false, (_, _) =>
+        _freezeOnSecond?.Cancel();
+        _freezeOnSecond = Timers.After(WrongDoorPause, () =>
         {
-            RemoveTimer(ref _freezeOnSecond);
+            _freezeOnSecond = null;
             if (!IsActiv) return;
             IncorrectLamp.IsOn = false;
             door.CloseDoor();
@@ -46,15 +47,16 @@ public sealed partial class SelectLetterPage
     {
         Engine.Log.Info("from " + from + " to " + to);
         _turn = new PlatformTurn(from, to);
-        NewTimer(ref _platformAnimation, PlatformTurn.StepInterval, true, OnPlatformStep);
+        _platformAnimation?.Cancel();
+        _platformAnimation = Timers.Every(PlatformTurn.StepInterval, OnPlatformStep);
         if (_turn.Sound != null) MediaPlayer.PlaySound(_turn.Sound, false);
     }
 
-    private void OnPlatformStep(object? sender, EventArgs e)
+    private void OnPlatformStep()
     {
         if (!IsActiv || _turn == null)
         {
-            _platformAnimation?.Stop();
+            _platformAnimation?.Cancel();
             return;
         }
         bool done = _turn.Step(out int state);
@@ -62,7 +64,8 @@ public sealed partial class SelectLetterPage
         Train.SetState(state);
         if (!done) return;
         Engine.Log.Info("Finish platform animation");
-        RemoveTimer(ref _platformAnimation);
+        _platformAnimation?.Cancel();
+        _platformAnimation = null;
         _currentPlatformPosition = state;
         Train.AnimateIntoGarage(AttachWagon);
     }
@@ -70,9 +73,10 @@ public sealed partial class SelectLetterPage
     /// <summary>In the garage: a pause, then a wagon (the jack-in-the-box one four times in five) is coupled.</summary>
     private void AttachWagon()
     {
-        NewTimer(ref _freezeOnSecond, CouplingPause, false, (_, _) =>
+        _freezeOnSecond?.Cancel();
+        _freezeOnSecond = Timers.After(CouplingPause, () =>
         {
-            RemoveTimer(ref _freezeOnSecond);
+            _freezeOnSecond = null;
             if (!IsActiv) return;
             bool simple = ChoosePlainWagon(_random);
             var chosen = simple ? SimpleWagon : WagonWithBox;

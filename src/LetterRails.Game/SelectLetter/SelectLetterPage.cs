@@ -50,7 +50,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     private int _doorsFinished;
     private int _currentPlatformPosition = PlatformTurn.Left;
     private PlatformTurn? _turn;
-    private DispatcherTimer? _platformAnimation, _startTimer, _freezeOnSecond, _voiceEndDispatcherTimer;
+    private FrameTimer? _platformAnimation, _startTimer, _freezeOnSecond, _voiceEndDispatcherTimer;
 
     /// <summary>Correct answers given for the current letter (0 to 2 between askings).</summary>
     public int DoorsFinished => _doorsFinished;
@@ -247,19 +247,11 @@ public sealed partial class SelectLetterPage : TrainsPageBase
         SetWagonState(WagonWithBox, false);
         Platform.SpriteName = GarageArt.SwivelSprite(PlatformTurn.Left);
         _currentPlatformPosition = PlatformTurn.Left;
-        RemoveTimer(ref _platformAnimation);
-        RemoveTimer(ref _startTimer);
-        RemoveTimer(ref _freezeOnSecond);
-        RemoveTimer(ref _voiceEndDispatcherTimer);
+        foreach (var timer in new[] { _platformAnimation, _startTimer, _freezeOnSecond, _voiceEndDispatcherTimer }) timer?.Cancel();
+        _platformAnimation = _startTimer = _freezeOnSecond = _voiceEndDispatcherTimer = null;
         RepeatUnlocked = true;
         ShowTask();
         Train.SetSelectedTrain(OptionsProvider.MenuSelectedTrain);
-    }
-
-    public override void OnNavigatedFrom()
-    {
-        base.OnNavigatedFrom();
-        MediaPlayer.StopAllSounds();
     }
 
     public override void OnNavigatedFromCompleted()
@@ -318,7 +310,8 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     {
         string instruction = _instructions.Advance();
         MediaPlayer.LoadSound(instruction);
-        NewTimer(ref _startTimer, StartDelay, false, (_, _) =>
+        _startTimer?.Cancel();
+        _startTimer = Timers.After(StartDelay, () =>
         {
             var line = new List<string> { SoundNames.Activity3_intro, instruction, LetterSound(CurrentLetter) };
             if (!OptionsProvider.SelectLetter_IntroSounded)
@@ -327,7 +320,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
                 line.Add(SoundNames.Activity3_instruction_slide);
             }
             PlayLine(line);
-            RemoveTimer(ref _startTimer);
+            _startTimer = null;
         });
     }
 
@@ -347,7 +340,8 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     {
         RepeatUnlocked = false;
         TrainsGameTasksManager.RepeatAssignmentInteractable = false;
-        RemoveTimer(ref _voiceEndDispatcherTimer);
+        _voiceEndDispatcherTimer?.Cancel();
+        _voiceEndDispatcherTimer = null;
     }
 
     /// <summary>Locks the repeat button until the line has played: its clips and the gaps between them.</summary>
@@ -357,36 +351,11 @@ public sealed partial class SelectLetterPage : TrainsPageBase
         double ms = 0;
         foreach (var s in sounds) ms += MediaPlayer.GetSoundDuration(s).TotalMilliseconds + LineGapMilliseconds;
         ms -= LineGapMilliseconds;
-        var timer = NewTimer(ref _voiceEndDispatcherTimer, TimeSpan.FromMilliseconds(Math.Max(1, ms)), false, (_, _) =>
+        _voiceEndDispatcherTimer = Timers.After(TimeSpan.FromMilliseconds(Math.Max(1, ms)), () =>
         {
             RepeatUnlocked = true;
             TrainsGameTasksManager.RepeatAssignmentInteractable = true;
-            RemoveTimer(ref _voiceEndDispatcherTimer);
+            _voiceEndDispatcherTimer = null;
         });
-        timer.DestroyOnDisable = true;
-    }
-
-    // ------------------------------------------------------------------ timers
-
-    private DispatcherTimer NewTimer(ref DispatcherTimer? slot, TimeSpan interval, bool looped, EventHandler tick)
-    {
-        RemoveTimer(ref slot);
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = interval;
-        timer.IsLooped = looped;
-        timer.Tick += tick;
-        slot = timer;
-        timer.Begin();
-        return timer;
-    }
-
-    private static void RemoveTimer(ref DispatcherTimer? timer)
-    {
-        if (timer != null && !timer.IsDestroyed)
-        {
-            timer.Stop();
-            timer.Destroy();
-        }
-        timer = null;
     }
 }

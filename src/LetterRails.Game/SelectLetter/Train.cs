@@ -40,7 +40,8 @@ public sealed class Train : Component
     private SpriteWidget? _trainSprite;
     private SpriteAtlas? _atlas;
     private Storyboard? _trainAnimation;
-    private DispatcherTimer? _attachTimer;
+    private FrameTimer? _attachTimer;
+    private FrameTimers? _timers;
 
     protected override void Awake() => _trainSprite = Node.GetComponent<SpriteWidget>();
 
@@ -128,15 +129,12 @@ public sealed class Train : Component
     {
         Sounds?.PlaySound(SoundNames.Activity3_Attaching_Detaching, false);
         RemoveAttachTimer();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = CouplingTime;
-        timer.Tick += (_, _) =>
+        _timers ??= new FrameTimers(this);
+        _attachTimer = _timers.After(CouplingTime, () =>
         {
             RemoveAttachTimer();
             action?.Invoke();
-        };
-        _attachTimer = timer;
-        timer.Begin();
+        });
     }
 
     private void RemoveJourney()
@@ -147,7 +145,7 @@ public sealed class Train : Component
 
     private void RemoveAttachTimer()
     {
-        if (_attachTimer != null && !_attachTimer.IsDestroyed) _attachTimer.Destroy();
+        _attachTimer?.Cancel();
         _attachTimer = null;
     }
 }

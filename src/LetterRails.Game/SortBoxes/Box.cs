@@ -36,6 +36,9 @@ public class Box : Component
     private readonly double _boxSpeed = 400;
     private string _letter = "";
     private Storyboard? _hintAnimation, _boxAnimation;
+    private FrameTimers? _timers;
+
+    private FrameTimers Timers => _timers ??= new FrameTimers(this);
     private bool _onWagon;
     private string _case = UpperCase;
     private bool _connected, _restoreTouch;
@@ -88,11 +91,9 @@ public class Box : Component
         _case = isUpperCase ? UpperCase : LowerCase;
         if (Answer != null) Answer.SpriteName = "image-" + _case + "-" + _letter;
         var run = SortBoxesRun.Current;
-        var t = run.AnimationBoxHintTimer;
-        Wagon.DestroyTimer(ref t);
+        run.AnimationBoxHintTimer?.Cancel();
         run.AnimationBoxHintTimer = null;
-        t = run.BoxHintTimer;
-        Wagon.DestroyTimer(ref t);
+        run.BoxHintTimer?.Cancel();
         run.BoxHintTimer = null;
         Wagon.DestroyStoryboard(ref _hintAnimation);
         Wagon.DestroyStoryboard(ref _boxAnimation);
@@ -241,31 +242,21 @@ public class Box : Component
         var run = SortBoxesRun.Current;
         if (needShowIntroHint)
         {
-            var old = run.AnimationBoxHintTimer;
-            Wagon.DestroyTimer(ref old);
-            var first = Node.AddComponent<DispatcherTimer>();
-            first.Interval = FirstHintDelay;
-            first.Tick += (_, _) =>
+            run.AnimationBoxHintTimer?.Cancel();
+            FrameTimer? first = null;
+            first = Timers.After(FirstHintDelay, () =>
             {
                 ShowHint();
-                first.Destroy();
                 if (SortBoxesRun.Current.AnimationBoxHintTimer == first) SortBoxesRun.Current.AnimationBoxHintTimer = null;
-            };
+            });
             run.AnimationBoxHintTimer = first;
-            first.Begin();
         }
-        var previous = run.BoxHintTimer;
-        Wagon.DestroyTimer(ref previous);
-        var looper = Node.AddComponent<DispatcherTimer>();
-        looper.Interval = HintInterval;
-        looper.IsLooped = true;
-        looper.Tick += (_, _) =>
+        run.BoxHintTimer?.Cancel();
+        run.BoxHintTimer = Timers.Every(HintInterval, () =>
         {
             SortBoxesServices.Player?.PlaySoundsLine(PromptLine());
             ShowHint();
-        };
-        run.BoxHintTimer = looper;
-        looper.Begin();
+        });
     }
 
     private string[] PromptLine() => [SoundNames.Activity4_phonicsBox, SoundNames.Phonics + _letter];
@@ -273,8 +264,8 @@ public class Box : Component
     public static void StopHintLooper()
     {
         var run = SortBoxesRun.Current;
-        if (run.AnimationBoxHintTimer is { IsDestroyed: false } a) a.Stop();
-        if (run.BoxHintTimer is { IsDestroyed: false } b) b.Stop();
+        run.AnimationBoxHintTimer?.Cancel();
+        run.BoxHintTimer?.Cancel();
     }
 
     /// <summary>The hand carries this box onto the current wagon's place and lets it glide back; no box moves meanwhile.</summary>

@@ -19,19 +19,15 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     public static readonly TimeSpan FirstTaskDelay = TimeSpan.FromMilliseconds(2000);
 
     private readonly SortBoxesTextures _textures = new();
-    private DispatcherTimer? _firstTimeTimer, _voiceEndDispatcherTimer;
+    private FrameTimer? _firstTimeTimer, _voiceEndDispatcherTimer;
     private bool _isFirstRan = true;
 
     public Train Train { get; private set; } = null!;
     public Car Car { get; private set; } = null!;
     public SortBoxesRound Round { get; private set; } = null!;
 
-    /// <summary>Screen pixels per design unit of the game layout, as the wagons and boxes read it.</summary>
-    public static new float ScaleCoeff
-    {
-        get => SortBoxesRun.Current.ScaleCoeff;
-        set => SortBoxesRun.Current.ScaleCoeff = value;
-    }
+    /// <summary>Hands the page's scale to the wagons and boxes, which divide drag distances by it.</summary>
+    private void ShareScale() => SortBoxesRun.Current.ScaleCoeff = ScaleCoeff;
 
     /// <summary>The repeat button (a host's) may be pressed.</summary>
     public bool RepeatInteractable { get; private set; }
@@ -66,10 +62,10 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     public override void OnNavigatedTo(object? arg)
     {
         base.OnNavigatedTo(arg);
-        Wagon.DestroyTimer(ref _firstTimeTimer);
-        Wagon.DestroyTimer(ref _voiceEndDispatcherTimer);
+        _firstTimeTimer?.Cancel();
+        _voiceEndDispatcherTimer?.Cancel();
         if (!HasTasksManager) return;
-        ScaleCoeff = base.ScaleCoeff;
+        ShareScale();
         _textures.Load(Node);
         SortBoxesRig.Dress(Train, Car, _textures);
         InitGame();
@@ -79,27 +75,25 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     public override void OnNavigatedToCompleted()
     {
         base.OnNavigatedToCompleted();
-        ScaleCoeff = base.ScaleCoeff;
+        ShareScale();
     }
 
     public override void OnNavigatedFrom()
     {
         base.OnNavigatedFrom();
-        Wagon.DestroyTimer(ref _firstTimeTimer);
         Round.Stop();
     }
 
     public override void OnNavigatedFromCompleted()
     {
         base.OnNavigatedFromCompleted();
-        Wagon.DestroyTimer(ref _voiceEndDispatcherTimer);
         SortBoxesRig.Undress(Train, Car);
         _textures.Release();
     }
 
     protected override void OnScreenFitted()
     {
-        if (Content != null) ScaleCoeff = base.ScaleCoeff;
+        if (Content != null) ShareScale();
     }
 
     /// <summary>The train of all 26 wagons whatever the groups of the manager, the car back at its start.</summary>
@@ -122,16 +116,11 @@ public sealed partial class SortBoxesPage : TrainsPageBase
         }
         _isFirstRan = false;
         MediaPlayer.DeferredSoundPlay(SoundNames.Activity4_phonicsTrain, IntroDelay, false);
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = FirstTaskDelay;
-        timer.Tick += (_, _) =>
+        _firstTimeTimer = Timers.After(FirstTaskDelay, () =>
         {
-            timer.Destroy();
-            if (_firstTimeTimer == timer) _firstTimeTimer = null;
+            _firstTimeTimer = null;
             ShowTask();
-        };
-        _firstTimeTimer = timer;
-        timer.Begin();
+        });
     }
 
     // ------------------------------------------------------------------ the letter
@@ -160,7 +149,7 @@ public sealed partial class SortBoxesPage : TrainsPageBase
                 return;
             case TaskStep.BadgeEarned:
                 SetRepeatInteractable(false);
-                Wagon.DestroyTimer(ref _voiceEndDispatcherTimer);
+                _voiceEndDispatcherTimer?.Cancel();
                 break;
         }
         base.OnTaskStep(step);
@@ -181,18 +170,12 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     private void LockAndUnlockRepeatButton(TimeSpan additionalDelay, IReadOnlyList<string> sounds)
     {
         SetRepeatInteractable(false);
-        Wagon.DestroyTimer(ref _voiceEndDispatcherTimer);
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.DestroyOnDisable = true;
-        timer.Interval = SpokenLength(sounds, MediaPlayer.OffsetTime) + additionalDelay;
-        timer.Tick += (_, _) =>
+        _voiceEndDispatcherTimer?.Cancel();
+        _voiceEndDispatcherTimer = Timers.After(SpokenLength(sounds, MediaPlayer.OffsetTime) + additionalDelay, () =>
         {
-            timer.Destroy();
-            if (_voiceEndDispatcherTimer == timer) _voiceEndDispatcherTimer = null;
+            _voiceEndDispatcherTimer = null;
             SetRepeatInteractable(true);
-        };
-        _voiceEndDispatcherTimer = timer;
-        timer.Begin();
+        });
     }
 
     /// <summary>How long a line of sounds takes: each sound and a gap after it, but no gap after the last.</summary>

@@ -31,7 +31,8 @@ public class SortBoxesRound : Component
     /// <summary>The letter's wagon is loaded and shut.</summary>
     public event Action? Finished;
 
-    private DispatcherTimer? _showCarTimer;
+    private FrameTimers? _timers;
+    private FrameTimer? _showCarTimer;
     private Wagon? _wagon;
     private string _letter = "";
 
@@ -40,7 +41,9 @@ public class SortBoxesRound : Component
     /// <summary>Case of the boxes on the car.</summary>
     public LetterCaseEnum LetterCase { get; private set; } = LetterCaseEnum.Upper;
 
-    public bool IsWaitingForCar => _showCarTimer is { IsDestroyed: false, IsEnabled: true };
+    public bool IsWaitingForCar => _showCarTimer is { IsPending: true };
+
+    private FrameTimers Timers => _timers ??= new FrameTimers(this);
 
     private GameRandom Random => Engine.Random;
 
@@ -56,29 +59,21 @@ public class SortBoxesRound : Component
     {
         LetterCase = LetterCaseEnum.Upper;
         var letters = BoxLetters.Choose(AllLetters, _letter, Random);
-        Wagon.DestroyTimer(ref _showCarTimer);
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Tick += (_, _) =>
-        {
-            ShowCar(letters, true);
-            timer.Destroy();
-            if (_showCarTimer == timer) _showCarTimer = null;
-        };
-        _showCarTimer = timer;
+        _showCarTimer?.Cancel();
+        _showCarTimer = null;
         var player = SortBoxesServices.Player;
         string name = SoundNames.LetterNamesPath + (player?.GetSoundForLetter(_letter) ?? _letter);
         string sound = SoundNames.Phonics + _letter;
-        if (SortBoxesServices.IntroSounded)
+        bool introSounded = SortBoxesServices.IntroSounded;
+        if (introSounded) player?.PlaySoundsLine([name, SoundNames.Activity4_phonicsLetter, sound]);
+        else player?.PlaySoundsLine([SoundNames.Activity4_phonics1stTrain, name, SoundNames.Activity4_phonicsLetter, sound]);
+        FrameTimer? timer = null;
+        timer = Timers.After(introSounded ? CarAfterVoice : CarAfterFirstVoice, () =>
         {
-            player?.PlaySoundsLine([name, SoundNames.Activity4_phonicsLetter, sound]);
-            timer.Interval = CarAfterVoice;
-        }
-        else
-        {
-            player?.PlaySoundsLine([SoundNames.Activity4_phonics1stTrain, name, SoundNames.Activity4_phonicsLetter, sound]);
-            timer.Interval = CarAfterFirstVoice;
-        }
-        timer.Begin();
+            ShowCar(letters, true);
+            if (_showCarTimer == timer) _showCarTimer = null;
+        });
+        _showCarTimer = timer;
     }
 
     public void ShowCarWithLowerCase()
@@ -152,7 +147,8 @@ public class SortBoxesRound : Component
     /// <summary>Leaving the page: the train stops, the door hints stop, the boxes go, nothing waits any more.</summary>
     public void Stop()
     {
-        Wagon.DestroyTimer(ref _showCarTimer);
+        _showCarTimer?.Cancel();
+        _showCarTimer = null;
         Train?.StopAllAnimations();
         Train.CurrentWagon?.StopHintLooper();
         Box.StopHintLooper();

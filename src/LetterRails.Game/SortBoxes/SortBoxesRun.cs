@@ -18,9 +18,9 @@ public sealed class SortBoxesRun
 
     public Box? ActivBox { get; set; }
 
-    public DispatcherTimer? AnimationBoxHintTimer { get; set; }
+    public FrameTimer? AnimationBoxHintTimer { get; set; }
 
-    public DispatcherTimer? BoxHintTimer { get; set; }
+    public FrameTimer? BoxHintTimer { get; set; }
 
     public bool NeedShowHint { get; set; }
 

@@ -33,7 +33,8 @@ public class Wagon : Component
     public float DoorClosePositionX { get; set; } = 376;
 
     private string _letter = "";
-    private DispatcherTimer? _doorHintTimer;
+    private FrameTimers? _timers;
+    private FrameTimer? _doorHintTimer;
     private bool _needShowDoorHint;
     private Storyboard? _hintAnimation, _doorAnimation;
     private uint _boxesCountInner;
@@ -101,7 +102,7 @@ public class Wagon : Component
             DoorLabel.MakePixelPerfect(Coefficient());
         }
         HintHand?.Node.SetActive(false);
-        DestroyTimer(ref _doorHintTimer);
+        CancelDoorHints();
         DestroyStoryboard(ref _hintAnimation);
         DestroyStoryboard(ref _doorAnimation);
     }
@@ -199,30 +200,26 @@ public class Wagon : Component
     {
         // The running prompt is stopped before the new one starts, so a restart is heard and not cut off at once.
         StopHintLooper();
-        DestroyTimer(ref _doorHintTimer);
+        CancelDoorHints();
         if (IsGone) return;
         if (!SortBoxesServices.IntroSounded)
         {
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
             ShowHint();
         }
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = DoorHintInterval;
-        timer.IsLooped = true;
-        timer.Tick += (_, _) =>
+        _timers ??= new FrameTimers(this);
+        _doorHintTimer = _timers.Every(DoorHintInterval, () =>
         {
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
             ShowHint();
-        };
-        _doorHintTimer = timer;
-        timer.Begin();
+        });
     }
 
     public void StopHintLooper()
     {
-        if (_doorHintTimer == null || _doorHintTimer.IsDestroyed) return;
+        if (_doorHintTimer == null) return;
         SortBoxesServices.Player?.StopSound(SoundNames.Activity4_instruction_slide_new);
-        _doorHintTimer.Stop();
+        _doorHintTimer.Cancel();
     }
 
     /// <summary>The hand pushes the door halfway for the first letter; other wagons only hear the prompt.</summary>
@@ -300,7 +297,7 @@ public class Wagon : Component
 
     protected override void OnDestroy()
     {
-        DestroyTimer(ref _doorHintTimer);
+        CancelDoorHints();
         DestroyStoryboard(ref _hintAnimation);
         DestroyStoryboard(ref _doorAnimation);
     }
@@ -313,9 +310,9 @@ public class Wagon : Component
         storyboard = null;
     }
 
-    internal static void DestroyTimer(ref DispatcherTimer? timer)
+    private void CancelDoorHints()
     {
-        if (timer != null && !timer.IsDestroyed) timer.Destroy();
-        timer = null;
+        _doorHintTimer?.Cancel();
+        _doorHintTimer = null;
     }
 }

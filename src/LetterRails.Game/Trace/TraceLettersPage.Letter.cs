@@ -22,7 +22,7 @@ public sealed partial class TraceLettersPage
     {
         ArgumentException.ThrowIfNullOrEmpty(letter);
         var task = FindTask(letter) ?? throw new ArgumentException($"TraceLettersPage: the table has no '{letter}'", nameof(letter));
-        _currentLetter = letter;
+        _shownLetter = letter;
         _currentTask = task;
         _currentCase = GetCharCase(letter);
         ShowTask(sayIntro: true);
@@ -235,7 +235,7 @@ public sealed partial class TraceLettersPage
     }
 
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
-    private string LetterSound(string folder) => folder + MediaPlayer.GetSoundForLetter(_currentLetter.ToLowerInvariant());
+    private string LetterSound(string folder) => folder + MediaPlayer.GetSoundForLetter(_shownLetter.ToLowerInvariant());
 
     public void PlayPraisesIfNeed(Action? callback)
     {
@@ -244,7 +244,7 @@ public sealed partial class TraceLettersPage
         if (soundType == SoundType.letterSounds)
         {
             MediaPlayer.StopAllSounds();
-            string name = LetterSound("voices/letters/"), sound = "voices/letters/sounds/" + _currentLetter.ToLowerInvariant();
+            string name = LetterSound("voices/letters/"), sound = "voices/letters/sounds/" + _shownLetter.ToLowerInvariant();
             MediaPlayer.PlaySoundsLine(TimeSpan.Zero, TimeSpan.FromSeconds(0.5), [name, sound]);
             delay = 1 + MediaPlayer.GetSoundDuration(name).TotalSeconds + MediaPlayer.GetSoundDuration(sound).TotalSeconds;
         }
@@ -267,7 +267,7 @@ public sealed partial class TraceLettersPage
         if (MediaPlayer.IsLetterNowSound() || AchievementLayout.IsShown) return;
         if (!IsLetterFinished) return;
         bool sounds = HasTasksManager && TrainsGameTasksManager.SoundType == SoundType.letterSounds;
-        MediaPlayer.PlaySound(sounds ? "voices/letters/sounds/" + _currentLetter.ToLowerInvariant() : LetterSound("voices/letters/"), true);
+        MediaPlayer.PlaySound(sounds ? "voices/letters/sounds/" + _shownLetter.ToLowerInvariant() : LetterSound("voices/letters/"), true);
     }
 
     /// <summary>The next button's tap: the shared flow moves to the next letter, the badge or the locomotive.</summary>

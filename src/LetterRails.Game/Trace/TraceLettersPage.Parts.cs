@@ -157,7 +157,7 @@ public sealed partial class TraceLettersPage
     private Options.TracingLevels _levels = new();
 
     /// <summary>The fixed tolerance the current letter is traced and written at.</summary>
-    public Options.TracingTolerance CurrentTolerance => OptionsProvider.TracingTolerance.For(_levels, _currentLetter);
+    public Options.TracingTolerance CurrentTolerance => OptionsProvider.TracingTolerance.For(_levels, _shownLetter);
 
     private bool GrowsWithChild => !IsHostExercise && OptionsProvider.TracingTolerance == Options.TracingTolerance.Grows;
 
@@ -166,7 +166,7 @@ public sealed partial class TraceLettersPage
     {
         if (!GrowsWithChild) return;
         _levels = OptionsProvider.GetTracingLevels();
-        _levels.Traced(_currentLetter, _countBackAnimations);
+        _levels.Traced(_shownLetter, _countBackAnimations);
         OptionsProvider.SaveTracingLevels(_levels);
     }
 
@@ -175,7 +175,7 @@ public sealed partial class TraceLettersPage
     {
         if (!GrowsWithChild) return;
         _levels = OptionsProvider.GetTracingLevels();
-        if (!_levels.SlidBack(_currentLetter, _countBackAnimations)) return;
+        if (!_levels.SlidBack(_shownLetter, _countBackAnimations)) return;
         OptionsProvider.SaveTracingLevels(_levels);
         EpsilonMathing = LetterScale * EpsilonMathingNotScaled * CurrentTolerance.Factor();
     }

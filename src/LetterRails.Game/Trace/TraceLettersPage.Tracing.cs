@@ -215,22 +215,13 @@ public sealed partial class TraceLettersPage
         _progress = TraceProgress.At(start, Locomotive.Rotation, index, Matcher.AlongOf(segments[index], start));
     }
 
-    private DispatcherTimer NewAnimationTimer(int milliseconds, Action onTick)
-    {
-        if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
-        var timer = Node.AddComponent<DispatcherTimer>();
-        timer.Interval = TimeSpan.FromMilliseconds(milliseconds);
-        timer.Tick += (_, _) => onTick();
-        _animationTimer = timer;
-        return timer;
-    }
-
     /// <summary>The snap-back: the locomotive slides back along the strokes to the start of the current part.</summary>
     public void AnimateTrainOnStartPosition()
     {
         Engine.Log.Info("AnimateTrainOnStartPosition");
         _animationRan = true;
-        NewAnimationTimer(300, () => _animationRan = false).Begin();
+        _animationTimer?.Cancel();
+        _animationTimer = Timers.After(TimeSpan.FromMilliseconds(300), () => _animationRan = false);
         var segments = GetCurrentManipulations();
         Locomotive.SlideBack(segments, _indexCurrentManipulation, i => _indexCurrentManipulation = i, () =>
         {
@@ -280,12 +271,13 @@ public sealed partial class TraceLettersPage
     private void FinishLetter()
     {
         RecordTrace();
+        _animationTimer?.Cancel();
         if (WritesAfterTrace())
         {
-            NewAnimationTimer(200, BeginWriting).Begin();
+            _animationTimer = Timers.After(TimeSpan.FromMilliseconds(200), BeginWriting);
             return;
         }
-        NewAnimationTimer(200, OnLetterFinished).Begin();
+        _animationTimer = Timers.After(TimeSpan.FromMilliseconds(200), OnLetterFinished);
         SizePartAreasToImages();
     }
 }

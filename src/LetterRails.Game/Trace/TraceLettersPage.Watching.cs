@@ -172,7 +172,7 @@ public sealed partial class TraceLettersPage
     /// <summary>The first showing of a form in this run is demonstrated.</summary>
     private void DemonstrateIfNew()
     {
-        if (_currentTask == null || !_demonstrated.Add(_currentLetter)) return;
+        if (_currentTask == null || !_demonstrated.Add(_shownLetter)) return;
         StartDemonstration(0, GetCurrentLetterParts().Count);
     }
 }

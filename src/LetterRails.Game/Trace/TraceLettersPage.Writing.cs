@@ -49,7 +49,7 @@ public sealed partial class TraceLettersPage
 
     /// <summary>The write step follows this letter's trace: set so in the corner, or by its tolerance; never in a host's exercise.</summary>
     private bool WritesAfterTrace() =>
-        !IsHostExercise && _currentTask != null && OptionsProvider.WritesAfterTrace(OptionsProvider.GetTracingLevels(), _currentLetter);
+        !IsHostExercise && _currentTask != null && OptionsProvider.WritesAfterTrace(OptionsProvider.GetTracingLevels(), _shownLetter);
 
     private void BuildWriteLayer()
     {
@@ -129,7 +129,8 @@ public sealed partial class TraceLettersPage
         _writeLayer?.SetActive(false);
         // A letter written whole is praised before it is named.
         MediaPlayer.PlaySound(MediaPlayer.GetRandomCorrectSoundName(), true);
-        NewAnimationTimer(200, OnLetterFinished).Begin();
+        _animationTimer?.Cancel();
+        _animationTimer = Timers.After(TimeSpan.FromMilliseconds(200), OnLetterFinished);
         SizePartAreasToImages();
     }
 

@@ -45,12 +45,14 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     private List<LetterTraceTask> _tasks = new();
     private bool _tasksLeftHand;
     private LetterTraceTask? _currentTask;
+    // The letter on show: the cursor's, or one shown on request (any form of the table), or "a" when the group has none to trace.
+    private string _shownLetter = "";
     private LetterCaseEnum _currentCase;
     private int _countBackAnimations;
     private bool _animationRan;
     private int _indexCurrentPart;
     private int _indexCurrentManipulation;
-    private DispatcherTimer? _animationTimer;
+    private FrameTimer? _animationTimer;
     private int? _idOfActivTouch;
     private Vector2 _touchOffset;
     private bool isNumber;
@@ -241,7 +243,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
             if (leftHand) LeftHandStrokes.Apply(_tasks);
             _tasksLeftHand = leftHand;
         }
-        if (_animationTimer != null && !_animationTimer.IsDestroyed) _animationTimer.Destroy();
+        _animationTimer?.Cancel();
         _animationTimer = null;
     }
 
@@ -288,12 +290,13 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         for (int guard = 0; guard < Cursor.AllTasks.Count() + 1; guard++)
         {
-            _currentTask = FindTask(_currentLetter);
-            _currentCase = GetCharCase(_currentLetter);
+            _shownLetter = _currentLetter;
+            _currentTask = FindTask(_shownLetter);
+            _currentCase = GetCharCase(_shownLetter);
             if (_currentTask != null) return;
             if (AdvanceTask() != TaskStep.NextTask) break;
         }
-        _currentLetter = "a";
+        _shownLetter = "a";
         _currentCase = LetterCaseEnum.Lower;
         _currentTask = FindTask("a");
     }

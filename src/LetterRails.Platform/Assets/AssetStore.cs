@@ -29,6 +29,15 @@ public sealed class AssetStore
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
     private readonly Dictionary<IAssetProvider, Lazy<string>> _cacheVersions = new();
+    // Providers that draw at any scale: how to get one for a scale, and its version there.
+    private readonly Dictionary<IAssetProvider, (Func<float, IAssetProvider> AtScale, Func<float, string> Version)> _scalable = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(IAssetProvider, float), Lazy<IAssetProvider>> _atScale = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(IAssetProvider, float), Lazy<string>> _scaledVersions = new();
+    // Pictures of the shown page and the pages one tap away; null until navigation names them.
+    private HashSet<string>? _budget;
+    // Released by their users but kept with their GPU copies, as they are in the budget.
+    private readonly HashSet<string> _parked = new(StringComparer.Ordinal);
+    private volatile float _pictureScale = 1f;
     private readonly PictureMemory _pictures = new(DefaultPictureMemoryLimit);
     private readonly Dictionary<string, List<Texture>> _awaited = new(StringComparer.Ordinal);
     private PictureDiskCache? _disk;
@@ -57,6 +66,79 @@ public sealed class AssetStore
         _providers.Add(provider);
         _cacheVersions[provider] = new Lazy<string>(cacheVersion, LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    /// <summary>
+    /// Adds a provider that draws at any scale (<paramref name="atScale"/> gives the one for a scale; 1 is
+    /// full size); its pictures are drawn at <see cref="PictureScale"/> and kept on disk under the version
+    /// for that scale.
+    /// </summary>
+    public void AddScaledProvider(Func<float, IAssetProvider> atScale, Func<float, string> version)
+    {
+        var full = atScale(1f);
+        _providers.Add(full);
+        _scalable[full] = (atScale, version);
+    }
+
+    /// <summary>
+    /// The scale new pictures are drawn at (one of <see cref="PictureScales.Steps"/>). Raising it redraws the
+    /// pictures in use on the worker and swaps each in when it is ready; until then the old one shows.
+    /// </summary>
+    public float PictureScale
+    {
+        get => _pictureScale;
+        set
+        {
+            float step = PictureScales.StepFor(value);
+            if (step == _pictureScale) return;
+            bool larger = step > _pictureScale;
+            _pictureScale = step;
+            if (larger && _worker != null)
+                _worker.Make(_textures.Keys.Concat(_atlases.Keys).Where(p => IsScalable(p) && _pictures.ScaleOf(p) < step).Distinct().ToList(), first: true);
+        }
+    }
+
+    private bool IsScalable(string path) => ProviderFor(path) is { } p && _scalable.ContainsKey(p);
+
+    /// <summary>The scale a provider's pictures are drawn at now.</summary>
+    private float ScaleFor(IAssetProvider provider) => _scalable.ContainsKey(provider) ? _pictureScale : 1f;
+
+    private IAssetProvider DrawerFor(IAssetProvider provider, float scale) =>
+        scale == 1f || !_scalable.TryGetValue(provider, out var s) ? provider
+            : _atScale.GetOrAdd((provider, scale), k => new Lazy<IAssetProvider>(() => s.AtScale(k.Item2))).Value;
+
+    /// <summary>The disk cache version of a provider's pictures at a scale, or null when they are not kept on disk.</summary>
+    private string? VersionFor(IAssetProvider provider, float scale)
+    {
+        if (_scalable.TryGetValue(provider, out var s))
+            return _scaledVersions.GetOrAdd((provider, scale), k => new Lazy<string>(() => s.Version(k.Item2))).Value;
+        return _cacheVersions.TryGetValue(provider, out var v) ? v.Value : null;
+    }
+
+    /// <summary>Every version this build keeps on disk: each provider's, at every scale.</summary>
+    private IEnumerable<string> CurrentVersions()
+    {
+        foreach (var v in _cacheVersions.Values) yield return v.Value;
+        foreach (var p in _scalable.Keys)
+            foreach (var step in PictureScales.Steps) yield return VersionFor(p, step)!;
+    }
+
+    /// <summary>
+    /// The pictures to keep: those of the shown page and of the pages one tap away. Every other picture's
+    /// pixels are let go, and textures released by their users are kept (not uploaded again on their next
+    /// use) only while in it.
+    /// </summary>
+    public void SetPictureBudget(IEnumerable<string> keep)
+    {
+        _budget = keep.ToHashSet(StringComparer.Ordinal);
+        _pictures.KeepOnly(p => _budget.Contains(p) || _textures.ContainsKey(p) && !_parked.Contains(p) || _atlases.ContainsKey(p) && !_parked.Contains(p));
+        foreach (var path in _parked.Where(p => !_budget.Contains(p)).ToList()) ReleaseNow(path);
+    }
+
+    /// <summary>Raised with the path of every picture asked for as a texture or an atlas (main thread).</summary>
+    public event Action<string>? PictureAsked;
+
+    /// <summary>Whether a released texture of the path is being kept for its next use.</summary>
+    public bool IsParked(string path) => _parked.Contains(path);
 
     /// <summary>Byte budget of the drawn and decoded pictures kept for the run.</summary>
     public long PictureMemoryLimit
@@ -87,7 +169,7 @@ public sealed class AssetStore
     public void RemoveStaleCachedPictures()
     {
         _staleVersionsToRemove = false;
-        _disk?.RemoveStaleVersions(_cacheVersions.Values.Select(v => v.Value));
+        _disk?.RemoveStaleVersions(CurrentVersions().ToList());
     }
 
     /// <summary>Whether pictures are made on a worker thread (window runs); headless runs make them when asked.</summary>
@@ -102,8 +184,7 @@ public sealed class AssetStore
         {
             _staleVersionsToRemove = false;
             var disk = _disk;
-            var versions = _cacheVersions.Values.ToList();
-            _worker.Chore(() => disk.RemoveStaleVersions(versions.Select(v => v.Value)));
+            _worker.Chore(() => disk.RemoveStaleVersions(CurrentVersions().ToList()));
         }
     }
 
@@ -129,7 +210,8 @@ public sealed class AssetStore
     {
         if (_worker == null) return;
         // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
-        _worker.Make(paths.Where(p => !_pictures.Contains(p)).ToList(), first: true);
+        float scale = _pictureScale;
+        _worker.Make(paths.Where(p => _pictures.ScaleOf(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true);
     }
 
     /// <summary>Blocks until the worker has done everything asked of it, then takes its results (tests, benchmarks).</summary>
@@ -146,9 +228,14 @@ public sealed class AssetStore
     /// </summary>
     public Texture? RequestTexture(string path)
     {
+        PictureAsked?.Invoke(path);
         if (_worker == null) return LoadTexture(path);
         TakeFinishedPictures();
-        if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased) return cached;
+        if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased)
+        {
+            _parked.Remove(path);
+            return cached;
+        }
         if (_pictures.Contains(path) || FindFile(path, PictureExtensions) != null) return LoadTexture(path);
         if (ProviderFor(path) == null) return LoadTexture(path);
         var pending = new Texture(path, ImageData.Blank(0, 0));
@@ -172,11 +259,40 @@ public sealed class AssetStore
                 if (awaited) LogMissing(r.Path);
                 continue;
             }
-            // Asked-for pictures may push older ones out; pictures made ahead only fill room that is free.
-            if (awaited || _pictures.HasRoomFor(PictureMemory.SizeOf(r.Picture))) _pictures.Put(r.Path, r.Picture);
-            if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(r.Picture.Image);
+            // A picture already kept at a larger scale stays (the window shrank since it was asked for).
+            if (_pictures.ScaleOf(r.Path) > r.Picture.Scale)
+            {
+                var larger = _pictures.Get(r.Path)!;
+                if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(larger.Image, larger.Scale);
+                continue;
+            }
+            // Asked-for pictures and those of the budget may push older ones out; others only fill room that is free.
+            bool wanted = awaited || _budget?.Contains(r.Path) == true || _textures.ContainsKey(r.Path) || _atlases.ContainsKey(r.Path);
+            if (wanted || _budget == null && _pictures.HasRoomFor(PictureMemory.SizeOf(r.Picture))) _pictures.Put(r.Path, r.Picture);
+            if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(r.Picture.Image, r.Picture.Scale);
+            Upgrade(r.Path, r.Picture);
         }
     }
+
+    /// <summary>Swaps a picture redrawn at a larger scale into the texture and atlas that show its path.</summary>
+    private void Upgrade(string path, ProvidedPicture picture)
+    {
+        if (_textures.TryGetValue(path, out var t) && !t.IsReleased && t.Width > 0 && t.PixelScale < picture.Scale)
+            t.Replace(picture.Image, picture.Scale);
+        if (_atlases.TryGetValue(path, out var atlas) && atlas.Sprites.FirstOrDefault()?.Texture is { IsReleased: false } at && at.PixelScale < picture.Scale)
+        {
+            // Sprites keep their rectangles: only a drawing laid out alike (each rectangle where it was, within a pixel) can take over.
+            bool alike = picture.Sprites.Count == atlas.Sprites.Count && picture.Sprites.All(s =>
+                atlas.Get(s.Name) is { } old && Near(old.Rect, Unscaled(s.Rect, picture.Scale)));
+            if (alike || picture.Sprites.Count == 0 && atlas.Sprites.Count == 1) at.Replace(picture.Image, picture.Scale);
+        }
+    }
+
+    private static bool Near(RectF a, RectF b) =>
+        MathF.Abs(a.X - b.X) <= 1 && MathF.Abs(a.Y - b.Y) <= 1 && MathF.Abs(a.Width - b.Width) <= 1 && MathF.Abs(a.Height - b.Height) <= 1;
+
+    private static RectF Unscaled(RectF r, float scale) =>
+        scale == 1f ? r : new RectF(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale);
 
     private IAssetProvider? ProviderFor(string path)
     {
@@ -213,8 +329,10 @@ public sealed class AssetStore
     /// <summary>The texture at a resource path (cached), or null when missing (logged once).</summary>
     public Texture? LoadTexture(string path)
     {
+        PictureAsked?.Invoke(path);
         if (_textures.TryGetValue(path, out var cached) && !cached.IsReleased)
         {
+            _parked.Remove(path);
             if (!_awaited.ContainsKey(path))
             {
                 _pictures.Touch(path);
@@ -223,12 +341,12 @@ public sealed class AssetStore
             // Asked for without waiting before; this caller needs the pixels now.
             var now = LoadPicture(path);
             if (now != null && _awaited.Remove(path, out var waiting))
-                foreach (var t in waiting) if (!t.IsReleased) t.Replace(now.Image);
+                foreach (var t in waiting) if (!t.IsReleased) t.Replace(now.Image, now.Scale);
             return now == null ? null : cached;
         }
         var picture = LoadPicture(path);
         if (picture == null) return null;
-        var tex = new Texture(path, picture.Image);
+        var tex = new Texture(path, picture.Image, picture.Scale);
         _textures[path] = tex;
         return tex;
     }
@@ -236,13 +354,18 @@ public sealed class AssetStore
     /// <summary>An atlas at a resource path: the provider's sprites, or one sprite for the whole picture.</summary>
     public SpriteAtlas? LoadAtlas(string path)
     {
-        if (_atlases.TryGetValue(path, out var cached)) return cached;
+        PictureAsked?.Invoke(path);
+        if (_atlases.TryGetValue(path, out var cached))
+        {
+            _parked.Remove(path);
+            return cached;
+        }
         var picture = LoadPicture(path);
         if (picture == null) return null;
-        var tex = new Texture(path, picture.Image);
+        var tex = new Texture(path, picture.Image, picture.Scale);
         var atlas = new SpriteAtlas(path);
         if (picture.Sprites.Count == 0) atlas.Add(Sprite.Whole(tex, LastSegment(path)));
-        foreach (var s in picture.Sprites) atlas.Add(new Sprite(s.Name, tex, s.Rect, new(0.5f, 0.5f)));
+        foreach (var s in picture.Sprites) atlas.Add(new Sprite(s.Name, tex, Unscaled(s.Rect, picture.Scale), new(0.5f, 0.5f)));
         _atlases[path] = atlas;
         return atlas;
     }
@@ -252,7 +375,12 @@ public sealed class AssetStore
     private ProvidedPicture? LoadPicture(string path)
     {
         TakeFinishedPictures();
-        if (_pictures.Get(path) is { } kept) return kept;
+        if (_pictures.Get(path) is { } kept)
+        {
+            // Drawn for a smaller window: shown now, redrawn on the worker and swapped in when ready.
+            if (_worker != null && kept.Scale < _pictureScale && IsScalable(path)) _worker.Make([path], first: false);
+            return kept;
+        }
         var file = FindFile(path, PictureExtensions);
         if (file != null)
         {
@@ -275,11 +403,13 @@ public sealed class AssetStore
             if (!p.KnowsPicture(path)) continue;
             try
             {
-                var pic = ReadFromDisk(p, path);
+                float scale = ScaleFor(p);
+                var pic = ReadFromDisk(p, scale, path);
                 if (pic == null)
                 {
-                    pic = p.DrawPicture(path);
-                    if (pic != null && _disk != null && _cacheVersions.ContainsKey(p))
+                    pic = DrawerFor(p, scale).DrawPicture(path);
+                    if (pic != null) pic = pic with { Scale = scale };
+                    if (pic != null && _disk != null && VersionFor(p, scale) != null)
                     {
                         if (_worker != null) _worker.Store(path, pic);
                         else StoreOnDisk(path, pic);
@@ -300,8 +430,8 @@ public sealed class AssetStore
         return null;
     }
 
-    private ProvidedPicture? ReadFromDisk(IAssetProvider provider, string path) =>
-        _disk != null && _cacheVersions.TryGetValue(provider, out var version) ? _disk.TryRead(version.Value, path) : null;
+    private ProvidedPicture? ReadFromDisk(IAssetProvider provider, float scale, string path) =>
+        _disk != null && VersionFor(provider, scale) is { } version && _disk.TryRead(version, path) is { } read ? read with { Scale = scale } : null;
 
     // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
     private ProvidedPicture? MakeOffThread(string path)
@@ -311,11 +441,13 @@ public sealed class AssetStore
         foreach (var p in _providers)
         {
             if (!p.KnowsPicture(path)) continue;
-            var pic = ReadFromDisk(p, path);
+            float scale = ScaleFor(p);
+            var pic = ReadFromDisk(p, scale, path);
             if (pic != null) return pic;
-            pic = p.DrawPicture(path);
+            pic = DrawerFor(p, scale).DrawPicture(path);
             if (pic == null) continue;
-            if (_disk != null && _cacheVersions.TryGetValue(p, out var version)) _disk.Write(version.Value, path, pic);
+            pic = pic with { Scale = scale };
+            if (_disk != null && VersionFor(p, scale) is { } version) _disk.Write(version, path, pic);
             return pic;
         }
         return null;
@@ -324,7 +456,7 @@ public sealed class AssetStore
     private void StoreOnDisk(string path, ProvidedPicture picture)
     {
         var provider = ProviderFor(path);
-        if (_disk != null && provider != null && _cacheVersions.TryGetValue(provider, out var version)) _disk.Write(version.Value, path, picture);
+        if (_disk != null && provider != null && VersionFor(provider, picture.Scale) is { } version) _disk.Write(version, path, picture);
     }
 
     /// <summary>Picture files larger than this are not read: no picture the game can use is that big.</summary>
@@ -410,16 +542,30 @@ public sealed class AssetStore
     public void Adopt(string path, Texture texture) => _textures[path] = texture;
 
     /// <summary>Releases the asset cached under a path (its GPU copy; the pixels stay for the next load).</summary>
+    /// <remarks>A picture of the budget keeps its texture (and GPU copy) for its next use.</remarks>
     public void Unload(string path)
     {
+        if (_budget?.Contains(path) == true && (_textures.ContainsKey(path) || _atlases.ContainsKey(path))) _parked.Add(path);
+        else ReleaseNow(path);
+        if (_clips.Remove(path, out var c)) ReleaseClip(c);
+    }
+
+    private void ReleaseNow(string path)
+    {
+        _parked.Remove(path);
         if (_textures.Remove(path, out var t)) t.Release();
         if (_atlases.Remove(path, out var a)) foreach (var tex in a.Sprites.Select(s => s.Texture).Distinct()) tex.Release();
-        if (_clips.Remove(path, out var c)) ReleaseClip(c);
     }
 
     public void Unload(Texture texture)
     {
-        foreach (var kv in _textures.Where(kv => kv.Value == texture).ToList()) _textures.Remove(kv.Key);
+        var paths = _textures.Where(kv => kv.Value == texture).Select(kv => kv.Key).ToList();
+        if (paths.Count > 0 && paths.All(p => _budget?.Contains(p) == true))
+        {
+            foreach (var p in paths) _parked.Add(p);
+            return;
+        }
+        foreach (var p in paths) { _textures.Remove(p); _parked.Remove(p); }
         texture.Release();
     }
 
@@ -454,11 +600,17 @@ public sealed class AssetStore
         }
         int released = 0;
         foreach (var (path, tex) in _textures.ToList())
-            if (!usedTextures.Contains(tex)) { _textures.Remove(path); tex.Release(); released++; }
+            if (!usedTextures.Contains(tex))
+            {
+                if (_budget?.Contains(path) == true) { _parked.Add(path); continue; }
+                _textures.Remove(path); _parked.Remove(path); tex.Release(); released++;
+            }
         foreach (var (path, atlas) in _atlases.ToList())
             if (!atlas.Sprites.Any(s => usedTextures.Contains(s.Texture)))
             {
+                if (_budget?.Contains(path) == true) { _parked.Add(path); continue; }
                 _atlases.Remove(path);
+                _parked.Remove(path);
                 foreach (var t in atlas.Sprites.Select(s => s.Texture).Distinct()) t.Release();
                 released++;
             }

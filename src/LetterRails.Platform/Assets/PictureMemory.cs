@@ -51,6 +51,25 @@ internal sealed class PictureMemory(long limitBytes)
         Bytes += size;
     }
 
+    /// <summary>Drops every picture whose path <paramref name="keep"/> refuses.</summary>
+    public void KeepOnly(Func<string, bool> keep)
+    {
+        for (var node = _recency.First; node != null;)
+        {
+            var next = node.Next;
+            if (!keep(node.Value.Path))
+            {
+                _recency.Remove(node);
+                _byPath.Remove(node.Value.Path);
+                Bytes -= SizeOf(node.Value.Picture);
+            }
+            node = next;
+        }
+    }
+
+    /// <summary>The scale of the kept picture of a path, or 0 when none is kept.</summary>
+    public float ScaleOf(string path) => _byPath.TryGetValue(path, out var node) ? node.Value.Picture.Scale : 0f;
+
     public void Clear()
     {
         _byPath.Clear();

@@ -3,9 +3,10 @@ using System.Collections.Concurrent;
 namespace LetterRails.Platform.Assets;
 
 /// <summary>
-/// One background thread that makes pictures ahead of need (reads them from the disk cache or draws them)
-/// and stores new drawings on disk. Results wait in a queue until the main thread takes them, so the scene
-/// is only ever touched from the main thread.
+/// Background threads that make pictures ahead of need (read them from the disk cache or draw them) and
+/// store new drawings on disk: one for each spare core, a few at most, so a first start with an empty cache
+/// draws on all of them and the main thread stays free. Results wait in a queue until the main thread takes
+/// them, so the scene is only ever touched from the main thread.
 /// </summary>
 internal sealed class PictureWorker : IDisposable
 {
@@ -15,10 +16,13 @@ internal sealed class PictureWorker : IDisposable
     private readonly ConcurrentQueue<Result> _results = new();
     private readonly Func<string, ProvidedPicture?> _make;
     private readonly Action<string, ProvidedPicture> _store;
-    private readonly Thread _thread;
-    private string? _current;
-    private bool _working;
+    private readonly List<Thread> _threads = new();
+    private readonly HashSet<string> _making = new(StringComparer.Ordinal);
+    private int _working;
     private bool _stopping;
+
+    /// <summary>How many threads draw: the cores the main thread leaves, at most four.</summary>
+    public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     public readonly record struct Result(string Path, ProvidedPicture? Picture, string? Error);
 
@@ -26,12 +30,16 @@ internal sealed class PictureWorker : IDisposable
 
     /// <param name="make">Makes the picture of a path (off the main thread); null when nothing can make it.</param>
     /// <param name="store">Writes a picture made on the main thread to the disk cache.</param>
-    public PictureWorker(Func<string, ProvidedPicture?> make, Action<string, ProvidedPicture> store)
+    public PictureWorker(Func<string, ProvidedPicture?> make, Action<string, ProvidedPicture> store, int threads = 0)
     {
         _make = make;
         _store = store;
-        _thread = new Thread(Run) { IsBackground = true, Name = "picture worker", Priority = ThreadPriority.BelowNormal };
-        _thread.Start();
+        for (int i = 0; i < (threads > 0 ? threads : DefaultThreads); i++)
+        {
+            var thread = new Thread(Run) { IsBackground = true, Name = "picture worker " + (i + 1), Priority = ThreadPriority.BelowNormal };
+            _threads.Add(thread);
+            thread.Start();
+        }
     }
 
     /// <summary>Asks for pictures; <paramref name="first"/> puts them before everything already asked for.</summary>
@@ -42,7 +50,7 @@ internal sealed class PictureWorker : IDisposable
             LinkedListNode<Job>? after = null;
             foreach (var path in paths)
             {
-                if (path == _current) continue;
+                if (_making.Contains(path)) continue;
                 if (_queuedMakes.Remove(path, out var old)) _jobs.Remove(old);
                 var job = new Job(path, null);
                 LinkedListNode<Job> node;
@@ -84,15 +92,15 @@ internal sealed class PictureWorker : IDisposable
         lock (_gate)
         {
             if (_queuedMakes.Remove(path, out var node)) _jobs.Remove(node);
-            if (_current != path) return false;
-            while (_current == path) Monitor.Wait(_gate);
+            if (!_making.Contains(path)) return false;
+            while (_making.Contains(path)) Monitor.Wait(_gate);
             return true;
         }
     }
 
     public bool IsQueued(string path)
     {
-        lock (_gate) return _current == path || _queuedMakes.ContainsKey(path);
+        lock (_gate) return _making.Contains(path) || _queuedMakes.ContainsKey(path);
     }
 
     public bool TryTakeResult(out Result result) => _results.TryDequeue(out result);
@@ -101,7 +109,7 @@ internal sealed class PictureWorker : IDisposable
     public void WaitUntilIdle()
     {
         lock (_gate)
-            while (_jobs.Count > 0 || _working) Monitor.Wait(_gate);
+            while (_jobs.Count > 0 || _working > 0) Monitor.Wait(_gate);
     }
 
     private void Run()
@@ -115,11 +123,11 @@ internal sealed class PictureWorker : IDisposable
                 if (_stopping) return;
                 job = _jobs.First!.Value;
                 _jobs.RemoveFirst();
-                _working = true;
+                _working++;
                 if (job.ToStore == null && job.Chore == null)
                 {
                     _queuedMakes.Remove(job.Path);
-                    _current = job.Path;
+                    _making.Add(job.Path);
                 }
             }
             try
@@ -136,8 +144,8 @@ internal sealed class PictureWorker : IDisposable
             {
                 lock (_gate)
                 {
-                    _current = null;
-                    _working = false;
+                    if (job.ToStore == null && job.Chore == null) _making.Remove(job.Path);
+                    _working--;
                     Monitor.PulseAll(_gate);
                 }
             }
@@ -151,6 +159,6 @@ internal sealed class PictureWorker : IDisposable
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
-        _thread.Join();
+        foreach (var thread in _threads) thread.Join();
     }
 }

@@ -6,23 +6,29 @@ public enum TextureWrapMode { Repeat = 0, Clamp = 1, Mirror = 2, MirrorOnce = 3 
 
 public enum TextureFilterMode { Point = 0, Bilinear = 1, Trilinear = 2 }
 
-/// <summary>A texture asset: pixels in memory; the window backend uploads them on first use.</summary>
+/// <summary>
+/// A texture asset: pixels in memory; the window backend uploads them on first use. Its size is the
+/// picture's size at full scale, whatever scale its pixels were drawn at (<see cref="PixelScale"/>), so
+/// layouts and sprite rectangles never depend on the screen's picture scale.
+/// </summary>
 public sealed class Texture
 {
     private static int _nextId;
 
-    public Texture(string name, ImageData image)
+    public Texture(string name, ImageData image, float pixelScale = 1f)
     {
         Name = name;
-        Image = image;
         Id = Interlocked.Increment(ref _nextId);
+        SetImage(image, pixelScale);
     }
 
     public int Id { get; }
     public string Name { get; set; }
-    public ImageData Image { get; private set; }
-    public int Width => Image.Width;
-    public int Height => Image.Height;
+    public ImageData Image { get; private set; } = null!;
+    /// <summary>Pixels of <see cref="Image"/> per unit of <see cref="Width"/>: below 1 for a picture drawn for a smaller screen.</summary>
+    public float PixelScale { get; private set; } = 1f;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
     public TextureFilterMode FilterMode { get; set; } = TextureFilterMode.Bilinear;
 
@@ -31,7 +37,31 @@ public sealed class Texture
 
     public bool IsReleased { get; private set; }
 
-    public void Replace(ImageData image) { Image = image; Version++; }
+    public void Replace(ImageData image)
+    {
+        SetImage(image, 1f);
+        Version++;
+    }
+
+    /// <summary>New pixels; a texture that had a size keeps it, so what shows it does not move.</summary>
+    public void Replace(ImageData image, float pixelScale)
+    {
+        if (Width > 0 && Height > 0)
+        {
+            Image = image;
+            PixelScale = pixelScale > 0 ? pixelScale : 1f;
+        }
+        else SetImage(image, pixelScale);
+        Version++;
+    }
+
+    private void SetImage(ImageData image, float pixelScale)
+    {
+        Image = image;
+        PixelScale = pixelScale > 0 && float.IsFinite(pixelScale) ? pixelScale : 1f;
+        Width = PixelScale == 1f ? image.Width : (int)MathF.Round(image.Width / PixelScale);
+        Height = PixelScale == 1f ? image.Height : (int)MathF.Round(image.Height / PixelScale);
+    }
 
     /// <summary>Raised once when the asset is released; the backend that uploaded it frees its GPU copy.</summary>
     public event Action<Texture>? Released;

@@ -133,6 +133,7 @@ public sealed class Engine
             Clock.CountFixedTick();
             Snapshot();
             foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.FixedUpdate);
+            Tasks.RunFixedStep();
         }
         RunPendingStarts();
         Touch.Dispatch(Input);

@@ -42,6 +42,23 @@ public sealed class FrameTaskRunner
     /// <summary>Resumes tasks waiting for the end of the frame.</summary>
     internal void RunEndOfFrame() => Run(endOfFrame: true);
 
+    /// <summary>Resumes tasks whose fixed steps are complete; run after each fixed tick's components.</summary>
+    internal void RunFixedStep()
+    {
+        long tick = _engine.Clock.FixedTickCount;
+        _snapshot.Clear();
+        foreach (var t in _tasks) if (t.ResumeAtFixedTick >= 0) _snapshot.Add(t);
+        if (_snapshot.Count == 0) return;
+        foreach (var task in _snapshot)
+        {
+            if (!task.IsRunning || task.ResumeAtFixedTick < 0) continue;
+            if (!task.Owner.IsActiveAndEnabled) { task.IsRunning = false; continue; }
+            if (task.ResumeAtFixedTick > tick) continue;
+            Step(task);
+        }
+        _tasks.RemoveAll(t => !t.IsRunning);
+    }
+
     private void Run(bool endOfFrame)
     {
         _snapshot.Clear();
@@ -51,7 +68,7 @@ public sealed class FrameTaskRunner
         {
             if (!task.IsRunning) continue;
             if (!task.Owner.IsActiveAndEnabled) { task.IsRunning = false; continue; }
-            if (task.AtEndOfFrame != endOfFrame) continue;
+            if (task.AtEndOfFrame != endOfFrame || task.ResumeAtFixedTick >= 0) continue;
             if (!endOfFrame)
             {
                 // A wait begun this frame resumes in a later frame at the earliest.
@@ -77,6 +94,7 @@ public sealed class FrameTaskRunner
         if (!more || !task.IsRunning) { task.IsRunning = false; return; }
         task.Until = null;
         task.AtEndOfFrame = false;
+        task.ResumeAtFixedTick = -1;
         task.StartedFrame = _engine.Clock.FrameCount;
         switch (task.Routine.Current)
         {
@@ -86,6 +104,10 @@ public sealed class FrameTaskRunner
             case FrameWait.EndOfFrameWait:
                 task.ResumeAt = 0;
                 task.AtEndOfFrame = true;
+                break;
+            case FrameWait.FixedStepsWait f:
+                task.ResumeAt = 0;
+                task.ResumeAtFixedTick = _engine.Clock.FixedTickCount + Math.Max(0, f.Steps);
                 break;
             case FrameWait.UntilWait u:
                 task.ResumeAt = 0;

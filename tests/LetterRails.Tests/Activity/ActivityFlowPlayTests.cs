@@ -121,7 +121,7 @@ public class ActivityFlowPlayTests
     }
 
     [Fact]
-    public void Leaving_the_trace_page_releases_its_background()
+    public void Leaving_the_trace_page_keeps_its_background_while_one_tap_away_and_releases_it_after()
     {
         using var d = new GameDriver();
         d.EnterActivity<TraceLettersPage>();
@@ -129,10 +129,16 @@ public class ActivityFlowPlayTests
         Assert.False(background.IsReleased);
         d.Tap("HomeButton", 1);
         d.ExpectPage("SelectGamePage");
-        Assert.True(background.IsReleased);
-        Assert.DoesNotContain(LetterRails.Content.PicturePaths.TraceBackground, d.Engine.Assets.CachedPaths);
+        // One tap away it is kept (not uploaded again when the child comes back); two taps away it goes.
+        Assert.False(background.IsReleased);
+        Assert.Same(background, d.Engine.Assets.LoadTexture(LetterRails.Content.PicturePaths.TraceBackground));
+        d.Engine.Assets.Unload(LetterRails.Content.PicturePaths.TraceBackground);
         // Shared pictures stay while another shown page holds them.
         Assert.Contains(LetterRails.Content.PicturePaths.PageBackground, d.Engine.Assets.CachedPaths);
+        d.Tap("HomeButton", 1);
+        d.ExpectPage("MenuPage");
+        Assert.True(background.IsReleased);
+        Assert.DoesNotContain(LetterRails.Content.PicturePaths.TraceBackground, d.Engine.Assets.CachedPaths);
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public sealed class BackgroundDrawingPlayTests : IDisposable
             engine.Assets.WaitForBackgroundDrawing();
             var disk = engine.Assets.DiskCache!;
             string version = ArtSetup.PictureVersion(GraphicCoefficient.GetCoefficient(engine));
-            var notOnDisk = AssetCatalog.PicturePaths().Distinct()
+            // The start page's pictures and those of the pages one tap away.
+            var notOnDisk = PageMap.BudgetOf("MenuPage")
                 .Where(p => engine.Assets.FindFile(p, LetterRails.Platform.Assets.AssetStore.PictureExtensions) == null)
                 .Where(p => !File.Exists(disk.FileFor(version, p))).ToList();
             Assert.Empty(notOnDisk);

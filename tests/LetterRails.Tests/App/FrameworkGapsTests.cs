@@ -68,7 +68,7 @@ public class FrameworkGapsTests
         f.Runner.Wait(1.5);
         var page = Assert.IsType<ErrorPage>(EntryPointBase.NavigationController!.ActivPage());
         Assert.True(page.Node.ActiveInHierarchy);
-        Assert.Equal(ErrorPage.MessageText, page.Message!.Text);
+        Assert.Equal("Something went wrong. Please ask a grown-up to restart the game.", page.Message!.Text);
         Assert.Contains(f.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no StartPage", StringComparison.Ordinal));
     }
 

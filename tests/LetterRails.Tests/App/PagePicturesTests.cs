@@ -1,5 +1,7 @@
 using LetterRails.App;
 using LetterRails.Framework.App;
+using LetterRails.Framework.Pages;
+using LetterRails.Game.Scene;
 using LetterRails.Platform.Headless;
 using LetterRails.Platform.Logging;
 
@@ -7,22 +9,66 @@ namespace LetterRails.Tests.App;
 
 public class PagePicturesTests
 {
-    [Fact]
-    public void A_page_s_pictures_are_released_when_it_has_been_left()
+    private static (GameSession Session, HeadlessRunner Runner) Start()
     {
         var session = GameSession.Create(new SessionOptions { DataDir = TestEngine.TempFolder(), Log = new Log { WriteToConsole = false } }).Start();
         var runner = new HeadlessRunner(session.Engine);
         runner.Wait(1.5);
+        return (session, runner);
+    }
+
+    private static void Go(GameSession session, HeadlessRunner runner, string pageName)
+    {
+        var page = session.App.AllPages.First(p => p.Node.Name == pageName);
+        EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)page);
+        runner.Wait(1.0);
+        Assert.Equal(pageName, EntryPointBase.NavigationController!.ActivPage()!.Node.Name);
+    }
+
+    [Fact]
+    public void A_page_s_pictures_stay_while_it_is_one_tap_away_and_are_released_after()
+    {
+        var (session, runner) = Start();
         var assets = session.Engine.Assets;
         Assert.Contains("Images/menu/background", assets.CachedPaths);
         var play = session.Engine.Root.Find("ButtonPlay")!.GetComponent<LetterRails.Platform.Input.TouchArea>()!;
         runner.Tap(play.ScreenCenter);
         runner.Wait(0.5);
         Assert.Equal("SelectGamePage", EntryPointBase.NavigationController!.ActivPage()!.GetType().Name);
-        Assert.DoesNotContain("Images/menu/background", assets.CachedPaths);
-        Assert.DoesNotContain("Images/menu/button_play", assets.CachedPaths);
-        Assert.DoesNotContain("Images/menu/buttons", assets.CachedPaths);
+        // The menu is one tap back: its textures are kept for it, not shown.
+        Assert.True(assets.IsParked("Images/menu/background"));
         Assert.Contains("Images/common/page_background", assets.CachedPaths);
         Assert.Contains("Images/menu/tile_trace_letters", assets.CachedPaths);
+
+        Go(session, runner, "ConnectTheDotsPage");
+        Assert.DoesNotContain("Images/menu/background", assets.CachedPaths);
+        Assert.DoesNotContain("Images/menu/button_play", assets.CachedPaths);
+        Assert.False(assets.IsPictureInMemory("Images/menu/background"));
+        Assert.True(assets.IsParked("Images/menu/tile_trace_letters"));
+    }
+
+    [Fact]
+    public void Every_picture_a_page_shows_is_in_the_page_map()
+    {
+        var (session, runner) = Start();
+        string shown = "MenuPage";
+        var asked = new List<string>();
+        session.Engine.Assets.PictureAsked += asked.Add;
+        var missing = new List<string>();
+        var walk = new[] { "SelectGamePage", "TraceLettersPage", "BadgesPage", "SelectGamePage", "ConnectTheDotsPage", "SelectGamePage",
+            "ConnectWagonsPage", "SelectGamePage", "SortBoxesPage", "SelectGamePage", "SelectLetterPage", "SelectGamePage", "MenuPage",
+            "SelectTrainPage", "MenuPage", "MoreGamesPage", "MenuPage", "ParentsPage" };
+        foreach (var page in walk)
+        {
+            asked.Clear();
+            Go(session, runner, page);
+            runner.Wait(2.0);
+            var known = PageMap.PicturesOf(page).Concat(PageMap.Shared()).ToHashSet();
+            // The page left may still ask for its own while it slides out.
+            known.UnionWith(PageMap.PicturesOf(shown));
+            missing.AddRange(asked.Where(p => !known.Contains(p)).Distinct().Select(p => page + ": " + p));
+            shown = page;
+        }
+        Assert.True(missing.Count == 0, "not in the page map:\n" + string.Join("\n", missing));
     }
 }

@@ -127,5 +127,12 @@ public class LocalizationTests
         var spanish = TextCatalog.Parse(engine.Assets.LoadText("Localization/Spanish")!, "es", engine.Log)!;
         Assert.All(spanish.Keys.Where(k => !k.StartsWith("caption:", StringComparison.Ordinal)), k => Assert.True(catalog.Defaults.ContainsKey(k), k));
         Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= LogLevel.Warning);
+        // And every default text has its Spanish one, with the same holes for the numbers.
+        static string Holes(string text) => string.Join(",", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order());
+        Assert.All(catalog.Defaults, e =>
+        {
+            Assert.True(spanish.TryGetValue(e.Key, out var translated), $"no Spanish for {e.Key}");
+            Assert.Equal(Holes(e.Value), Holes(translated!));
+        });
     }
 }

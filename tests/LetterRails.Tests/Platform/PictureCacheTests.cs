@@ -225,6 +225,95 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(engine.Assets.RequestTexture("Unknown/x"));
     }
 
+    /// <summary>Draws a 40 x 20 picture at its scale, with one sprite on its right half; counts drawings.</summary>
+    private sealed class ScaledProvider(float scale, int[] draws) : IAssetProvider
+    {
+        public bool KnowsPicture(string path) => path.StartsWith("Scaled/", StringComparison.Ordinal);
+
+        public ProvidedPicture? DrawPicture(string path)
+        {
+            Interlocked.Increment(ref draws[0]);
+            int w = (int)(40 * scale), h = (int)(20 * scale);
+            return new ProvidedPicture(ImageData.Blank(w, h), [new ProvidedSprite("right", new RectF(w / 2, 0, w / 2, h))]);
+        }
+    }
+
+    private (Engine Engine, int[] Draws) ScaledStore(float scale)
+    {
+        var (engine, _) = TestEngine.Create();
+        var draws = new int[1];
+        engine.Assets.AddScaledProvider(s => new ScaledProvider(s, draws), s => "scaled@" + s);
+        engine.Assets.UseDiskCache(_cache);
+        engine.Assets.StartBackgroundDrawing();
+        engine.Assets.PictureScale = scale;
+        _engines.Add(engine);
+        return (engine, draws);
+    }
+
+    [Fact]
+    public void APictureForASmallerScreenKeepsItsFullSizeAndALargerStepSwapsInWhenReady()
+    {
+        var (engine, draws) = ScaledStore(0.5f);
+        var texture = engine.Assets.LoadTexture("Scaled/a")!;
+        var sprite = engine.Assets.LoadAtlas("Scaled/b")!.Get("right")!;
+        Assert.Equal((40, 20, 20, 0.5f), (texture.Width, texture.Height, texture.Image.Width, texture.PixelScale));
+        Assert.Equal(new RectF(20, 0, 20, 20), sprite.Rect);
+
+        engine.Assets.PictureScale = 1f;
+        Assert.Equal(20, texture.Image.Width);
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.Equal((40, 20, 40, 1f), (texture.Width, texture.Height, texture.Image.Width, texture.PixelScale));
+        Assert.Equal(40, sprite.Texture.Image.Width);
+        Assert.Equal(new RectF(20, 0, 20, 20), sprite.Rect);
+        Assert.Equal(4, draws[0]);
+
+        // A smaller window draws nothing again.
+        engine.Assets.PictureScale = 0.5f;
+        engine.Assets.LoadTexture("Scaled/a");
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.Equal(4, draws[0]);
+
+        // Each step is kept on disk for the next run.
+        foreach (var scale in new[] { 0.5f, 1f })
+        {
+            var (next, none) = ScaledStore(scale);
+            next.Assets.RemoveStaleCachedPictures();
+            Assert.Equal((int)(40 * scale), next.Assets.LoadTexture("Scaled/a")!.Image.Width);
+            Assert.Equal(0, none[0]);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.25f)]
+    [InlineData(0.3f, 0.375f)]
+    [InlineData(0.625f, 0.625f)]
+    [InlineData(0.63f, 0.75f)]
+    [InlineData(0.9375f, 1f)]
+    [InlineData(2f, 1f)]
+    public void AScaleIsRoundedUpToAStep(float needed, float step) => Assert.Equal(step, PictureScales.StepFor(needed));
+
+    [Fact]
+    public void PicturesOfTheBudgetKeepTheirTexturesWhenLeftAndTheRestAreReleased()
+    {
+        var (engine, provider) = Store(disk: false);
+        engine.Assets.SetPictureBudget(["Test/a"]);
+        var kept = engine.Assets.LoadTexture("Test/a")!;
+        var other = engine.Assets.LoadTexture("Test/b")!;
+        engine.Assets.Unload("Test/a");
+        engine.Assets.Unload(other);
+
+        Assert.False(kept.IsReleased);
+        Assert.True(other.IsReleased);
+        Assert.Same(kept, engine.Assets.LoadTexture("Test/a"));
+        engine.Assets.Unload("Test/a");
+
+        // The next page's budget lets the old one go: texture and pixels.
+        engine.Assets.SetPictureBudget(["Test/b"]);
+        Assert.True(kept.IsReleased);
+        Assert.False(engine.Assets.IsPictureInMemory("Test/a"));
+        Assert.Equal(2, provider.Draws);
+    }
+
     private sealed class NullRenderer : IRenderer
     {
         public void Render(DrawList list) { }

@@ -184,6 +184,10 @@ public class SelectLetterPageTests
         Assert.Contains(d.Engine.Assets.CachedPaths, p => p.StartsWith(LetterRails.Content.GaragePaths.LettersFolder, StringComparison.Ordinal));
         d.Tap("HomeButton", 1.5);
         d.ExpectPage("SelectGamePage");
+        // One tap away the yard's textures are kept for it; two taps away they go.
+        Assert.Contains(d.Engine.Assets.CachedPaths, p => p.StartsWith(LetterRails.Content.GaragePaths.Folder, StringComparison.Ordinal));
+        d.Tap("HomeButton", 1.5);
+        d.ExpectPage("MenuPage");
         Assert.DoesNotContain(d.Engine.Assets.CachedPaths, p => p.StartsWith(LetterRails.Content.GaragePaths.Folder, StringComparison.Ordinal));
         page = d.EnterActivity<SelectLetterPage>();
         Assert.NotNull(page.Platform.Sprite);
