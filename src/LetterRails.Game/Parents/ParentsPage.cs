@@ -22,7 +22,7 @@ namespace LetterRails.Game.Parents;
 /// (one bar of stars per activity, the locomotives earned) and the few choices a parent wants, each
 /// stored as an option and applied at once; the reset of rewards and progress asks first.
 /// </summary>
-public sealed class ParentsPage : MenuPageBase
+public sealed partial class ParentsPage : MenuPageBase
 {
     public const float StarSize = 54;
 
@@ -41,6 +41,7 @@ public sealed class ParentsPage : MenuPageBase
     public SettingsCheckbox CaptionsSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Letters { get; private set; } = null!;
     public SettingsRadioButtonGroup Tolerance { get; private set; } = null!;
+    public SettingsCheckbox WriteSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Hand { get; private set; } = null!;
     public SettingsRadioButtonGroup ZNameChoice { get; private set; } = null!;
     public SettingsButtonSimple ButtonReset { get; private set; } = null!;
@@ -92,6 +93,7 @@ public sealed class ParentsPage : MenuPageBase
             var slot = Picture("Engine" + n, $"Images/trains/{n}/side-right", new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
             _engines.Add(slot);
         }
+        BuildTracingLevels(y - 132);
     }
 
     private void BuildSettings()
@@ -121,7 +123,14 @@ public sealed class ParentsPage : MenuPageBase
             Engine.Root.Find(CaptionBar.NodeName)?.GetComponent<CaptionBar>()?.Refresh();
         };
         Letters = Choice("settings.letters", SoundType.letterNames, v => AppOptions.SoundType = (SoundType)v);
-        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v => AppOptions.TracingTolerance = (TracingTolerance)v);
+        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v =>
+        {
+            AppOptions.TracingTolerance = (TracingTolerance)v;
+            // Until a grown-up sets it, the write step follows the tolerance.
+            WriteSwitch.InitValue(AppOptions.GetWriteItYourself());
+        });
+        WriteSwitch = Control<SettingsCheckbox>("settings.write");
+        WriteSwitch.OnChange += on => AppOptions.SaveWriteItYourself(on);
         Hand = Choice("settings.hand", Handedness.Right, v => AppOptions.Handedness = (Handedness)v);
         ZNameChoice = Choice("settings.zname", ZName.Zee, v => AppOptions.ZName = (ZName)v);
         ButtonReset = _settings.AddControl<SettingsButtonSimple>()!;
@@ -199,6 +208,7 @@ public sealed class ParentsPage : MenuPageBase
         CaptionsSwitch.InitValue(o.Captions);
         Letters.InitValue(o.SoundType);
         Tolerance.InitValue(o.TracingTolerance);
+        WriteSwitch.InitValue(o.GetWriteItYourself());
         Hand.InitValue(o.Handedness);
         ZNameChoice.InitValue(o.ZName);
     }
@@ -207,6 +217,7 @@ public sealed class ParentsPage : MenuPageBase
     public void ShowProgress(bool animate)
     {
         var o = AppOptions;
+        ShowTracingLevels();
         foreach (var (row, bar, count) in _bars)
         {
             var p = ActivityProgress.Of(row, o);

@@ -58,8 +58,9 @@ public class TracePlayScriptTests
         var s = new StringBuilder(ToTracePage);
         var groups = TraceTasksManager.CapitalAndSmallSets();
         for (int i = 0; i < groups.Count; i++) Group(s, groups[i], last: i == groups.Count - 1);
+        // The locomotive comes with z; the digits group follows.
         s.AppendLine("expect-option MenuEnabledTrain3 true")
-            .AppendLine("expect-option TraceLetters_LastLetter a");
+            .AppendLine("expect-option TraceLetters_LastLetter 0");
         var (code, output) = Run(data, s.ToString());
         Assert.True(code == 0, output);
     }
@@ -85,6 +86,19 @@ public class TracePlayScriptTests
         s.AppendLine("wait 1").AppendLine("expect-active Whistle true")
             .AppendLine("wait 2.5").AppendLine("expect-page BadgesPage")
             .AppendLine($"expect-option TraceLetters_LastLetter {group.NextSetFirstLetter}");
+        var (code, output) = Run(data, s.ToString());
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void After_the_alphabet_the_digits_are_traced_and_earn_their_badge_then_the_activity_goes_back_to_A()
+    {
+        var data = TestEngine.TempFolder();
+        var s = new StringBuilder("set-option TraceLetters_LastLetter Char 0\nset-option MenuEnabledTrain3 Boolean true\n").Append(ToTracePage);
+        for (int digit = 0; digit <= 9; digit++) s.AppendLine("solve").AppendLine("wait 0.3");
+        s.AppendLine("wait 1").AppendLine("expect-active Whistle true")
+            .AppendLine("wait 2.5").AppendLine("expect-page BadgesPage")
+            .AppendLine("expect-option TraceLetters_LastLetter A");
         var (code, output) = Run(data, s.ToString());
         Assert.True(code == 0, output);
     }
