@@ -45,6 +45,8 @@ public sealed class MediaPlayer : MediaPlayerBase
         _correctSoundName = GetRandomCorrectSoundName();
         _isUsa = string.Equals(nativePlugin.Country(), "US", StringComparison.OrdinalIgnoreCase);
 
+        // The music streams while it plays, so it may be larger than a clip.
+        Engine.Assets.TreatAsMusic(_soundsPath + SoundNames.BackgroundMusic);
         _backgroundSound = LoadSound(SoundNames.BackgroundMusic);
         if (_backgroundSound != null)
         {

@@ -1,4 +1,5 @@
 using LetterRails.Platform.Audio;
+using LetterRails.Platform.Storage;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -511,15 +512,30 @@ public sealed class AssetStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    private readonly HashSet<string> _musicPaths = new(StringComparer.Ordinal);
+
+    /// <summary>Marks a sound as music: streamed while it plays, so it may be as large as <see cref="SoundDecoder.MaxMusicBytes"/>.</summary>
+    public void TreatAsMusic(string path) => _musicPaths.Add(path);
+
     /// <summary>A sound at a resource path ("Sounds/voices/success1"), with its length; null when missing.</summary>
     public AudioClip? LoadClip(string path)
     {
         if (_clips.TryGetValue(path, out var cached)) return cached;
         var file = FindFile(path, SoundExtensions);
         if (file == null) { LogMissing(path); return null; }
+        long cap = _musicPaths.Contains(path) ? SoundDecoder.MaxMusicBytes : SoundDecoder.MaxClipBytes;
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            // Checked before reading: a pipe would block, and a huge file would be read whole for nothing.
+            if (FileKind.Of(file) != FileKindResult.Regular) { _engine.Log.Warning($"AssetStore: {file} is not a regular file; not read"); return null; }
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > cap)
+            {
+                _engine.Log.Warning($"AssetStore: {file} is {fs.Length} bytes, more than a sound may be ({cap}); not read");
+                return null;
+            }
+            var bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
             var length = ClipLength.Read(bytes);
             if (length == null) { _engine.Log.Warning($"AssetStore: {file} is not a readable sound"); return null; }
             var clip = new AudioClip(path, length.Value, bytes, System.IO.Path.GetExtension(file));

@@ -147,6 +147,57 @@ public class FuzzTests(ITestOutputHelper output)
         output.WriteLine($"  {readable} still read as sounds");
     }
 
+    private static void CheckDecoded(DecodedSound? sound)
+    {
+        if (sound == null) return;
+        Assert.InRange(sound.Channels, 1, SoundDecoder.MaxChannels);
+        Assert.InRange(sound.SampleRate, SoundDecoder.MinSampleRate, SoundDecoder.MaxSampleRate);
+        Assert.True(sound.Samples.Length > 0 && sound.Samples.Length % sound.Channels == 0);
+        Assert.InRange(sound.Seconds, 0, ClipLength.MaxSeconds);
+    }
+
+    [Fact]
+    public void Sound_files_through_the_decoder()
+    {
+        var ogg = File.ReadAllBytes(Shipped("Sounds/effects/Activity4_doorBangs.ogg"));
+        var seeds = new[] { (ogg, ".ogg"), (LetterRails.Tests.Platform.SoundDecoderTests.Wav(1, 16, 2), ".wav"), (DamagedFilesTests.WavWithJunk(8), ".wav") };
+        var m = new Mutator(17);
+        int decoded = 0;
+        Each("damaged Ogg and WAV files, decoded", 3000, i =>
+        {
+            var (seed, ext) = seeds[i % seeds.Length];
+            var sound = SoundDecoder.Decode(m.Bytes(seed), ext, out var error);
+            if (sound == null) Assert.False(string.IsNullOrEmpty(error));
+            else decoded++;
+            CheckDecoded(sound);
+        }, output);
+        output.WriteLine($"  {decoded} still decoded");
+    }
+
+    [Fact]
+    public void Ogg_files_damaged_inside_whole_pages_through_the_decoder()
+    {
+        // As an editor would leave them: the damage is inside the packets, every page's checksum matches.
+        var ogg = File.ReadAllBytes(Shipped("Sounds/effects/Activity4_doorBangs.ogg"));
+        var r = new Random(18);
+        int decoded = 0, refused = 0;
+        Each("Ogg files damaged inside whole pages, decoded", 600, i =>
+        {
+            var bytes = (byte[])ogg.Clone();
+            for (int e = 0, edits = 1 + r.Next(4); e < edits; e++)
+            {
+                int at = 28 + r.Next(bytes.Length - 28);
+                bytes[at] = r.Next(3) == 0 ? (byte)r.Next(256) : (byte)(bytes[at] ^ (1 << r.Next(8)));
+            }
+            LetterRails.Tests.Platform.OggFixtures.RestampAll(bytes);
+            // A limit only so that a decoder that never ends fails here instead of hanging the run.
+            Assert.True(OffThread.TryRun(() => SoundDecoder.Decode(bytes, ".ogg", out _), TimeSpan.FromSeconds(20), out var sound), $"case {i} never ended");
+            CheckDecoded(sound);
+            if (sound == null) refused++; else decoded++;
+        }, output);
+        output.WriteLine($"  {decoded} decoded, {refused} refused");
+    }
+
     [Fact]
     public void Pictures()
     {

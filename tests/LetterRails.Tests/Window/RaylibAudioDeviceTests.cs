@@ -33,7 +33,8 @@ public sealed class RaylibAudioDeviceTests(Xunit.Abstractions.ITestOutputHelper 
     {
         var log = new Log { WriteToConsole = false };
         using var device = new RaylibAudioDevice(log);
-        var clip = Tone("Sounds/test/tone", 0.5);
+        // Long enough that no voice ends before the checks, however fast the null device drains it.
+        var clip = Tone("Sounds/test/tone", 3);
         var garbage = new AudioClip("Sounds/test/garbage", 1, [1, 2, 3, 4, 5], ".ogg");
 
         var voice = device.Play(clip, 0.2, 0.5f, loop: false);
