@@ -11,7 +11,7 @@ public sealed partial class ParentsPage
     /// <summary>The letters and digits the line shows, in order.</summary>
     public const string LevelForms = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-    private static readonly Color[] LevelColours = [Color.FromHex("#B9DDB4"), Color.FromHex("#4CB963"), Color.FromHex("#2E7D32")];
+    private static readonly Color[] LevelColours = [Color.FromHex("#FFFFFF"), Color.FromHex("#4CB963"), Color.FromHex("#2E7D32")];
 
     private readonly List<RectWidget> _levelMarks = new();
 

@@ -142,10 +142,13 @@ public sealed partial class ParentsPage : MenuPageBase
         foreach (var control in _settings.Controls)
         {
             control.LocalPosition = new Vector3(0, y, 0);
-            y -= 108;
+            y -= RowStep;
         }
-        ButtonReset.Node.LocalPosition = new Vector3(0, y + 108 - 20, 0);
+        ButtonReset.Node.LocalPosition = new Vector3(0, y + RowStep - 20, 0);
     }
+
+    /// <summary>Design units from one settings row to the next: eight rows and the reset keep clear of the version line.</summary>
+    private const float RowStep = 100;
 
     private T Control<T>(string key) where T : Component
     {
