@@ -102,4 +102,29 @@ public class TracePlayScriptTests
         var (code, output) = Run(data, s.ToString());
         Assert.True(code == 0, output);
     }
+
+    [Theory]
+    [InlineData("1280x800")]
+    [InlineData("800x1000")]
+    public void The_whole_alphabet_is_traced_and_written_by_solve_at_each_shape(string size)
+    {
+        var data = TestEngine.TempFolder();
+        var s = new StringBuilder("set-option TracingTolerance Int 1\n").Append(ToTracePage);
+        var groups = TraceTasksManager.CapitalAndSmallSets();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            foreach (var _ in groups[i].Name)
+                s.AppendLine("solve").AppendLine("wait 0.4").AppendLine("expect-active WriteItYourself true")
+                    .AppendLine("solve").AppendLine("wait 0.3");
+            s.AppendLine("wait 1").AppendLine("expect-active Whistle true");
+            if (i == groups.Count - 1) break;
+            s.AppendLine("wait 2.5").AppendLine("expect-page BadgesPage").AppendLine("back").AppendLine("wait 1.5").AppendLine("expect-page TraceLettersPage");
+        }
+        s.AppendLine("expect-option MenuEnabledTrain3 true").AppendLine("wait 5").AppendLine("expect-page SelectTrainPage");
+        var file = Path.Combine(TestEngine.TempFolder(), "script.txt");
+        File.WriteAllText(file, s.ToString());
+        var stdout = new StringWriter();
+        int code = AppMain.Run(["--headless", "--data-dir", data, "--seed", "3", "--size", size, "--script", file], stdout, new StringWriter());
+        Assert.True(code == 0, stdout.ToString());
+    }
 }
