@@ -1,5 +1,6 @@
 using LetterRails.Platform.Assets;
 using SkiaSharp;
+using LetterRails.Content;
 
 namespace LetterRails.Art;
 
@@ -9,8 +10,8 @@ public sealed partial class ProceduralPictures
 
     private void RegisterKits()
     {
-        Add("Images/progress/bar", ProgressAtlas);
-        Add("Images/parents/background", () => Backgrounds.PageSky(Coefficient));
+        Add(PicturePaths.ProgressBar, ProgressAtlas);
+        Add(PicturePaths.ParentsBackground, () => Backgrounds.PageSky(Coefficient));
     }
 
     /// <summary>Sprites "star", "unmarkedStar", "unmarkedStar_last", "segment_marked" and "segment_unmarked".</summary>

@@ -10,43 +10,43 @@ public sealed partial class ProceduralPictures
 
     private void RegisterScenes()
     {
-        Add("Images/menu/background", () => Backgrounds.Menu(Coefficient));
+        Add(PicturePaths.MenuBackground, () => Backgrounds.Menu(Coefficient));
         Add(PicturePaths.TraceBackground, () => Backgrounds.Meadow(Coefficient));
         Add(PicturePaths.PageBackground, () => Backgrounds.PageSky(Coefficient));
-        Add("Images/menu/title_plate", () => Panels.TitlePlate(Glyphs, Coefficient));
-        Add("Images/menu/button_play", () => Buttons.Play(false, Coefficient));
-        Add("Images/menu/button_play_down", () => Buttons.Play(true, Coefficient));
-        Add("Images/menu/music_up", () => Buttons.Music(true, false, Coefficient));
-        Add("Images/menu/music_down", () => Buttons.Music(true, true, Coefficient));
-        Add("Images/menu/music_no_up", () => Buttons.Music(false, false, Coefficient));
-        Add("Images/menu/music_no_down", () => Buttons.Music(false, true, Coefficient));
-        Add("Images/menu/buttons", MenuButtonsAtlas);
+        Add(PicturePaths.TitlePlate, () => Panels.TitlePlate(Glyphs, Coefficient));
+        Add(PicturePaths.ButtonPlay, () => Buttons.Play(false, Coefficient));
+        Add(PicturePaths.Down(PicturePaths.ButtonPlay), () => Buttons.Play(true, Coefficient));
+        Add(PicturePaths.MusicPrefix + "up", () => Buttons.Music(true, false, Coefficient));
+        Add(PicturePaths.MusicPrefix + "down", () => Buttons.Music(true, true, Coefficient));
+        Add(PicturePaths.MusicPrefix + "no_up", () => Buttons.Music(false, false, Coefficient));
+        Add(PicturePaths.MusicPrefix + "no_down", () => Buttons.Music(false, true, Coefficient));
+        Add(PicturePaths.MenuButtons, MenuButtonsAtlas);
         foreach (var name in Buttons.Plates.Keys)
         {
-            Add($"Images/common/button_{name}", () => Buttons.Plate(name, false, Coefficient));
-            Add($"Images/common/button_{name}_down", () => Buttons.Plate(name, true, Coefficient));
+            Add(PicturePaths.Button(name), () => Buttons.Plate(name, false, Coefficient));
+            Add(PicturePaths.Button(name, down: true), () => Buttons.Plate(name, true, Coefficient));
         }
         foreach (var name in MenuTiles.Tiles.Keys)
-            Add($"Images/menu/tile_{name}", () => MenuTiles.Tile(name, Glyphs, Coefficient));
-        Add("Images/menu/trains", () => MenuTiles.TrainsAtlas(Coefficient));
-        Add("Images/popup/frame", () => Panels.PopupFrame(Coefficient));
-        Add("Images/popup/dim", () => Panels.Dim(Coefficient));
-        Add("Images/childlock/balloon", () => ChildLockPictures.Balloon(Coefficient));
+            Add(PicturePaths.Tile(name), () => MenuTiles.Tile(name, Glyphs, Coefficient));
+        Add(PicturePaths.TrainsAtlas, () => MenuTiles.TrainsAtlas(Coefficient));
+        Add(PicturePaths.PopupFrame, () => Panels.PopupFrame(Coefficient));
+        Add(PicturePaths.PopupDim, () => Panels.Dim(Coefficient));
+        Add(PicturePaths.ChildLockBalloon, () => ChildLockPictures.Balloon(Coefficient));
         // The words need the letter table; without it the banner writes them with its own labels.
         if ("321seconds".All(ch => Glyphs.Find(ch) != null))
-            Add("Images/childlock/countdown", () => ChildLockPictures.Countdown(Glyphs, Coefficient));
-        Add("Images/hints/hand", () => HandSprites.Atlas(Coefficient));
-        Add("Images/badges/badges", () => BadgePictures.Atlas(Coefficient));
-        Add("Images/badges/background", () => RewardsBoard.Background(Coefficient));
-        Add("Images/badges/board", () => RewardsBoard.Board(Coefficient));
-        Add("Images/badges/pocket_back", () => RewardsBoard.PocketBack(Coefficient));
-        Add("Images/badges/pocket_front", () => RewardsBoard.PocketFront(Coefficient));
-        Add("Images/badges/slider", () => RewardsBoard.Rail(Coefficient));
-        Add("Images/badges/slider_end", () => RewardsBoard.RailEnd(Coefficient));
-        Add("Images/badges/slider_handle", () => RewardsBoard.RailHandle(Coefficient));
+            Add(PicturePaths.ChildLockCountdown, () => ChildLockPictures.Countdown(Glyphs, Coefficient));
+        Add(PicturePaths.HintHand, () => HandSprites.Atlas(Coefficient));
+        Add(PicturePaths.BadgesAtlas, () => BadgePictures.Atlas(Coefficient));
+        Add(PicturePaths.BadgesBackground, () => RewardsBoard.Background(Coefficient));
+        Add(PicturePaths.BadgesBoard, () => RewardsBoard.Board(Coefficient));
+        Add(PicturePaths.BadgesPocketBack, () => RewardsBoard.PocketBack(Coefficient));
+        Add(PicturePaths.BadgesPocketFront, () => RewardsBoard.PocketFront(Coefficient));
+        Add(PicturePaths.BadgesSlider, () => RewardsBoard.Rail(Coefficient));
+        Add(PicturePaths.BadgesSliderEnd, () => RewardsBoard.RailEnd(Coefficient));
+        Add(PicturePaths.BadgesSliderHandle, () => RewardsBoard.RailHandle(Coefficient));
         Add(PicturePaths.Whistle, () => RewardsBoard.Whistle(Coefficient));
         foreach (var (name, colour) in Palette.AccentNames)
-            Add($"Images/wagons/{name}/side", () => Wagons.Side(colour, Coefficient));
+            Add(PicturePaths.WagonSide(name), () => Wagons.Side(colour, Coefficient));
     }
 
     /// <summary>The menu's switch sprites in one atlas, named as the menu page asks for them.</summary>
@@ -86,7 +86,7 @@ public sealed partial class ProceduralPictures
                 return LetterPlate(key);
             },
             () => Glyphs.Letters.Where(char.IsAsciiLetter)
-                .Select(ch => $"Images/letters/{(char.IsUpper(ch) ? "upper" : "lower")}-{char.ToLowerInvariant(ch)}"));
+                .Select(PicturePaths.LetterPlate));
     }
 
     /// <summary>A letter on its plate; the plate colour follows the alphabet through the accents.</summary>

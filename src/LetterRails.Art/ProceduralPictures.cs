@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using LetterRails.Platform.Assets;
+using LetterRails.Content;
 
 namespace LetterRails.Art;
 
@@ -92,29 +93,29 @@ public sealed partial class ProceduralPictures : IAssetProvider
 
     private void RegisterTrains()
     {
-        var numbers = Locomotives.All.Select(l => l.Number.ToString(CultureInfo.InvariantCulture)).ToArray();
+        var numbers = Locomotives.All.Select(l => l.Number).ToArray();
         // The trace page's engines carry an upright face of their own.
         AddFamily(@"Images/trace_letter/engine-(?<n>[1-6])",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, 90, TraceEngineLength, Coefficient, face: false),
-            () => numbers.Select(n => $"Images/trace_letter/engine-{n}"));
+            () => numbers.Select(PicturePaths.TraceEngine));
         AddFamily(@"Images/trace_letter/face-(?<n>[1-6])",
             m => LocomotivePainter.FacePicture(Locomotives.Get(Int(m, "n"))!, TraceEngineLength, Coefficient),
-            () => numbers.Select(n => $"Images/trace_letter/face-{n}"));
+            () => numbers.Select(PicturePaths.TraceEngineFace));
         AddFamily(@"Images/trains/(?<n>[1-6])/top",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, 90, TrainTopLength, Coefficient),
-            () => numbers.Select(n => $"Images/trains/{n}/top"));
+            () => numbers.Select(PicturePaths.TrainTop));
         AddFamily(@"Images/trains/(?<n>[1-6])/side-(?<dir>left|right)",
             m => LocomotivePainter.SidePicture(Locomotives.Get(Int(m, "n"))!, m.Groups["dir"].Value == "right", TrainSideLength, Coefficient),
-            () => numbers.SelectMany(n => new[] { $"Images/trains/{n}/side-left", $"Images/trains/{n}/side-right" }));
+            () => numbers.SelectMany(n => new[] { PicturePaths.TrainSide(n, false), PicturePaths.TrainSide(n, true) }));
         AddFamily(@"Images/trains/(?<n>[1-6])/heading-(?<k>[0-9])",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, HeadingDegrees(Int(m, "k")), TrainTopLength, Coefficient),
-            () => numbers.SelectMany(n => Enumerable.Range(0, 10).Select(k => $"Images/trains/{n}/heading-{k}")));
+            () => numbers.SelectMany(n => Enumerable.Range(0, PicturePaths.TrainHeadings).Select(k => PicturePaths.TrainHeading(n, k))));
         AddFamily(@"Images/trains/(?<n>[1-6])/turntable-(?<k>[0-4])",
             m => LocomotivePainter.TopPicture(Locomotives.Get(Int(m, "n"))!, TurntableDegrees(Int(m, "k")), TrainTopLength, Coefficient),
-            () => numbers.SelectMany(n => Enumerable.Range(0, 5).Select(k => $"Images/trains/{n}/turntable-{k}")));
+            () => numbers.SelectMany(n => Enumerable.Range(0, PicturePaths.TrainTurntablePositions).Select(k => PicturePaths.TrainTurntable(n, k))));
         AddFamily(@"Images/connect_dots/trains/(?<n>[1-6])/ConnectTheDots_Train(?<m>[1-6]) Atlas",
             m => Int(m, "n") == Int(m, "m") ? HeadingAtlas(Locomotives.Get(Int(m, "n"))!) : null,
-            () => numbers.Select(n => $"Images/connect_dots/trains/{n}/ConnectTheDots_Train{n} Atlas"));
+            () => numbers.Select(DotsPaths.TrainAtlas));
     }
 
     /// <summary>The headings the dot puzzles ride at, in degrees counter-clockwise from screen right.</summary>

@@ -2,6 +2,7 @@ using LetterRails.Framework.Popup;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Framework.ChildLock;
 
@@ -12,8 +13,8 @@ namespace LetterRails.Framework.ChildLock;
 /// </summary>
 public static class ChildLockTemplates
 {
-    public const string BalloonPicture = "Images/childlock/balloon";
-    public const string CountdownAtlas = "Images/childlock/countdown";
+    public const string BalloonPicture = PicturePaths.ChildLockBalloon;
+    public const string CountdownAtlas = PicturePaths.ChildLockCountdown;
 
     /// <summary>Balloon size at the reference screen, in its own units; its tail tip is the node's origin.</summary>
     public static readonly System.Numerics.Vector2 BalloonSize = new(320, 150);

@@ -2,6 +2,7 @@ using LetterRails.Platform.Animation;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using static LetterRails.Platform.Animation.AnimatedProperty;
+using LetterRails.Content;
 
 namespace LetterRails.Framework.Hints;
 
@@ -11,7 +12,7 @@ namespace LetterRails.Framework.Hints;
 /// </summary>
 public static class HandAnimations
 {
-    public const string AtlasPath = "Images/hints/hand";
+    public const string AtlasPath = PicturePaths.HintHand;
     public const string PointSprite = "hand_point";
     public const string PressSprite = "hand_press";
     public const string OpenSprite = "hand_open";

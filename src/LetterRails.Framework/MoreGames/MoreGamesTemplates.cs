@@ -3,6 +3,7 @@ using LetterRails.Framework.Pages;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Framework.MoreGames;
 
@@ -13,7 +14,7 @@ namespace LetterRails.Framework.MoreGames;
 public static class MoreGamesTemplates
 {
     /// <summary>The atlas of app icons, one sprite per icon name.</summary>
-    public const string IconsAtlas = "Images/moregames/icons";
+    public const string IconsAtlas = PicturePaths.MoreGamesIcons;
     public static readonly Vector2 IconSize = new(320, 320);
     public static readonly Vector2 KitebloomSize = new(640, 240);
 

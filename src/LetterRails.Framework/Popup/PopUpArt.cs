@@ -2,16 +2,17 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Framework.Popup;
 
 /// <summary>The popups' pictures, with plain shapes in their place when a picture is missing.</summary>
 public static class PopUpArt
 {
-    public const string Frame = "Images/popup/frame";
-    public const string ButtonOk = "Images/popup/button_ok";
-    public const string ButtonCancel = "Images/popup/button_cancel";
-    public const string Dim = "Images/popup/dim";
+    public const string Frame = PicturePaths.PopupFrame;
+    public const string ButtonOk = PicturePaths.PopupButtonOk;
+    public const string ButtonCancel = PicturePaths.PopupButtonCancel;
+    public const string Dim = PicturePaths.PopupDim;
 
     public static readonly Color Cream = Color.FromHex("#FFF4DC");
     public static readonly Color Ink = Color.FromHex("#2E3A59");

@@ -3,13 +3,14 @@ using LetterRails.Platform.Animation;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Framework.Progress;
 
 /// <summary>The star and segment templates of the sprite progress bar, drawn from the atlas "Images/progress/bar".</summary>
 public static class ProgressTemplates
 {
-    public const string Atlas = "Images/progress/bar";
+    public const string Atlas = PicturePaths.ProgressBar;
     public const string LitStar = "star", SegmentMarked = "segment_marked", SegmentUnmarked = "segment_unmarked";
 
     public static SceneTemplate Star(float size = 80, string? appearingSound = null) => new("ProgressStar", engine =>

@@ -75,7 +75,7 @@ public sealed class BadgeBoard
         }
     }
 
-    public void ShowNewAchivements(Action<Vector2, Badge> onDrop, Action<Badge, bool> onPressed)
+    public void ShowNewAchivements(Action<Vector2, Badge> onDrop)
     {
         var names = new List<string>(_allAchivementsNames);
         Shuffle(names);
@@ -85,7 +85,6 @@ public sealed class BadgeBoard
             var badge = Badge.CreateBadge(_template, names[i], _pockets[i]);
             if (badge == null) continue;
             badge.OnDrop += onDrop;
-            badge.Pressed += onPressed;
             _newBadges.Add(badge);
         }
     }

@@ -24,8 +24,7 @@ public sealed partial class BadgesPage
         if (!IsActiv || badge.IsDestroyed) return;
         Application.MediaPlayer.PlaySound(SoundNames.Click, true);
         dragHintShowed = true;
-        DragHintHand?.Stop();
-        if (!tapHintShowed) ShowHintTap();
+        _dragHint.Disarm();
 
         if (_board.Place(badge, position))
         {

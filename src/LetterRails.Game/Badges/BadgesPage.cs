@@ -17,6 +17,7 @@ using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Badges;
 
@@ -27,17 +28,17 @@ namespace LetterRails.Game.Badges;
 /// </summary>
 public sealed partial class BadgesPage : DesignPage
 {
-    public const string BadgesAtlasPath = "Images/badges/badges";
-    public const string BackgroundPath = "Images/badges/background";
-    public const string BoardPath = "Images/badges/board";
-    public const string PocketBackPath = "Images/badges/pocket_back";
-    public const string PocketFrontPath = "Images/badges/pocket_front";
-    public const string SliderPath = "Images/badges/slider";
-    public const string SliderEndPath = "Images/badges/slider_end";
-    public const string SliderHandlePath = "Images/badges/slider_handle";
-    public const string ResetButtonPath = "Images/common/button_reset";
-    public const string HomeButtonPath = "Images/common/button_home";
-    public const string NextButtonPath = "Images/common/button_next";
+    public const string BadgesAtlasPath = PicturePaths.BadgesAtlas;
+    public const string BackgroundPath = PicturePaths.BadgesBackground;
+    public const string BoardPath = PicturePaths.BadgesBoard;
+    public const string PocketBackPath = PicturePaths.BadgesPocketBack;
+    public const string PocketFrontPath = PicturePaths.BadgesPocketFront;
+    public const string SliderPath = PicturePaths.BadgesSlider;
+    public const string SliderEndPath = PicturePaths.BadgesSliderEnd;
+    public const string SliderHandlePath = PicturePaths.BadgesSliderHandle;
+    public const string ResetButtonPath = PicturePaths.ButtonReset;
+    public const string HomeButtonPath = PicturePaths.ButtonHome;
+    public const string NextButtonPath = PicturePaths.ButtonNext;
     public const int BadgeKinds = 30;
     public const int BoardCount = 3;
     public const int PocketCount = 4;
@@ -59,7 +60,6 @@ public sealed partial class BadgesPage : DesignPage
 
     public UIButtonLockable ButtonReset { get; private set; } = null!;
     public DragHandHint? DragHintHand { get; private set; }
-    public TapHandHint? TapHintHand { get; private set; }
     public SceneNode GoHomeButton { get; private set; } = null!;
     public SceneNode NextButton { get; private set; } = null!;
     public List<Widget> Boards { get; } = new();
@@ -75,9 +75,6 @@ public sealed partial class BadgesPage : DesignPage
 
     /// <summary>The badges on the boards, in stored order.</summary>
     public IReadOnlyList<Badge> AllBadges => _board.AllBadges;
-
-    /// <summary>The sliding hint is running (touches are blocked meanwhile).</summary>
-    public bool IsSlidingHintRunning => _hintAnimation != null && !_hintAnimation.IsDestroyed;
 
     private static OptionsProvider Options => Application.AppOptions;
 
@@ -150,14 +147,11 @@ public sealed partial class BadgesPage : DesignPage
             Templates = [HandHintTemplate.Of<DragHandHint>(), HandHintTemplate.Of<TapHandHint>()],
         });
         DragHintHand = factory.CreateHint<DragHandHint>();
-        TapHintHand = factory.CreateHint<TapHandHint>();
         var nextHand = factory.CreateHint<TapHandHint>();
         var nextHintNode = Node.AddChild("NextButtonHint");
         NextButtonHint = nextHintNode.AddComponent(new NextButtonHint { NextButton = NextButton, TapHintHand = nextHand });
 
-        _touchBlocker = Node.AddChild("TouchBlocker");
-        _touchBlocker.AddComponent(new TouchArea { Size = new Vector2(100000, 100000), Depth = 1000 });
-        _touchBlocker.SetActive(false);
+        BuildHints();
 
         _board = new BadgeBoard(Engine, BadgeTemplate, Boards, PocketPositions.Take(PocketCount).ToList(), BadgeKinds);
     }
@@ -219,7 +213,7 @@ public sealed partial class BadgesPage : DesignPage
         PlaceHandle();
         if (offering)
         {
-            _board.ShowNewAchivements(OnDrop, OnBadgePressed);
+            _board.ShowNewAchivements(OnDrop);
             NextButtonHint.Node.SetActive(false);
             NextButton.SetActive(false);
         }
@@ -227,6 +221,7 @@ public sealed partial class BadgesPage : DesignPage
         {
             NextButtonHint.Node.SetActive(true);
             NextButton.SetActive(true);
+            NextButtonHint.Begin(ScaleCoeff);
         }
 
         if (!AllBadges.Any(b => b.BoardNum == 1) && AllBadges.Count(b => b.BoardNum == 0) == 5 && Options.IsBoardNeverSlided)
@@ -239,17 +234,8 @@ public sealed partial class BadgesPage : DesignPage
     {
         base.OnNavigatedToCompleted();
         Init();
-        if (Options.GetBadges().Count == 0)
-        {
-            dragHintShowed = false;
-            tapHintShowed = false;
-            ShowHintDrag();
-        }
-        else
-        {
-            dragHintShowed = true;
-            tapHintShowed = true;
-        }
+        dragHintShowed = Options.GetBadges().Count > 0;
+        if (!dragHintShowed) ShowHintDrag();
     }
 
     public override void OnNavigatedFrom()
@@ -288,7 +274,23 @@ public sealed partial class BadgesPage : DesignPage
 
     // ------------------------------------------------------------------ buttons
 
-    private void GoHome() => EntryPointBase.NavigationController?.GoBack();
+    /// <summary>
+    /// The house leads to the game selection, as on every activity page: the activity that sent the child here is
+    /// taken out of the history first (Next is the way back into it), so no page is left twice in it.
+    /// </summary>
+    private void GoHome()
+    {
+        var controller = EntryPointBase.NavigationController;
+        if (controller == null || controller is NavigationController { IsNavigationRan: true }) return;
+        int k = NavigationControllerBase.CurrentPageIndex;
+        var pages = NavigationControllerBase.Pages;
+        if (PopUps.Count == 0 && k >= 2 && k < pages.Count && pages[k - 1] is TrainsPageBase)
+        {
+            pages.RemoveAt(k - 1);
+            NavigationControllerBase.CurrentPageIndex = k - 1;
+        }
+        controller.GoBack();
+    }
 
     /// <summary>
     /// On to the activity after the one that sent the child here; back to it when there is none. The navigation

@@ -17,31 +17,36 @@ namespace LetterRails.Game.Dots;
 
 public sealed partial class ConnectTheDotsPage
 {
-    private void RestartHintTimer()
+    /// <summary>The hand's stroke, shown while the child leaves the page alone; a touch stops it.</summary>
+    public IdleHint IdleHint { get; private set; } = null!;
+
+    public bool IsHintShowing => IdleHint.IsShowing;
+
+    private void BuildHint()
     {
-        _hintTimer?.Cancel();
-        if (_animationRun || !IsShowHint()) return;
-        _hintTimer = Timers.Every(TimeSpan.FromSeconds(HintEverySeconds), OnHintTick);
+        IdleHint = Node.AddComponent(new IdleHint
+        {
+            FirstDelay = TimeSpan.FromMilliseconds(IntroHintMilliseconds),
+            Every = TimeSpan.FromSeconds(HintEverySeconds),
+            Showing = HintShowing,
+            Interrupted = EndHint,
+            Allowed = () => IsActiv && !_animationRun && IsShowHint(),
+        });
     }
 
-    private void OnHintTick()
+    private IEnumerator<FrameWait?>? HintShowing(bool first)
     {
-        if (!IsActiv)
-        {
-            _hintTimer?.Cancel();
-            return;
-        }
-        MediaPlayer.PlaySound(SoundNames.Activity1_hint, true);
-        ShowHint();
+        int k = _drawing.CurrentDot;
+        if (k + 1 >= _dots.Count || Hand == null) return null;
+        // The intro's first showing comes with the instruction already spoken; the later ones call the child back.
+        if (!first) MediaPlayer.PlaySound(SoundNames.Activity1_hint, true);
+        return HintRoutine(k);
     }
 
     /// <summary>A hand drags from the current dot to the next one, drawing the line as it goes.</summary>
-    public override void ShowHint()
-    {
-        int k = _drawing.CurrentDot;
-        if (k + 1 >= _dots.Count || !IsShowHint() || Hand == null || _animationRun) return;
-        _hintTask = StartTask(HintRoutine(k));
-    }
+    public override void ShowHint() => IdleHint.ShowNow();
+
+    public override void StopHint() => IdleHint.Disarm();
 
     private IEnumerator<FrameWait?> HintRoutine(int k)
     {
@@ -51,7 +56,6 @@ public sealed partial class ConnectTheDotsPage
         hand.Node.SetActive(true);
         hand.Init(from.WorldPosition, to.WorldPosition, HintMoveSeconds, null, isLocalPosition: false);
         hand.Play();
-        _animationRun = true;
         yield return FrameWait.Seconds(1);
         double start = Engine.Clock.Time;
         while (Engine.Clock.Time - start < HintMoveSeconds)
@@ -71,9 +75,8 @@ public sealed partial class ConnectTheDotsPage
 
     private void EndHint()
     {
+        Hand?.Stop();
         Hand?.Node.SetActive(false);
-        _animationRun = false;
-        _hintTask = null;
         // The line comes back, shrunk to the current dot.
         if (_drawing.CurrentDot < _task.Dots.Count)
         {
@@ -82,33 +85,18 @@ public sealed partial class ConnectTheDotsPage
         }
     }
 
-    private void StopHintHand()
-    {
-        if (_hintTask != null)
-        {
-            _hintTask.Stop();
-            Hand?.Stop();
-            EndHint();
-        }
-    }
-
     private void PlayIntro()
     {
         MediaPlayer.PlaySoundsLine(TimeSpan.FromSeconds(1), [SoundNames.Activity1_intro, SoundNames.Activity1_instruction]);
-        _introTimer?.Cancel();
-        _introTimer = Timers.After(TimeSpan.FromMilliseconds(IntroHintMilliseconds), () =>
-        {
-            _introTimer = null;
-            if (IsActiv && _drawing.CurrentDot == 0 && IsShowHint()) ShowHint();
-        });
+        IdleHint.Arm();
     }
 
     private void DestroyTimers()
     {
-        foreach (var timer in new[] { _hintTimer, _trainOnStation, _introTimer, _hornTimer }) timer?.Cancel();
+        foreach (var timer in new[] { _trainOnStation, _hornTimer }) timer?.Cancel();
         foreach (var light in _boardLights.Values) light.Cancel();
         _boardLights.Clear();
-        _hintTimer = _trainOnStation = _introTimer = _hornTimer = null;
+        _trainOnStation = _hornTimer = null;
         StopRide();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class ConnectTheDotsPage
 
     private void StartTrainAnimation()
     {
-        _hintTimer?.Cancel();
+        IdleHint.Disarm();
         _animationRun = true;
         IsRideFinished = false;
         foreach (var dot in _dots) if (!dot.IsDestroyed) dot.Node.Destroy();

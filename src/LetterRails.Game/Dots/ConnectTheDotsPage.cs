@@ -74,8 +74,6 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     private char _currentBoard;
     private int _currentTaskIndex;
     private int _selectedTrain = 1;
-    private FrameTimer? _hintTimer, _introTimer;
-    private FrameTask? _hintTask;
     private Texture? _railsTex, _railMask, _backgroundTexture;
     private SpriteAtlas? _taskAtlas, _dotsAtlas;
     private CurrentTaskData? _currentTaskData;
@@ -95,7 +93,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     /// <summary>Index of the last joined dot.</summary>
     public int IndexCurrentDot => _drawing.CurrentDot;
 
-    /// <summary>A hint or the ride runs: touches are ignored.</summary>
+    /// <summary>The ride or the award runs: touches are ignored.</summary>
     public bool AnimationRun => _animationRun;
 
     /// <summary>The dot sprites still on the page, in joining order.</summary>
@@ -106,8 +104,6 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     public IReadOnlyList<SpriteWidget> Stations => _strations;
 
     public override string GetGameName() => "dots";
-
-    public override void StopHint() { }
 
     private bool IsDefault => HasTasksManager && TrainsGameTasksManager.IsDefault();
 
@@ -158,6 +154,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         var factory = HintHand.AddComponent(new HandHintFactory { Templates = [HandHintTemplate.Of<DragHandHint>()] });
         Hand = factory.CreateHint<DragHandHint>();
         Hand?.Node.SetActive(false);
+        BuildHint();
     }
 
     protected override void OnScreenFitted()
@@ -196,7 +193,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         base.OnNavigatedFrom();
         Engine.SleepTimeout = SystemSleepSetting;
         TouchLayout.Manipulated -= TouchFrameReported;
-        StopHintHand();
+        IdleHint.Disarm();
         Line.End = Line.Begin;
         Line.Node.SetActive(true);
     }
@@ -245,9 +242,8 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     {
         TouchLayout.Node.SetActive(true);
         if (IsDefault) HomeButton.SetActive(true);
-        RestartHintTimer();
         StopRide();
-        StopHintHand();
+        IdleHint.Restart();
         _animationRun = false;
         ShowTask(currentTaskIndex);
         HighlightNextDot();
@@ -392,7 +388,6 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     private void TouchFrameReported(object? sender, List<Pointer> pointers)
     {
         if (_animationRun || !IsActiv) return;
-        RestartHintTimer();
         _drawing.Report(pointers, _toLocal, _onHomeButton, _drawLine, _onDotJoined);
     }
 

@@ -5,6 +5,7 @@ using LetterRails.Framework.Pages;
 using LetterRails.Game.Pages;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Menus;
 
@@ -14,7 +15,7 @@ namespace LetterRails.Game.Menus;
 /// </summary>
 public sealed class MenuPage : MenuPageBase
 {
-    public const string MusicAtlas = "Images/menu/buttons";
+    public const string MusicAtlas = PicturePaths.MenuButtons;
     public const string MusicOn = "music_up", MusicOnPressed = "music_down";
     public const string MusicOff = "music_no_up", MusicOffPressed = "music_no_down";
 
@@ -44,13 +45,13 @@ public sealed class MenuPage : MenuPageBase
 
     protected override void Build()
     {
-        Picture("Background", "Images/menu/background", Vector2.Zero, DesignSize, 0);
+        Picture("Background", PicturePaths.MenuBackground, Vector2.Zero, DesignSize, 0);
         // Kept inside the band that stays visible on wide screens (the design space is cropped to fill).
-        var title = Picture("TitlePlate", "Images/menu/title_plate", new Vector2(0, 390), new Vector2(940, 318), 4).Node;
+        var title = Picture("TitlePlate", PicturePaths.TitlePlate, new Vector2(0, 390), new Vector2(940, 318), 4).Node;
         // Room on both sides for the music switch and the outward links.
         KeepInside(title, new Vector2(1560, 340));
         // The signal stands under the middle of the title.
-        ButtonPlay = Picture(nameof(ButtonPlay), "Images/menu/button_play", new Vector2(0, -150), new Vector2(400, 448), 10).Node;
+        ButtonPlay = Picture(nameof(ButtonPlay), PicturePaths.ButtonPlay, new Vector2(0, -150), new Vector2(400, 448), 10).Node;
         var motion = Content.AddComponent<Effects.IdleMotion>();
         motion.Bob(title, 10, 1.3f);
         // Smoke from the waiting engine's chimney, drawn into the hillside.
@@ -66,12 +67,12 @@ public sealed class MenuPage : MenuPageBase
         links.LocalPosition = new Vector3(860, 460, 0);
         PinToCorner(links, ScreenCorner.TopRight, new Vector2(40 + 75, 40 + 75));
         ExternalLinksLayout = links;
-        var rate = Picture("ButtonRateApp", "Images/common/button_rate", new Vector2(0, 0), new Vector2(150, 150), 10, links).Node;
+        var rate = Picture("ButtonRateApp", PicturePaths.ButtonRate, new Vector2(0, 0), new Vector2(150, 150), 10, links).Node;
         AddArea(rate, new Vector2(150, 150));
         var rateButton = rate.AddComponent<UIButtonLockable>();
         rateButton.UseChildLock = true;
         RateThisAppButtons.Add(rateButton);
-        var more = Picture("ButtonMoreGames", "Images/common/button_more_games", new Vector2(-180, 0), new Vector2(150, 150), 10, links).Node;
+        var more = Picture("ButtonMoreGames", PicturePaths.ButtonMoreGames, new Vector2(-180, 0), new Vector2(150, 150), 10, links).Node;
         AddArea(more, new Vector2(150, 150));
         var moreButton = more.AddComponent<UIButtonLockable>();
         moreButton.UseChildLock = true;
@@ -80,7 +81,7 @@ public sealed class MenuPage : MenuPageBase
             if (MoreGamesPage != null) EntryPointBase.NavigationController?.NavitageTo(MoreGamesPage);
         };
 
-        var parents = Picture(nameof(ButtonParents), "Images/common/button_parents", new Vector2(-620, 470), new Vector2(140, 140), 10).Node;
+        var parents = Picture(nameof(ButtonParents), PicturePaths.ButtonParents, new Vector2(-620, 470), new Vector2(140, 140), 10).Node;
         AddArea(parents, new Vector2(150, 150));
         // Beside the music switch: out of the way of a child's play, where a grown-up finds it.
         PinToCorner(parents, ScreenCorner.TopLeft, new Vector2(40 + 200 + 40 + 70, 40 + 70));

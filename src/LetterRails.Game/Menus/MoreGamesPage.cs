@@ -6,6 +6,7 @@ using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using LetterRails.Game.Pages;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Menus;
 
@@ -33,8 +34,8 @@ public sealed class MoreGamesPage : MenuPageBase
 
     protected override void Build()
     {
-        Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
-        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", Vector2.Zero, new Vector2(BackButtonSize), 20);
+        Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
+        var back = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, Vector2.Zero, new Vector2(BackButtonSize), 20);
         // Where the other pages keep their home buttons, whatever the screen's shape.
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(CornerInset + BackButtonSize / 2));
         _sheet = Content.AddChild("Sheet");

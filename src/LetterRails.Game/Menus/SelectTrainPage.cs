@@ -3,6 +3,7 @@ using System.Numerics;
 using LetterRails.Framework.Pages;
 using LetterRails.Game.Pages;
 using LetterRails.Game.Media;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Menus;
 
@@ -12,7 +13,7 @@ namespace LetterRails.Game.Menus;
 /// </summary>
 public sealed class SelectTrainPage : MenuPageBase
 {
-    public const string TrainsAtlas = "Images/menu/trains";
+    public const string TrainsAtlas = PicturePaths.TrainsAtlas;
 
     private static readonly Vector2 CellSize = new(500, 327);
 
@@ -33,7 +34,7 @@ public sealed class SelectTrainPage : MenuPageBase
 
     protected override void Build()
     {
-        Picture("Background", "Images/common/page_background", Vector2.Zero, DesignSize, 0);
+        Picture("Background", PicturePaths.PageBackground, Vector2.Zero, DesignSize, 0);
         var trains = Content.AddChild("Trains");
         KeepInside(trains, new Vector2(1780, 1000));
         for (int n = 1; n <= 6; n++)
@@ -49,7 +50,7 @@ public sealed class SelectTrainPage : MenuPageBase
             if (n == 1) { button.IsEnabled = true; ButtonTrain1 = button; }
             else ButtonTrains.Add(button);
         }
-        var home = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        var home = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 80));
         // Waiting engines rock gently on their springs.
         var motion = Content.AddComponent<Effects.IdleMotion>();

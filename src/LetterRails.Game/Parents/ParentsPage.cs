@@ -14,6 +14,7 @@ using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Parents;
 
@@ -57,8 +58,8 @@ public sealed partial class ParentsPage : MenuPageBase
 
     protected override void Build()
     {
-        Picture("Background", "Images/parents/background", Vector2.Zero, DesignSize, 0);
-        var back = Button<UIButtonGoBack>("HomeButton", "Images/common/button_back", new Vector2(-900, 480), new Vector2(160, 160), 20);
+        Picture("Background", PicturePaths.ParentsBackground, Vector2.Zero, DesignSize, 0);
+        var back = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(40 + 80, 40 + 80));
         _body = Content.AddChild("Body");
         KeepInside(_body, BodySize);
@@ -90,7 +91,7 @@ public sealed partial class ParentsPage : MenuPageBase
         _enginesLabel = Text("EnginesEarned", "", new Vector2(-500, y + 40), 44, new Vector2(900, 64));
         for (int n = 1; n <= 6; n++)
         {
-            var slot = Picture("Engine" + n, $"Images/trains/{n}/side-right", new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
+            var slot = Picture("Engine" + n, PicturePaths.TrainSide(n, true), new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
             _engines.Add(slot);
         }
         BuildTracingLevels(y - 132);

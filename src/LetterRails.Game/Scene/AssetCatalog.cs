@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using LetterRails.Content;
+using Pictures = LetterRails.Content.PicturePaths;
 using LetterRails.Game.Media;
 using LetterRails.Content.Trace;
 
@@ -30,44 +31,44 @@ public static class AssetCatalog
         [SoundNames.Activity3_platformPrefix] = () => ["1step", "2step"],
     };
 
+    /// <summary>Every picture the game shows: the menus, popups, rewards board and corner, and each activity's own.</summary>
     public static IEnumerable<string> PicturePaths()
     {
-        yield return "Images/menu/background";
-        yield return "Images/menu/button_play";
-        yield return "Images/common/page_background";
-        yield return "Images/menu/title_plate";
-        yield return Menus.MenuPage.MusicAtlas;
-        yield return "Images/common/button_back";
-        yield return "Images/common/button_rate";
-        yield return "Images/common/button_more_games";
+        yield return Pictures.MenuBackground;
+        yield return Pictures.ButtonPlay;
+        yield return Pictures.PageBackground;
+        yield return Pictures.TitlePlate;
+        yield return Pictures.MenuButtons;
+        yield return Pictures.ButtonBack;
+        yield return Pictures.ButtonRate;
+        yield return Pictures.ButtonMoreGames;
         foreach (var module in Activity.ActivityModules.All) yield return module.TilePath;
-        yield return LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas;
+        yield return Pictures.MoreGamesIcons;
         foreach (var promo in GameScene.Promotions) yield return LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + promo;
-        yield return Menus.SelectGamePage.BadgesTile;
-        yield return Menus.SelectTrainPage.TrainsAtlas;
-        yield return "Images/hints/hand";
-        yield return LetterRails.Framework.ChildLock.ChildLockTemplates.BalloonPicture;
-        yield return LetterRails.Framework.ChildLock.ChildLockTemplates.CountdownAtlas;
-        yield return "Images/popup/frame";
-        yield return "Images/popup/dim";
-        yield return "Images/common/button_home";
-        yield return "Images/common/button_next";
-        yield return "Images/common/button_reset";
-        yield return "Images/common/button_badges";
-        yield return "Images/common/button_parents";
-        yield return "Images/parents/background";
-        yield return LetterRails.Framework.Progress.ProgressTemplates.Atlas;
-        foreach (var name in new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" })
-            yield return "Images/badges/" + name;
+        yield return Pictures.TileBadges;
+        yield return Pictures.TrainsAtlas;
+        yield return Pictures.HintHand;
+        yield return Pictures.ChildLockBalloon;
+        yield return Pictures.ChildLockCountdown;
+        yield return Pictures.PopupFrame;
+        yield return Pictures.PopupDim;
+        yield return Pictures.ButtonHome;
+        yield return Pictures.ButtonNext;
+        yield return Pictures.ButtonReset;
+        yield return Pictures.ButtonBadges;
+        yield return Pictures.ButtonParents;
+        yield return Pictures.ParentsBackground;
+        yield return Pictures.ProgressBar;
+        foreach (var path in Pictures.BadgesPictures) yield return path;
+        yield return Pictures.Whistle;
         for (int n = 1; n <= 6; n++)
         {
-            string s = n.ToString(CultureInfo.InvariantCulture);
-            yield return $"Images/trace_letter/engine-{s}";
-            yield return $"Images/trains/{s}/top";
-            yield return $"Images/trains/{s}/side-left";
-            yield return $"Images/trains/{s}/side-right";
-            for (int k = 0; k < 10; k++) yield return $"Images/trains/{s}/heading-{k}";
-            for (int k = 0; k < 5; k++) yield return $"Images/trains/{s}/turntable-{k}";
+            yield return Pictures.TraceEngine(n);
+            yield return Pictures.TrainTop(n);
+            yield return Pictures.TrainSide(n, right: false);
+            yield return Pictures.TrainSide(n, right: true);
+            for (int k = 0; k < Pictures.TrainHeadings; k++) yield return Pictures.TrainHeading(n, k);
+            for (int k = 0; k < Pictures.TrainTurntablePositions; k++) yield return Pictures.TrainTurntable(n, k);
         }
         foreach (var module in Activity.ActivityModules.All)
             foreach (var path in module.Pictures()) yield return path;

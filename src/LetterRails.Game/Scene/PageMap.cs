@@ -1,8 +1,8 @@
-using System.Globalization;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Badges;
 using LetterRails.Game.Menus;
 using LetterRails.Game.Parents;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Scene;
 
@@ -17,31 +17,28 @@ public static class PageMap
 
     private static IEnumerable<string> Engines(Func<int, string> path) => Enumerable.Range(1, 6).Select(path);
 
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     private static readonly Dictionary<string, Func<IEnumerable<string>>> Pictures = new(StringComparer.Ordinal)
     {
-        [Menu] = () => ["Images/menu/background", "Images/menu/title_plate", "Images/menu/button_play", MenuPage.MusicAtlas,
-            "Images/common/button_rate", "Images/common/button_more_games", "Images/common/button_parents"],
-        [SelectGame] = () => new[] { "Images/common/page_background", "Images/common/button_back", SelectGamePage.BadgesTile }
+        [Menu] = () => [PicturePaths.MenuBackground, PicturePaths.TitlePlate, PicturePaths.ButtonPlay, MenuPage.MusicAtlas,
+            PicturePaths.ButtonRate, PicturePaths.ButtonMoreGames, PicturePaths.ButtonParents],
+        [SelectGame] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, SelectGamePage.BadgesTile }
             .Concat(ActivityModules.All.Select(r => r.TilePath)),
-        [SelectTrain] = () => ["Images/common/page_background", "Images/common/button_back", SelectTrainPage.TrainsAtlas],
-        [MoreGames] = () => new[] { "Images/common/page_background", "Images/common/button_back", LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas }
+        [SelectTrain] = () => [PicturePaths.PageBackground, PicturePaths.ButtonBack, SelectTrainPage.TrainsAtlas],
+        [MoreGames] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas }
             .Concat(GameScene.Promotions.Select(p => LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + p)),
-        [Parents] = () => new[] { "Images/parents/background", "Images/common/button_back", LetterRails.Framework.Progress.ProgressTemplates.Atlas }
-            .Concat(Engines(n => $"Images/trains/{N(n)}/side-right")),
-        [ComingSoon] = () => ["Images/common/page_background", "Images/common/button_back"],
-        [Badges] = () => new[] { "badges", "background", "board", "pocket_back", "pocket_front", "slider", "slider_end", "slider_handle", "whistle" }
-            .Select(n => "Images/badges/" + n).Concat(["Images/common/button_home", "Images/common/button_next", "Images/common/button_reset"]),
+        [Parents] = () => new[] { PicturePaths.ParentsBackground, PicturePaths.ButtonBack, LetterRails.Framework.Progress.ProgressTemplates.Atlas }
+            .Concat(Engines(n => PicturePaths.TrainSide(n, right: true))),
+        [ComingSoon] = () => [PicturePaths.PageBackground, PicturePaths.ButtonBack],
+        [Badges] = () => PicturePaths.BadgesPictures.Concat([PicturePaths.Whistle, PicturePaths.ButtonHome, PicturePaths.ButtonNext, PicturePaths.ButtonReset]),
     };
 
     // Every activity page has its way home and on.
-    private static IEnumerable<string> Activity(IEnumerable<string> own) => own.Concat(["Images/common/button_home", "Images/common/button_next"]);
+    private static IEnumerable<string> Activity(IEnumerable<string> own) => own.Concat([PicturePaths.ButtonHome, PicturePaths.ButtonNext]);
 
     /// <summary>Pictures any page may show at any time: popups, the hint hand, the grown-ups' gate.</summary>
     public static IEnumerable<string> Shared() =>
     [
-        "Images/hints/hand", "Images/popup/frame", "Images/popup/dim",
+        PicturePaths.HintHand, PicturePaths.PopupFrame, PicturePaths.PopupDim,
         LetterRails.Framework.ChildLock.ChildLockTemplates.BalloonPicture, LetterRails.Framework.ChildLock.ChildLockTemplates.CountdownAtlas,
     ];
 

@@ -12,7 +12,8 @@ namespace LetterRails.Game.SelectLetter;
 /// <summary>
 /// A roll-up garage door with a letter. The child drags it up; past half its travel it opens
 /// by itself and reports <see cref="DoorOpened"/>; let go earlier, it slides back down.
-/// Opening, open and closing doors lock all doors until a close has finished.
+/// A door opening (or lifted by the hint) locks all doors until it starts to close; a closing door
+/// locks nothing, and a finger on it stops it and takes it over.
 /// </summary>
 public sealed class Door : Component
 {
@@ -44,6 +45,7 @@ public sealed class Door : Component
     public event EventHandler? DoorOpened;
 
     private Storyboard? _doorAnimation;
+    private bool _closing;
     private Storyboard? _hintAnimation;
     private string _letter = "";
     private Texture? _bigLetterTexture;
@@ -68,6 +70,7 @@ public sealed class Door : Component
 
     public void Init()
     {
+        _closing = false;
         SetWallDepth(DefaultDepth);
         if (SmallLetter != null) SmallLetter.Enabled = true;
         SetY(MinYPosition);
@@ -113,9 +116,13 @@ public sealed class Door : Component
         if (Group.CountTap() && Group.AllClosed) ShowHint();
     }
 
+    /// <summary>The door is sliding shut by itself.</summary>
+    public bool IsClosing => _closing;
+
     public void OnDrag(Vector2 delta)
     {
         if (!Group.ListenTouchManipulations || Group.IsAnimationRun) return;
+        CatchClosing();
         float scale = GameLayout?.LocalScale.X ?? 1f;
         if (!(scale > 0)) scale = 1f;
         float y = Node.LocalPosition.Y + delta.Y / scale;
@@ -132,14 +139,25 @@ public sealed class Door : Component
 
     public void OnPress(bool isDown)
     {
-        if (isDown || !Group.ListenTouchManipulations || Group.IsAnimationRun) return;
-        CloseDoor();
+        if (!Group.ListenTouchManipulations || Group.IsAnimationRun) return;
+        if (isDown) CatchClosing();
+        else CloseDoor();
+    }
+
+    // A finger on a door sliding shut stops it where it is.
+    private void CatchClosing()
+    {
+        if (!_closing) return;
+        _closing = false;
+        Remove(ref _doorAnimation);
+        Sounds?.StopSound(SoundNames.Open_door);
     }
 
     /// <summary>Moves up to fully open, then calls <paramref name="callback"/>; the doors stay locked.</summary>
     public void OpenDoor(Action? callback)
     {
         Group.IsAnimationRun = true;
+        _closing = false;
         SetWallDepth(DefaultDepth + 10);
         float from = Node.LocalPosition.Y;
         var storyboard = Move(ref _doorAnimation, from, MaxYPosition, TimeSpan.FromMilliseconds(MathF.Max(0, MaxYPosition - from) * MillisecondsPerUnit));
@@ -153,16 +171,17 @@ public sealed class Door : Component
         storyboard.Begin();
     }
 
-    /// <summary>Moves down to closed; when it arrives the doors listen again.</summary>
+    /// <summary>Moves down to closed; the doors listen again at once (this one too: a finger stops it).</summary>
     public void CloseDoor()
     {
-        Group.IsAnimationRun = true;
+        Group.IsAnimationRun = false;
+        _closing = true;
         SetWallDepth(DefaultDepth);
         float from = Node.LocalPosition.Y;
         var storyboard = Move(ref _doorAnimation, from, MinYPosition, TimeSpan.FromMilliseconds(MathF.Max(0, from - MinYPosition) * MillisecondsPerUnit));
         storyboard.Completed += (_, _) =>
         {
-            Group.IsAnimationRun = false;
+            _closing = false;
             Sounds?.StopSound(SoundNames.Open_door);
         };
         storyboard.Begin();
@@ -174,6 +193,7 @@ public sealed class Door : Component
     {
         Group.IsAnimationRun = true;
         // The hint takes the door over; its own close at the end unlocks the doors again.
+        _closing = false;
         Remove(ref _doorAnimation);
         HintHand?.SetActive(true);
         SetY(MinYPosition);

@@ -35,7 +35,7 @@ public sealed class DoorGroup
     /// <summary>False while a right answer plays out: doors ignore taps and drags.</summary>
     public bool ListenTouchManipulations { get; set; } = true;
 
-    /// <summary>True while a door (or a door hint) moves; only a finished close clears it.</summary>
+    /// <summary>True while a door opens (or the hint lifts one) and while a wrong door stands open; a door starting to close clears it.</summary>
     public bool IsAnimationRun { get; set; }
 
     /// <summary>Counts a tap; true when this one should show the hint (the counter starts again).</summary>

@@ -10,7 +10,7 @@ namespace LetterRails.Game.SelectLetter;
 /// </summary>
 public static class GarageArt
 {
-    public const string HandAtlas = "Images/hints/hand";
+    public const string HandAtlas = PicturePaths.HintHand;
     public const string HandSprite = "hand_point";
 
     private static readonly string[] SwivelNames = Enumerable.Range(0, 6).Select(p => GaragePaths.SwivelSpritePrefix + p.ToString(CultureInfo.InvariantCulture)).ToArray();

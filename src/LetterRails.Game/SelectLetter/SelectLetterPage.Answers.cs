@@ -15,6 +15,13 @@ public sealed partial class SelectLetterPage
     public void CheckDoor(Door door)
     {
         if (!IsActiv) return;
+        // A door opened while the last wrong door is still being named waits for the end of that line.
+        if (Engine.Clock.Time < _lineEndsAt && _wrongLineRunning)
+        {
+            StartTask(AnswerAfterLine(door));
+            return;
+        }
+        _wrongLineRunning = false;
         if (string.Equals(door.GetLetter(), CurrentLetter, StringComparison.Ordinal))
         {
             Engine.Log.Info("Correct door");
@@ -31,6 +38,7 @@ public sealed partial class SelectLetterPage
         MediaPlayer.StopAllSounds();
         // The door's letter is named as any letter is, so "Z" says the regional name both times.
         PlayLine([SoundNames.Activity3_failure_part1, LetterSound(door.GetLetter()), SoundNames.Activity3_failure_part2, LetterSound(CurrentLetter)]);
+        _wrongLineRunning = true;
         IncorrectLamp.IsOn = true;
         _freezeOnSecond?.Cancel();
         _freezeOnSecond = Timers.After(WrongDoorPause, () =>
@@ -40,6 +48,15 @@ public sealed partial class SelectLetterPage
             IncorrectLamp.IsOn = false;
             door.CloseDoor();
         });
+    }
+
+    private bool _wrongLineRunning;
+
+    private IEnumerator<FrameWait?> AnswerAfterLine(Door door)
+    {
+        while (Engine.Clock.Time < _lineEndsAt) yield return null;
+        _wrongLineRunning = false;
+        if (IsActiv && !door.IsClosed()) CheckDoor(door);
     }
 
     /// <summary>Turns the platform one position every 200 ms from <paramref name="from"/> to <paramref name="to"/>, then drives in.</summary>

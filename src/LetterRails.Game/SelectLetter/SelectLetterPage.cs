@@ -334,6 +334,17 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     {
         MediaPlayer.PlaySoundsLine(line);
         LockAndUnlockRepeatButton(line);
+        _lineEndsAt = Engine.Clock.Time + LineSeconds(line);
+    }
+
+    /// <summary>Game time at which the last spoken line ends.</summary>
+    private double _lineEndsAt;
+
+    private double LineSeconds(IReadOnlyList<string> sounds)
+    {
+        double ms = 0;
+        foreach (var s in sounds) ms += MediaPlayer.GetSoundDuration(s).TotalMilliseconds + LineGapMilliseconds;
+        return Math.Max(0, ms - LineGapMilliseconds) / 1000;
     }
 
     public void LockRepeatButton()
@@ -348,9 +359,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     private void LockAndUnlockRepeatButton(IReadOnlyList<string> sounds)
     {
         LockRepeatButton();
-        double ms = 0;
-        foreach (var s in sounds) ms += MediaPlayer.GetSoundDuration(s).TotalMilliseconds + LineGapMilliseconds;
-        ms -= LineGapMilliseconds;
+        double ms = LineSeconds(sounds) * 1000;
         _voiceEndDispatcherTimer = Timers.After(TimeSpan.FromMilliseconds(Math.Max(1, ms)), () =>
         {
             RepeatUnlocked = true;

@@ -118,17 +118,17 @@ public sealed partial class TraceLettersPage
     private void SayIntro()
     {
         if (_currentTask == null) return;
-        string name = "voices/letters/" + MediaPlayer.GetSoundForLetter(_currentTask.Letter);
+        string name = SoundNames.LetterNamesPath + MediaPlayer.GetSoundForLetter(_currentTask.Letter);
         string instruction;
         // Odd and even count through the alphabet, whichever forms the activity shows.
         int position = AlphabetOrder.IndexOf(_currentTask.Letter) + 1;
         bool odd = position % 2 == 1;
         if (_currentCase == LetterCaseEnum.Upper)
-            instruction = "voices/Activity2_instruction_" + (odd ? "odd" : "even");
+            instruction = SoundNames.Activity2_instructionPrefix + (odd ? "odd" : "even");
         else if (isNumber && IsHostExercise)
-            instruction = "voices/Activity2_numbers_intro_" + (odd ? "1" : "2");
+            instruction = odd ? SoundNames.Activity2_numbers_intro_1 : SoundNames.Activity2_numbers_intro_2;
         else
-            instruction = "voices/Activity2_instruction_lowerCase";
+            instruction = SoundNames.Activity2_instruction_lowerCase;
         MediaPlayer.PlaySoundsLine([instruction, name]);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class TraceLettersPage
 
     private void ShowSolidPart(int indexCurrentPart, bool click)
     {
-        if (click) MediaPlayer.PlaySound("effects/click", false);
+        if (click) MediaPlayer.PlaySound(SoundNames.Click, false);
         GetSubLetterPartIndex(indexCurrentPart, out var ch, out int j);
         if (indexCurrentPart < 0 || indexCurrentPart >= LettersBackgroundParts.Count || ch.Length == 0) return;
         var widget = LettersBackgroundParts[indexCurrentPart];
@@ -244,14 +244,14 @@ public sealed partial class TraceLettersPage
         if (soundType == SoundType.letterSounds)
         {
             MediaPlayer.StopAllSounds();
-            string name = LetterSound("voices/letters/"), sound = "voices/letters/sounds/" + _shownLetter.ToLowerInvariant();
+            string name = LetterSound(SoundNames.LetterNamesPath), sound = SoundNames.LetterSoundsPath + _shownLetter.ToLowerInvariant();
             MediaPlayer.PlaySoundsLine(TimeSpan.Zero, TimeSpan.FromSeconds(0.5), [name, sound]);
             delay = 1 + MediaPlayer.GetSoundDuration(name).TotalSeconds + MediaPlayer.GetSoundDuration(sound).TotalSeconds;
         }
         else
         {
             delay = 1;
-            MediaPlayer.PlaySound(LetterSound("voices/letters/"), true);
+            MediaPlayer.PlaySound(LetterSound(SoundNames.LetterNamesPath), true);
         }
         if (callback != null) StartTask(AfterSeconds(delay, callback));
     }
@@ -267,7 +267,7 @@ public sealed partial class TraceLettersPage
         if (MediaPlayer.IsLetterNowSound() || AchievementLayout.IsShown) return;
         if (!IsLetterFinished) return;
         bool sounds = HasTasksManager && TrainsGameTasksManager.SoundType == SoundType.letterSounds;
-        MediaPlayer.PlaySound(sounds ? "voices/letters/sounds/" + _shownLetter.ToLowerInvariant() : LetterSound("voices/letters/"), true);
+        MediaPlayer.PlaySound(sounds ? SoundNames.LetterSoundsPath + _shownLetter.ToLowerInvariant() : LetterSound(SoundNames.LetterNamesPath), true);
     }
 
     /// <summary>The next button's tap: the shared flow moves to the next letter, the badge or the locomotive.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Framework.Input;
 using LetterRails.Framework.Timer;
 using LetterRails.Content.Trace;
+using LetterRails.Content;
 
 namespace LetterRails.Game.Trace;
 
@@ -234,7 +235,7 @@ public sealed partial class TraceLettersPage
     {
         Engine.Log.Info("IncrementCountBackAnimations");
         int before = _countBackAnimations++;
-        if (before == 2) MediaPlayer.PlaySound("voices/Activity2_hint", true);
+        if (before == 2) MediaPlayer.PlaySound(SoundNames.Activity2_hint, true);
         CountPartSlideBack();
         RecordSlideBack();
     }

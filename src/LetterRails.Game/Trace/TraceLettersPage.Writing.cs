@@ -196,6 +196,10 @@ public sealed partial class TraceLettersPage
             if (!ink.IsDestroyed) ink.Node.Destroy();
         _ink.Clear();
         _written.Clear();
+        // A refused line still fading when the step ends goes too.
+        if (_writeLayer == null) return;
+        foreach (var child in _writeLayer.Children.ToList())
+            if (child.Name == "Ink" && !child.IsDestroyed) child.Destroy();
     }
 
     /// <summary>The finger lifted: the stroke is judged against the part to write.</summary>

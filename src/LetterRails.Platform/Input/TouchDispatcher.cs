@@ -25,6 +25,15 @@ public sealed class TouchDispatcher
 
     internal TouchDispatcher(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// A finger (or the mouse button) went down somewhere on the screen, in screen pixels; raised before any touch
+    /// area hears of it, so what must give way to a child's touch (a hint) has done so when the touch is handled.
+    /// </summary>
+    public event Action<Vector2>? PointerWentDown;
+
+    /// <summary>A pointer is down now.</summary>
+    public bool AnyPointerDown => _pointers.Count > 0;
+
     /// <summary>The pointers of the current frame (what the backend reported), for per-frame reporters.</summary>
     public IReadOnlyList<TouchPoint> FramePointers => _frame;
 
@@ -44,6 +53,7 @@ public sealed class TouchDispatcher
             {
                 case TouchPhase.Began:
                 {
+                    PointerWentDown?.Invoke(t.Position);
                     var hit = HitTest(world);
                     var state = new PointerState { Pressed = hit, Start = t.Position };
                     _pointers[t.Id] = state;

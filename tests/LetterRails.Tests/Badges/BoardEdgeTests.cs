@@ -93,17 +93,17 @@ public class BoardEdgeTests
         var layout = s.Page<BadgesPage>().SliderLayout.Node;
         float start = layout.LocalPosition.X;
         Assert.Equal(5, s.Page<BadgesPage>().AllBadges.Count);
-        Assert.False(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf);
 
         s.Runner.Wait(0.5);
         Assert.True(s.Page<BadgesPage>().IsSlidingHintRunning);
-        Assert.True(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf, "touches are blocked while the hint slides");
         Assert.True(layout.LocalPosition.X > start);
         s.Runner.Wait(3);
         Assert.False(s.Page<BadgesPage>().IsSlidingHintRunning);
         Assert.Equal(start, layout.LocalPosition.X, 0.5f);
-        Assert.False(s.Page<BadgesPage>().Node.Find("TouchBlocker")!.ActiveSelf);
         Assert.Null(s.Page<BadgesPage>().SliderHandle.Node.Find("Hint hand"));
+        // Shown once a visit.
+        s.Runner.Wait(30);
+        Assert.False(s.Page<BadgesPage>().IsSlidingHintRunning);
 
         var grip = s.ScreenOf(s.Page<BadgesPage>().SliderHandle.Node.WorldPosition);
         s.Runner.Drag(grip, grip + new Vector2(200, 0), 0.3);
@@ -112,6 +112,22 @@ public class BoardEdgeTests
         OpenPlain(s);
         s.Runner.Wait(1);
         Assert.False(s.Page<BadgesPage>().IsSlidingHintRunning);
+    }
+
+    [Fact]
+    public void A_touch_during_the_sliding_hint_stops_it_the_boards_go_back_and_the_touch_is_the_childs()
+    {
+        using var s = new GameDriver();
+        s.Options.SaveBadges(Enumerable.Range(1, 5).Select(i => new BadgeModel(i.ToString(), -500 + i * 200, 0, 0)));
+        s.Activate();
+        EntryPointBase.NavigationController!.NavitageTo(s.Page<BadgesPage>(), new BadgesPageNavigationArgs(false));
+        s.Runner.Wait(1.6);
+        var page = s.Page<BadgesPage>();
+        Assert.True(page.IsSlidingHintRunning);
+        s.Tap("HomeButton", 1.5);
+        Assert.False(page.IsSlidingHintRunning);
+        Assert.Null(page.SliderHandle.Node.Find("Hint hand"));
+        Assert.Equal(nameof(Game.Menus.MenuPage), s.ShownPage);
     }
 
     [Fact]

@@ -85,10 +85,10 @@ public class DotsPlayTests
         {
             var page = d.EnterActivity<ConnectTheDotsPage>();
             d.Wait(2.5);
-            Assert.True(HintShows(page) && page.AnimationRun, "the hint shows the first stroke");
+            Assert.True(HintShows(page) && page.IsHintShowing, "the hint shows the first stroke");
             d.Wait(4);
             Assert.False(HintShows(page));
-            Assert.False(page.AnimationRun);
+            Assert.False(page.IsHintShowing);
         }
         using (var d = Driver())
         {
@@ -97,6 +97,48 @@ public class DotsPlayTests
             d.Wait(1.5);
             Assert.False(HintShows(page));
         }
+    }
+
+    [Theory]
+    [InlineData(2.6)]
+    [InlineData(3.5)]
+    [InlineData(4.5)]
+    public void A_child_who_starts_during_the_intro_hint_joins_the_dot_and_the_hand_goes_at_once(double after)
+    {
+        using var d = Driver();
+        var page = d.EnterActivity<ConnectTheDotsPage>();
+        d.Wait(after);
+        Assert.True(HintShows(page));
+        JoinDots(d, page, 0, 2);
+        Assert.False(HintShows(page));
+        Assert.Equal(2, page.IndexCurrentDot);
+        // The line follows the finger, not the hand: it ends on the dot the child reached.
+        Assert.Equal(page.Line.Begin, page.Line.End);
+    }
+
+    [Fact]
+    public void Left_alone_the_hint_shows_three_times_then_rests_until_the_next_touch_and_the_puzzle_stays_as_it_was()
+    {
+        using var d = Driver();
+        var page = d.EnterActivity<ConnectTheDotsPage>();
+        JoinDots(d, page, 0, 1);
+        int hints = 0;
+        bool was = false;
+        for (int i = 0; i < 60 * 90; i++)
+        {
+            d.Runner.Frame();
+            if (HintShows(page) && !was) hints++;
+            was = HintShows(page);
+        }
+        Assert.Equal(3, hints);
+        Assert.True(page.IdleHint.IsResting);
+        Assert.Equal(1, page.IndexCurrentDot);
+        // Back from a walk: the next dot is joined as ever and the hint comes again after the usual wait.
+        JoinDots(d, page, 1, 2);
+        Assert.Equal(2, page.IndexCurrentDot);
+        Assert.False(page.IdleHint.IsResting);
+        d.Wait(ConnectTheDotsPage.HintEverySeconds + 0.3);
+        Assert.True(HintShows(page));
     }
 
     [Fact]

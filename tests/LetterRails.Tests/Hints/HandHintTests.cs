@@ -137,6 +137,7 @@ public class HandHintTests
         tap.Animator!.RegisterCallback(HandAnimations.Appeared, () => { plays.Add(rig.Engine.Clock.Time); tap.Appeared(); });
         var next = rig.Engine.CreateNode("Hint").AddComponent(new NextButtonHint { NextButton = button, TapHintHand = tap });
         rig.Run.Frame();
+        next.Begin(1f);
         rig.Run.Wait(1.1);
         Assert.Equal(new Vector2(200, -400), Holder(tap));
         rig.Run.Wait(2.5);
