@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Game.Activity;
+using LetterRails.Game.Options;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
