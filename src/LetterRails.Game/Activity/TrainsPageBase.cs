@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
+using LetterRails.Framework.Layout;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Badges;
