@@ -86,13 +86,14 @@ public sealed class GameSession
     /// long), then gives the window the game. The session is started by the caller, on this thread.
     /// </summary>
     /// <exception cref="InvalidOperationException">No window could be opened.</exception>
-    public static (GameSession Session, LetterRails.Platform.Raylib.RaylibWindow Window) CreateWithWindow(SessionOptions o, bool fullscreen, bool multisampling)
+    public static (GameSession Session, LetterRails.Platform.Raylib.RaylibWindow Window) CreateWithWindow(SessionOptions o, bool fullscreen, bool multisampling,
+        string title = "Letter Rails")
     {
         var log = o.Log ?? new Log();
         var build = Task.Run(() => Create(o));
         try
         {
-            LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling);
+            LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling, title);
         }
         catch (InvalidOperationException)
         {
@@ -108,7 +109,7 @@ public sealed class GameSession
         }
         // The context is the calling thread's, as the game runs here.
         session.Context.Activate();
-        return (session, new LetterRails.Platform.Raylib.RaylibWindow(session.Engine, fullscreen, multisampling: multisampling));
+        return (session, new LetterRails.Platform.Raylib.RaylibWindow(session.Engine, fullscreen, title, multisampling));
     }
 
     private static SessionOptions With(SessionOptions o, Log log) => new()

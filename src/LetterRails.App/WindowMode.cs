@@ -27,7 +27,7 @@ public static class WindowMode
                 Host = new DesktopHost(log, dataDir), AudioDevice = audio,
                 PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
                 Start = cl.StartChoices(),
-            }, cl.Fullscreen, cl.Multisampling);
+            }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
         }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
