@@ -75,6 +75,29 @@ public class ScreenShapeTests
     }
 
     [Theory]
+    [MemberData(nameof(ActivitiesAndShapes))]
+    public void Every_activity_plays_to_its_badge_with_its_controls_and_targets_on_screen(string pageName, int width, int height)
+    {
+        var row = ActivityTable.ByPage(pageName)!;
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
+        d.Play($"tap ButtonPlay\nwait 1\ntap {row.ButtonName}\nwait 1.5\nexpect-page {pageName}\n");
+        AllInside(d, width, height);
+        // The solution fails if it has to reach beyond the screen for a target.
+        for (int i = 0; i < 40 && d.ShownPage == pageName; i++)
+        {
+            d.Solve();
+            d.Wait(0.5);
+            for (int k = 0; k < 20 && d.ShownPage == pageName && d.Page<TrainsPageBase>(pageName).IsFinishPending; k++) d.Wait(0.5);
+            if (d.ShownPage == pageName) AllInside(d, width, height, $" after task {i + 1}");
+        }
+        d.WaitForPage(nameof(BadgesPage), 10);
+        d.Wait(1.5);
+        AllInside(d, width, height);
+        d.Play("solve\nwait 0.5\nexpect-option BadgesCount 1\n");
+        AllInside(d, width, height, " with the badge placed");
+    }
+
+    [Theory]
     [MemberData(nameof(AllShapes))]
     public void The_corner_more_games_train_selection_and_their_popups_keep_their_controls_inside(int width, int height)
     {
