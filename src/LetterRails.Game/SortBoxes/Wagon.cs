@@ -110,6 +110,13 @@ public class Wagon : Component
 
     public string GetLetter() => _letter;
 
+    /// <summary>Whether the door and the doorway answer touches and dropped boxes.</summary>
+    public void SetReachable(bool reachable)
+    {
+        if (DoorBoxCollider != null) DoorBoxCollider.Enabled = reachable;
+        if (PlaceForBoxes != null) PlaceForBoxes.Enabled = reachable;
+    }
+
     // ------------------------------------------------------------------ door
 
     /// <summary>

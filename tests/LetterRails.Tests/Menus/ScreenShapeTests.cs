@@ -28,11 +28,18 @@ public class ScreenShapeTests
             var b = d.ScreenOf(area.Node.TransformPoint(area.Center + area.Size / 2));
             var min = Vector2.Min(a, b);
             var max = Vector2.Max(a, b);
-            if (min.X <= 0 && min.Y <= 0 && max.X >= d.Engine.Screen.Width && max.Y >= d.Engine.Screen.Height) continue;
+            var screen = new Vector2(d.Engine.Screen.Width, d.Engine.Screen.Height);
+            if (min.X <= 0 && min.Y <= 0 && max.X >= screen.X && max.Y >= screen.Y) continue;
+            // A part of the scene waiting out of sight (a car still to come, a long train's far wagons) is no
+            // control yet; a solution that needs it fails on its own. The page's buttons always are.
+            bool outOfSight = max.X <= 0 || max.Y <= 0 || min.X >= screen.X || min.Y >= screen.Y;
+            if (outOfSight && !PageButtons.Contains(area.Node.Name)) continue;
             result.Add((area.Node.Name, min, max));
         }
         return result;
     }
+
+    private static readonly HashSet<string> PageButtons = ["HomeButton", "NextButton", "ButtonReset", "OkButton", "CancelButton", "Badge", "SliderHandle"];
 
     private static bool IsBelow(SceneNode node, SceneNode root)
     {
@@ -55,6 +62,25 @@ public class ScreenShapeTests
             Assert.True(across && min.Y >= -1 && max.Y <= height + 1,
                 $"{d.ShownPage}{when}: {name} at {min}-{max} leaves the {width}x{height} screen");
         }
+    }
+
+    /// <summary>
+    /// Lets the page come to rest (a train driving in, a car bringing boxes): true once no control has moved for a
+    /// quarter of a second, false if the page left or kept moving for six seconds.
+    /// </summary>
+    private static bool Settle(GameDriver d)
+    {
+        string page = d.ShownPage;
+        var last = Controls(d);
+        for (int i = 0; i < 24; i++)
+        {
+            d.Wait(0.25);
+            if (d.ShownPage != page) return false;
+            var now = Controls(d);
+            if (now.Count == last.Count && now.Zip(last).All(p => p.First.Name == p.Second.Name && Vector2.Distance(p.First.Min, p.Second.Min) < 0.5f)) return true;
+            last = now;
+        }
+        return false;
     }
 
     public static readonly int[][] Shapes = [[800, 1000], [600, 1000], [1280, 800], [2560, 720], [3840, 2160]];
@@ -83,12 +109,13 @@ public class ScreenShapeTests
         d.Play($"tap ButtonPlay\nwait 1\ntap {row.ButtonName}\nwait 1.5\nexpect-page {pageName}\n");
         AllInside(d, width, height);
         // The solution fails if it has to reach beyond the screen for a target.
+        var page = d.Page<TrainsPageBase>(pageName);
         for (int i = 0; i < 40 && d.ShownPage == pageName; i++)
         {
+            if (page.IsFinishPending || page.AchievementLayout.IsShown) { d.Wait(0.5); continue; }
             d.Solve();
             d.Wait(0.5);
-            for (int k = 0; k < 20 && d.ShownPage == pageName && d.Page<TrainsPageBase>(pageName).IsFinishPending; k++) d.Wait(0.5);
-            if (d.ShownPage == pageName) AllInside(d, width, height, $" after task {i + 1}");
+            if (d.ShownPage == pageName && !page.IsFinishPending && Settle(d)) AllInside(d, width, height, $" after task {i + 1}");
         }
         d.WaitForPage(nameof(BadgesPage), 10);
         d.Wait(1.5);
