@@ -1,4 +1,5 @@
 using LetterRails.App.Scripting;
+using LetterRails.Art;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Raylib;
@@ -24,6 +25,7 @@ public static class WindowMode
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
+        window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
         log.OpenFile(dataDir);
         using (window)

@@ -59,4 +59,40 @@ public static class SoundNames
 
     /// <summary>Played when a locomotive that is not earned yet is tapped.</summary>
     public const string TrainLocked = "voices/train_locked";
+
+    /// <summary>What the trace page plays.</summary>
+    public static readonly IReadOnlyList<string> TraceSounds =
+    [
+        Horn, Activity2_hint, Activity2_instructionPrefix, Activity2_instruction_lowerCase, Activity2_numbers_intro_1,
+        Activity2_numbers_intro_2,
+    ];
+
+    /// <summary>What connect the dots plays.</summary>
+    public static readonly IReadOnlyList<string> DotsSounds =
+    [
+        Activity1_hint, Activity1_instruction, Activity1_intro, Activity1_stationAnnouncement,
+        Activity1_stationPrefix, Click, Horn, LetterNamesPath, TrainMoving,
+    ];
+
+    /// <summary>What sort boxes plays.</summary>
+    public static readonly IReadOnlyList<string> SortBoxesSounds =
+    [
+        Activity4_box, Activity4_carMoving, Activity4_doorBangs, Activity4_doorSliding,
+        Activity4_instruction_slide_new, Activity4_phonics1stTrain, Activity4_phonicsBox, Activity4_phonicsLetter,
+        Activity4_phonicsTrain, LetterNamesPath, Phonics, TrainMoving,
+    ];
+
+    /// <summary>What the garages play.</summary>
+    public static readonly IReadOnlyList<string> SelectLetterSounds =
+    [
+        Activity3_Attaching_Detaching, Activity3_failure_part1, Activity3_failure_part2, Activity3_instruction_slide,
+        Activity3_instructionsPrefix, Activity3_intro, Activity3_jackbox, Activity3_platformPrefix, Open_door,
+        TrainMoving,
+    ];
+
+    /// <summary>What connect wagons plays.</summary>
+    public static readonly IReadOnlyList<string> ConnectWagonsSounds =
+    [
+        Activity5_attach, Activity5_hint, Activity5_intro, Phonics5, TrainMovingSlow,
+    ];
 }

@@ -78,6 +78,33 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The window's icon at several sizes; the window system shows the one that fits.</summary>
+    public unsafe void SetIcons(IReadOnlyList<Assets.ImageData> icons)
+    {
+        ArgumentNullException.ThrowIfNull(icons);
+        if (icons.Count == 0) return;
+        var pins = new System.Runtime.InteropServices.GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = icons[i].Width, Height = icons[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window system copies the pixels before this returns.
+            fixed (Image* first = images) Rl.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
+        }
+    }
+
     /// <summary>Whether a window could open here: the same check the constructor makes, without opening one.</summary>
     public static bool CanOpen(out string? whyNot)
     {

@@ -18,11 +18,14 @@ public static class WebFetch
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
-    // One client for the process: sockets are pooled, and nothing per request is kept in it.
+    /// <summary>Redirects followed before a download is given up.</summary>
+    public const int MaxRedirects = 3;
+
+    // One client for the process: sockets are pooled, and nothing per request is kept in it. Redirects are
+    // followed here, not by the handler, which would send its GET to any scheme (ftp://host:21 as http).
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(5),
         UseCookies = false,
@@ -42,12 +45,24 @@ public static class WebFetch
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            // A redirect may have led elsewhere; only web addresses are read.
-            var final = response.RequestMessage?.RequestUri;
-            if (final != null && final.Scheme != Uri.UriSchemeHttp && final.Scheme != Uri.UriSchemeHttps)
-                return new WebFetchResult(null, $"redirected to '{final}'");
+            HttpResponseMessage response;
+            for (int redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                int status = (int)response.StatusCode;
+                if (status is < 300 or > 399 || status == 304) break;
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location == null) return new WebFetchResult(null, $"the server answered {status} without a new address");
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                // Checked before anything is sent there: only web addresses, and never from https down to http.
+                if (!SafeUrl.IsWebAddress(next.AbsoluteUri) || (uri.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps))
+                    return new WebFetchResult(null, $"redirected to '{next}'");
+                if (redirects == MaxRedirects) return new WebFetchResult(null, $"more than {MaxRedirects} redirects");
+                uri = next;
+            }
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
                 return new WebFetchResult(null, $"the server answered {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)

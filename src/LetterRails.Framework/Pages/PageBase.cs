@@ -44,6 +44,13 @@ public abstract class PageBase : NavigationControl, IPageBaseLink
         if (controller == null || entry == null) return;
         // Only the shown page answers the back key.
         if (controller.ActivPage() != this) return;
+        // Over a popup the back key is the popup's cancel, as a tap on it would be.
+        var popup = PopUps.LastOrDefault(p => !p.IsDestroyed);
+        if (popup != null)
+        {
+            if (!popup.IsClosing && !popup.PressCancel()) controller.GoBack();
+            return;
+        }
         if (!controller.CanGoBack() && entry.ShowPromotion)
         {
             entry.BackNavigationByEscape = false;

@@ -13,6 +13,9 @@ public abstract class UIButtonSimpleBase : Component
 
     public void HandleUsersAction() => Click?.Invoke(this, EventArgs.Empty);
 
+    /// <summary>Whether a tap would do anything.</summary>
+    public bool HasClickHandlers => Click != null;
+
     protected override void Awake()
     {
         Area = Node.GetComponent<TouchArea>() ?? Node.AddComponent<TouchArea>();

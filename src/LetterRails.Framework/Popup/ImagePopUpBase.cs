@@ -24,5 +24,7 @@ public abstract class ImagePopUpBase : PopUpBase
 
     public virtual void Init(Texture? texture, int buttonCount) { }
 
+    protected override SceneNode? CancelTarget => Active(CancelButton) ?? Active(CloseButton) ?? Active(LaterButton);
+
     public override void DisableTouches() => DisableTouchesOf(YesButton, CancelButton, LaterButton, CloseButton);
 }

@@ -50,6 +50,20 @@ public abstract class PopUpBase : Component
 
     public bool IsClosing { get; private set; }
 
+    /// <summary>The button that dismisses the popup without choosing anything, if it has one.</summary>
+    protected virtual SceneNode? CancelTarget => null;
+
+    protected static SceneNode? Active(SceneNode? node) => node is { ActiveInHierarchy: true } ? node : null;
+
+    /// <summary>Acts as a tap on the cancel button (what the back key does); false when there is none that does anything.</summary>
+    public bool PressCancel()
+    {
+        var button = CancelTarget?.GetComponent<UIButtonSimpleBase>();
+        if (button == null || !button.IsActiveAndEnabled || !button.HasClickHandlers) return false;
+        button.HandleUsersAction();
+        return true;
+    }
+
     /// <summary>The node that slides in and out.</summary>
     public abstract SceneNode? ObjectForOpenCloseAnimation { get; }
 

@@ -27,6 +27,8 @@ public static class PopUpTemplates
         var header = layout.AddChild("Header").AddComponent<DrawPanel>();
         var title = Label(header.Node, "Title", PopUpArt.Ink);
         var message = Label(layout, "Message", Color.Black);
+        // A news text runs to a thousand characters: lines across the panel, not one line shrunk to fit.
+        message.Wrap = true;
         var (ok, okLabel) = Button<UIButtonLockable>(layout, "OkButton", PopUpArt.ButtonOk, PopUpArt.Green, "OK");
         var (cancel, cancelLabel) = Button<UIButtonSimple>(layout, "CancelButton", PopUpArt.ButtonCancel, PopUpArt.Red, "Cancel");
         var (later, laterLabel) = Button<UIButtonSimple>(layout, "LaterButton", PopUpArt.ButtonCancel, PopUpArt.Orange, "Later");

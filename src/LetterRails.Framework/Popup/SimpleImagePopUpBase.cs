@@ -9,6 +9,8 @@ public abstract class SimpleImagePopUpBase : PopUpBase
     public UIButtonLockableBase? YesButton { get; set; }
     public UIButtonSimpleBase? LaterButton { get; set; }
     public UIButtonSimpleBase? CancelButton { get; set; }
+
+    protected override SceneNode? CancelTarget => Active(CancelButton?.Node) ?? Active(CancelCrossButton?.Node);
     public UIButtonSimpleBase? CancelCrossButton { get; set; }
 
     protected virtual void OnTick(object value) { }

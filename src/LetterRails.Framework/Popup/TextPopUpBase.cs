@@ -26,5 +26,7 @@ public abstract class TextPopUpBase : PopUpBase
     public virtual void SetOkButtonLable(string text) { }
     public virtual void SetCancelButtonLable(string text) { }
 
+    protected override SceneNode? CancelTarget => Active(CancelButton) ?? Active(CrossCancel) ?? Active(LaterButton);
+
     public override void DisableTouches() => DisableTouchesOf(OkButton, CancelButton, LaterButton, CrossCancel);
 }

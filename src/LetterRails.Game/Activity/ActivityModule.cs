@@ -66,6 +66,30 @@ public sealed record ActivityModule
     /// <summary>Whether the game selection may block its button while a page slides in (connect the dots is never blocked).</summary>
     public bool Blockable { get; init; } = true;
 
+    /// <summary>
+    /// The record of an activity whose page is <typeparamref name="TPage"/> (also its node's name, and the page its
+    /// rewards board leads on to: after its badge an activity goes on with its next group), run by
+    /// <typeparamref name="TManager"/>, or by <typeparamref name="THostExercise"/> for a host application.
+    /// </summary>
+    public static ActivityModule Of<TPage, TManager, THostExercise>(string buttonName, int train, string progressKey, string progressDefault,
+        string tileName, Func<IEnumerable<string>> pictures)
+        where TPage : TrainsPageBase, new()
+        where TManager : TrainsGameTasksManager, new()
+        where THostExercise : TrainsGameTasksManager, new() => new()
+    {
+        ButtonName = buttonName,
+        PageName = typeof(TPage).Name,
+        AddPage = node => node.AddComponent<TPage>(),
+        NewTasksManager = () => new TManager(),
+        NewHostExercise = () => new THostExercise(),
+        Train = train,
+        ProgressKey = progressKey,
+        ProgressDefault = progressDefault,
+        TileName = tileName,
+        Pictures = pictures,
+        NextActivity = typeof(TPage).Name,
+    };
+
     /// <summary>What the reset clears for this activity: its progress, its locomotive and its further options.</summary>
     public IEnumerable<string> AllResetKeys => [ProgressKey, OptionsProvider.MenuEnabledTrainName(Train), .. ResetKeys];
 }

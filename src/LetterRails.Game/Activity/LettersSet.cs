@@ -39,6 +39,21 @@ public sealed class LettersSet
         new("w", "z", null, "w", "x", "y", "z"),
     ];
 
+    /// <summary>
+    /// The built-in groups keyed by capitals, each small letter becoming the letters <paramref name="letters"/> makes
+    /// of it; the last group leads back to the first, for when the alphabet ends without a locomotive to win.
+    /// </summary>
+    public static List<LettersSet> CapitalKeyed(Func<string, string[]> letters)
+    {
+        var sets = GetSets();
+        string first = sets[0].FirstLetter.ToUpperInvariant();
+        return sets.Select(s =>
+        {
+            var name = s.Name.SelectMany(letters).ToArray();
+            return new LettersSet(s.FirstLetter.ToUpperInvariant(), name[^1], s.NextSetFirstLetter?.ToUpperInvariant() ?? first, name);
+        }).ToList();
+    }
+
     /// <summary>Every letter of the given groups, in list order.</summary>
     public static List<string> AllLetters(IEnumerable<LettersSet?>? sets)
     {

@@ -16,14 +16,5 @@ public class TraceTasksManager : TrainsGameTasksManager
     /// The built-in groups with every letter as capital then small form (A, a, B, b, ...), keyed by the capital.
     /// The last group leads back to "A", for when the alphabet ends without a locomotive to win.
     /// </summary>
-    public static List<LettersSet> CapitalAndSmallSets()
-    {
-        var sets = LettersSet.GetSets();
-        string first = sets[0].FirstLetter.ToUpperInvariant();
-        return sets.Select(s => new LettersSet(
-            s.FirstLetter.ToUpperInvariant(),
-            s.LastLetter,
-            s.NextSetFirstLetter?.ToUpperInvariant() ?? first,
-            s.Name.SelectMany(l => new[] { l.ToUpperInvariant(), l }).ToArray())).ToList();
-    }
+    public static List<LettersSet> CapitalAndSmallSets() => LettersSet.CapitalKeyed(l => [l.ToUpperInvariant(), l]);
 }

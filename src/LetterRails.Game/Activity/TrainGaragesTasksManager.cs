@@ -13,14 +13,5 @@ public class TrainGaragesTasksManager : TrainsGameTasksManager
     protected override void SaveProgressLetter(char letter) => Options.SelectLetter_LastLetter = letter;
 
     /// <summary>The built-in groups in capitals; the last group leads back to "A".</summary>
-    public static List<LettersSet> CapitalSets()
-    {
-        var sets = LettersSet.GetSets();
-        string first = sets[0].FirstLetter.ToUpperInvariant();
-        return sets.Select(s => new LettersSet(
-            s.FirstLetter.ToUpperInvariant(),
-            s.LastLetter.ToUpperInvariant(),
-            s.NextSetFirstLetter?.ToUpperInvariant() ?? first,
-            s.Name.Select(l => l.ToUpperInvariant()).ToArray())).ToList();
-    }
+    public static List<LettersSet> CapitalSets() => LettersSet.CapitalKeyed(l => [l.ToUpperInvariant()]);
 }

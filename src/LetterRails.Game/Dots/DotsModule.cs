@@ -7,25 +7,11 @@ namespace LetterRails.Game.Dots;
 /// <summary>Connect the dots: the child joins numbered dots into a railway and rides it past the letter stations.</summary>
 public static class DotsModule
 {
-    public static readonly ActivityModule Module = new()
+    public static readonly ActivityModule Module = ActivityModule.Of<ConnectTheDotsPage, DotsTasksManager, DotsTasksManagerCustom>(
+        "ButtonConnectTheDots", train: 2, OptionsProvider.ConnectDots_TaskIndexName, "0", "connect_dots", PicturePaths) with
     {
-        ButtonName = "ButtonConnectTheDots",
-        PageName = nameof(ConnectTheDotsPage),
-        AddPage = node => node.AddComponent<ConnectTheDotsPage>(),
-        NewTasksManager = () => new DotsTasksManager(),
-        NewHostExercise = () => new DotsTasksManagerCustom(),
-        Train = 2,
-        ProgressKey = OptionsProvider.ConnectDots_TaskIndexName,
-        ProgressDefault = "0",
-        TileName = "connect_dots",
         Progress = ProgressRule.Pictures,
-        Pictures = PicturePaths,
-        Sounds =
-        [
-            SoundNames.Activity1_hint, SoundNames.Activity1_instruction, SoundNames.Activity1_intro, SoundNames.Activity1_stationAnnouncement,
-            SoundNames.Activity1_stationPrefix, SoundNames.Click, SoundNames.Horn, SoundNames.LetterNamesPath, SoundNames.TrainMoving,
-        ],
-        NextActivity = nameof(ConnectTheDotsPage),
+        Sounds = SoundNames.DotsSounds,
         Blockable = false,
     };
 

@@ -78,6 +78,9 @@ public static class PageMap
         var budget = BudgetOf(pageName);
         if (budget.Count == 0) return;
         assets.SetPictureBudget(budget);
-        assets.Prefetch(budget);
+        // The neighbours' are made sure of on disk (read when entered); the page's own are read now. Asked
+        // for last, they are made first.
+        assets.Prefetch(Neighbours(pageName).SelectMany(PicturesOf), keep: false);
+        assets.Prefetch(PicturesOf(pageName).Concat(Shared()));
     }
 }

@@ -7,26 +7,11 @@ namespace LetterRails.Game.SelectLetter;
 /// <summary>Select letter: the child opens the garage whose door shows the called letter.</summary>
 public static class SelectLetterModule
 {
-    public static readonly ActivityModule Module = new()
+    public static readonly ActivityModule Module = ActivityModule.Of<SelectLetterPage, TrainGaragesTasksManager, TrainGaragesTasksManagerCustom>(
+        "ButtonSelectLetter", train: 4, OptionsProvider.SelectLetter_LastLetterName, "a", "select_letter", PicturePaths) with
     {
-        ButtonName = "ButtonSelectLetter",
-        PageName = nameof(SelectLetterPage),
-        AddPage = node => node.AddComponent<SelectLetterPage>(),
-        NewTasksManager = () => new TrainGaragesTasksManager(),
-        NewHostExercise = () => new TrainGaragesTasksManagerCustom(),
-        Train = 4,
-        ProgressKey = OptionsProvider.SelectLetter_LastLetterName,
-        ProgressDefault = "a",
         ResetKeys = [OptionsProvider.SelectLetter_IntroSoundedName],
-        TileName = "select_letter",
-        Pictures = PicturePaths,
-        Sounds =
-        [
-            SoundNames.Activity3_Attaching_Detaching, SoundNames.Activity3_failure_part1, SoundNames.Activity3_failure_part2,
-            SoundNames.Activity3_instruction_slide, SoundNames.Activity3_instructionsPrefix, SoundNames.Activity3_intro,
-            SoundNames.Activity3_jackbox, SoundNames.Activity3_platformPrefix, SoundNames.Open_door, SoundNames.TrainMoving,
-        ],
-        NextActivity = nameof(SelectLetterPage),
+        Sounds = SoundNames.SelectLetterSounds,
     };
 
     private static readonly string[] Letters = Enumerable.Range('a', 26).Select(c => ((char)c).ToString()).ToArray();

@@ -7,27 +7,11 @@ namespace LetterRails.Game.SortBoxes;
 /// <summary>Sort boxes: the child loads each lettered box into the wagon of its letter.</summary>
 public static class SortBoxesModule
 {
-    public static readonly ActivityModule Module = new()
+    public static readonly ActivityModule Module = ActivityModule.Of<SortBoxesPage, SortTasksManager, SortTasksManagerCustom>(
+        "ButtonSortBoxes", train: 5, OptionsProvider.SortBoxes_LastLetterName, "a", "sort_boxes", PicturePaths) with
     {
-        ButtonName = "ButtonSortBoxes",
-        PageName = nameof(SortBoxesPage),
-        AddPage = node => node.AddComponent<SortBoxesPage>(),
-        NewTasksManager = () => new SortTasksManager(),
-        NewHostExercise = () => new SortTasksManagerCustom(),
-        Train = 5,
-        ProgressKey = OptionsProvider.SortBoxes_LastLetterName,
-        ProgressDefault = "a",
         ResetKeys = [OptionsProvider.SortBoxes_IntroSoundedName],
-        TileName = "sort_boxes",
-        Pictures = PicturePaths,
-        Sounds =
-        [
-            SoundNames.Activity4_box, SoundNames.Activity4_carMoving, SoundNames.Activity4_doorBangs, SoundNames.Activity4_doorSliding,
-            SoundNames.Activity4_instruction_slide_new, SoundNames.Activity4_phonics1stTrain, SoundNames.Activity4_phonicsBox,
-            SoundNames.Activity4_phonicsLetter, SoundNames.Activity4_phonicsTrain, SoundNames.LetterNamesPath, SoundNames.Phonics,
-            SoundNames.TrainMoving,
-        ],
-        NextActivity = nameof(SortBoxesPage),
+        Sounds = SoundNames.SortBoxesSounds,
     };
 
     /// <summary>The goods yard of the box sorting: its pictures and the six locomotives pulling the wagons.</summary>

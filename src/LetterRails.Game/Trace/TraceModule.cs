@@ -8,26 +8,11 @@ namespace LetterRails.Game.Trace;
 /// <summary>Trace letters: the child drives a locomotive along each letter's strokes, capital then small.</summary>
 public static class TraceModule
 {
-    public static readonly ActivityModule Module = new()
+    public static readonly ActivityModule Module = ActivityModule.Of<TraceLettersPage, TraceTasksManager, TraceTasksManagerCustom>(
+        "ButtonTraceLetters", train: 3, OptionsProvider.TraceLetters_LastLetterName, "a", "trace_letters", PicturePaths) with
     {
-        ButtonName = "ButtonTraceLetters",
-        PageName = nameof(TraceLettersPage),
-        AddPage = node => node.AddComponent<TraceLettersPage>(),
-        NewTasksManager = () => new TraceTasksManager(),
-        NewHostExercise = () => new TraceTasksManagerCustom(),
-        Train = 3,
-        ProgressKey = OptionsProvider.TraceLetters_LastLetterName,
-        ProgressDefault = "a",
         ResetKeys = [TraceOptions.TracingLevelsName],
-        TileName = "trace_letters",
-        Pictures = PicturePaths,
-        Sounds =
-        [
-            SoundNames.Horn, SoundNames.Activity2_hint, SoundNames.Activity2_instructionPrefix,
-            SoundNames.Activity2_instruction_lowerCase, SoundNames.Activity2_numbers_intro_1, SoundNames.Activity2_numbers_intro_2,
-        ],
-        // After its badge an activity goes on with its next group: each leads on to itself.
-        NextActivity = nameof(TraceLettersPage),
+        Sounds = SoundNames.TraceSounds,
     };
 
     /// <summary>The trace page's pictures: meadow, buttons, whistle, locomotives, and the rails and solid picture of every part.</summary>

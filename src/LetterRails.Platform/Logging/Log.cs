@@ -32,6 +32,15 @@ public sealed class Log
     /// <summary>Lowest level written to stderr.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
+    /// <summary>Where console lines go: stderr unless set (tests put their own writer here).</summary>
+    public TextWriter? ConsoleWriter { get; set; }
+
+    /// <summary>How the log file is opened (tests open a device that is always full).</summary>
+    internal Func<string, Stream> OpenStream { get; set; } = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+
+    // Said once a run, on stderr, when the log file stops taking lines (a full disk, say).
+    private string? _fileLost;
+
     /// <summary>Every entry of the run (the latest ones on long runs), repeats included.</summary>
     public IReadOnlyList<LogEntry> Entries { get { lock (_gate) return _entries.ToArray(); } }
 
@@ -55,7 +64,8 @@ public sealed class Log
             first = CountRepeat(level, message);
             if (first) WriteLine(level, message);
         }
-        if (first && WriteToConsole && level >= ConsoleLevel) Console.Error.WriteLine($"[{level}] {message}");
+        if (first && WriteToConsole && level >= ConsoleLevel) (ConsoleWriter ?? Console.Error).WriteLine($"[{level}] {message}");
+        ReportLostFile();
         Written?.Invoke(entry);
     }
 
@@ -85,7 +95,30 @@ public sealed class Log
             _file.Flush();
             _fileBytes += bytes;
         }
-        catch (IOException) { _file = null; }
+        catch (IOException e) { LoseFile(e.Message); }
+    }
+
+    /// <summary>Stops writing the file; the next message outside the lock says so once.</summary>
+    private void LoseFile(string why)
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        _fileLost ??= why;
+    }
+
+    private void ReportLostFile()
+    {
+        string? why;
+        lock (_gate)
+        {
+            why = _fileLost;
+            if (why == null || why.Length == 0) return;
+            _fileLost = "";
+            _entries.Add(new LogEntry(LogLevel.Warning, $"Log: the log file cannot be written ({why}); messages go to stderr only"));
+        }
+        // Whatever the console level: a parent looking for the log should learn why it is empty.
+        if (WriteToConsole) (ConsoleWriter ?? Console.Error).WriteLine($"[Warning] Log: the log file cannot be written ({why}); messages go to stderr only");
     }
 
     /// <summary>
@@ -104,17 +137,19 @@ public sealed class Log
                 string to = path + "." + i;
                 if (File.Exists(from)) File.Move(from, to, overwrite: true);
             }
-            var file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            var file = new StreamWriter(OpenStream(path));
             lock (_gate)
             {
                 _file?.Dispose();
                 _file = file;
                 _fileBytes = 0;
                 _fileFull = false;
+                _fileLost = null;
                 var seen = new HashSet<(LogLevel, string)>();
                 foreach (var e in _entries)
                     if (seen.Add((e.Level, e.Message))) WriteLine(e.Level, e.Message);
             }
+            ReportLostFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

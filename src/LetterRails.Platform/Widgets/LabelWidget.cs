@@ -1,3 +1,4 @@
+using System.Numerics;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 
@@ -8,17 +9,31 @@ public enum TextAlignment { Left, Center, Right }
 /// <summary>
 /// A line of text. With a text rasterizer on the engine it is drawn as a picture of the game's own
 /// letters (made again when the text or its size on screen changes); otherwise by the backend's font.
+/// A wrapping label breaks its text into lines across its width instead of shrinking one long line.
 /// </summary>
-public sealed class LabelWidget : Widget
+public sealed partial class LabelWidget : Widget
 {
     private Texture? _picture;
     private string? _pictureText;
     private float _pictureHeight;
+    private Vector2 _pictureBox;
     private bool _cannotRasterize;
 
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 40;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>
+    /// Lines across the label's width. When they do not fit its height the text gets smaller, down to
+    /// <see cref="MinFontScale"/> of <see cref="FontSize"/>; what still does not fit is cut with an ellipsis.
+    /// </summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>The smallest size a wrapping label's text is made, as a part of <see cref="FontSize"/>.</summary>
+    public float MinFontScale { get; set; } = 0.6f;
+
+    /// <summary>How the text was laid out when last drawn: lines, the size of each (local units), and whether it was cut.</summary>
+    public (int Lines, float LineSize, bool Cut) Layout { get; private set; }
 
     internal override bool Describe(ref DrawItem item)
     {
@@ -35,6 +50,7 @@ public sealed class LabelWidget : Widget
     {
         var rasterizer = Engine.TextRasterizer;
         if (rasterizer == null) return false;
+        if (Wrap) return TryWrappedPicture(ref item, rasterizer);
         float onScreen = Math.Clamp(FontSize * Node.WorldScale.Y, 6f, 512f);
         bool stale = _pictureText != Text || MathF.Abs(onScreen - _pictureHeight) > _pictureHeight * 0.2f;
         if (stale)

@@ -19,21 +19,9 @@ public static class TapLetterActivity
 {
     public const string ProgressKey = "TapLetter_LastLetter";
 
-    public static readonly ActivityModule Module = new()
-    {
-        ButtonName = "ButtonTapLetter",
-        PageName = nameof(TapLetterPage),
-        AddPage = node => node.AddComponent<TapLetterPage>(),
-        NewTasksManager = () => new TapLetterTasksManager(),
-        NewHostExercise = () => new TapLetterExercise(),
-        Train = 3,
-        ProgressKey = ProgressKey,
-        ProgressDefault = "a",
-        // An existing tile keeps the sample free of pictures of its own.
-        TileName = "trace_letters",
-        Pictures = () => [PicturePaths.ButtonNext],
-        NextActivity = nameof(TapLetterPage),
-    };
+    // An existing tile keeps the sample free of pictures of its own.
+    public static readonly ActivityModule Module = ActivityModule.Of<TapLetterPage, TapLetterTasksManager, TapLetterExercise>(
+        "ButtonTapLetter", train: 3, ProgressKey, "a", "trace_letters", () => [PicturePaths.ButtonNext]);
 }
 
 public class TapLetterTasksManager : TrainsGameTasksManager

@@ -49,8 +49,6 @@ public class PromotionTests
         Assert.NotNull(popup);
         Assert.Equal("Promotion/kitebloom", popup!.Message!.Material!.MainTexture!.Name);
         Assert.False(f.Engine.QuitRequested);
-        Back(f);   // the back key does nothing while the promotion is offered
-        Assert.False(f.Engine.QuitRequested);
         Press(f, "CancelButton");
         Assert.True(f.Engine.QuitRequested);
         Assert.True(f.Options.IsPromoShown("kitebloom"));
@@ -61,6 +59,19 @@ public class PromotionTests
         Assert.Null(Popup(next));
         Assert.True(next.Engine.QuitRequested);
         Assert.Equal(0, f.Errors + next.Errors);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_promotion_is_its_cancel()
+    {
+        var f = Run(null, "kitebloom");
+        Back(f);
+        Assert.NotNull(Popup(f));
+        Assert.False(f.Engine.QuitRequested);
+        Back(f);
+        Assert.True(f.Engine.QuitRequested);
+        Assert.True(f.Options.IsPromoShown("kitebloom"));
+        Assert.Equal(0, f.Errors);
     }
 
     [Fact]

@@ -37,6 +37,15 @@ public sealed class LoopbackServer : IDisposable
         return this;
     }
 
+    private readonly Dictionary<string, string> _locations = new(StringComparer.Ordinal);
+
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/>.</summary>
+    public LoopbackServer Redirect(string path, string location, int status = 302)
+    {
+        lock (_routes) _locations[path] = location;
+        return Serve(path, "", status);
+    }
+
     public LoopbackServer Stall(string path)
     {
         lock (_routes) _stalled.Add(path);
@@ -65,12 +74,14 @@ public sealed class LoopbackServer : IDisposable
             string path = first?.Split(' ') is { Length: > 1 } parts ? parts[1] : "";
             lock (Requests) Requests.Add(path);
             (int Status, byte[] Body, bool Declared) route;
+            string location = "";
             lock (_routes)
             {
                 if (_stalled.Contains(path)) { _held.Add(client); return; }
                 route = _routes.TryGetValue(path, out var r) ? r : (404, Encoding.ASCII.GetBytes("not here"), true);
+                if (_locations.TryGetValue(path, out var to)) location = $"Location: {to}\r\n";
             }
-            string length = route.Declared ? $"Content-Length: {route.Body.Length}\r\n" : "";
+            string length = (route.Declared ? $"Content-Length: {route.Body.Length}\r\n" : "") + location;
             var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {route.Status} X\r\n{length}Connection: close\r\n\r\n");
             await stream.WriteAsync(head, _stop.Token);
             await stream.WriteAsync(route.Body, _stop.Token);

@@ -96,6 +96,23 @@ public class NewsAndMoreGamesScreenshotTests
     }
 
     [SkippableFact]
+    public void A_thousand_character_text_notification_in_lines()
+    {
+        Needs.Display();
+        string text = string.Concat(Enumerable.Repeat("Number Station is here: count the wagons with the trains, then ride along the coast. ", 12))[..NewsFile.MaxTextLength];
+        using var server = new LoopbackServer().Serve(NewsSession.NewsPath, TextNews.Replace("Number Station is here: count the wagons with the trains.", text));
+        using var run = new Run(server);
+        run.Frames(90);
+        UntilFetched(run);
+        run.Tap("ButtonPlay");
+        run.Frames(60);
+        var message = run.Engine.Root.GetComponentInChildren<TextPopUp>()!.Message!;
+        Assert.True(message.Layout.Lines > 3 && message.Layout.LineSize >= message.FontSize * message.MinFontScale - 0.01f, message.Layout.ToString());
+        run.Shot("news-long-text.png");
+        Assert.Equal(0, run.Log.Count(LogLevel.Error));
+    }
+
+    [SkippableFact]
     public void An_image_notification_on_the_game_selection()
     {
         Needs.Display();
