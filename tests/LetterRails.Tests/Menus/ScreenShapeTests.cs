@@ -24,10 +24,14 @@ public class ScreenShapeTests
         {
             if (!area.Node.ActiveInHierarchy || !area.Enabled || area.Size.X <= 0) continue;
             if (!IsBelow(area.Node, page) && IsBelowAnyPage(d, area.Node)) continue;
-            var a = d.ScreenOf(area.Node.TransformPoint(area.Center - area.Size / 2));
-            var b = d.ScreenOf(area.Node.TransformPoint(area.Center + area.Size / 2));
-            var min = Vector2.Min(a, b);
-            var max = Vector2.Max(a, b);
+            // What must be on screen is what the child sees of the control; its touch area may be more generous.
+            var widget = area.Node.GetComponent<LetterRails.Platform.Widgets.Widget>();
+            var (lo, hi) = widget is { Width: > 0, Height: > 0 }
+                ? (-widget.Pivot * widget.Size, (Vector2.One - widget.Pivot) * widget.Size)
+                : (area.Center - area.Size / 2, area.Center + area.Size / 2);
+            var corners = new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) }.Select(c => d.ScreenOf(area.Node.TransformPoint(c))).ToList();
+            var min = corners.Aggregate(Vector2.Min);
+            var max = corners.Aggregate(Vector2.Max);
             var screen = new Vector2(d.Engine.Screen.Width, d.Engine.Screen.Height);
             if (min.X <= 0 && min.Y <= 0 && max.X >= screen.X && max.Y >= screen.Y) continue;
             // A part of the scene waiting out of sight (a car still to come, a long train's far wagons) is no
