@@ -240,6 +240,7 @@ public sealed class ParentsPage : MenuPageBase
         popup.SetMessage(GameTexts.Text(Engine, "parents.resetQuestion"));
         popup.SetOkButtonLable(GameTexts.Text(Engine, "parents.yes"));
         popup.SetCancelButtonLable(GameTexts.Text(Engine, "parents.no"));
+        popup.MakeCancelTheSafeAnswer();
         var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
         var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
         if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
