@@ -60,6 +60,10 @@ public static class ArtSetup
     public static IReadOnlyList<Assembly> DrawingAssemblies { get; } =
         [typeof(ProceduralPictures).Assembly, typeof(LetterRails.Content.PicturePaths).Assembly];
 
+    /// <summary>The painter of the grown-ups' report, in the same letters as everything else.</summary>
+    public static LetterRails.Game.Profiles.ReportPictures ReportPictures() =>
+        new((data, scale) => ReportPicture.Draw(data, LetterGlyphs.Instance, scale));
+
     /// <summary>
     /// What the drawn pictures depend on: the build of the picture library and of the shared content (a
     /// deterministic build changes an assembly's id exactly when its code changes), the data the game hands

@@ -387,7 +387,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         if (!IsTaskSolved || !IsActiv) return;
         CalculateSpeedCoefficient(true);
         MediaPlayer.StopSound(SoundNames.TrainMovingSlow);
-        string phonics = SoundNames.Phonics5 + CurrentLetter;
+        string phonics = MediaPlayer.LetterClip(SoundNames.Phonics5, CurrentLetter);
         MediaPlayer.DeferredSoundPlay(phonics, 300, false);
         var duration = MediaPlayer.GetSoundDuration(phonics);
         _nextTask?.Stop();

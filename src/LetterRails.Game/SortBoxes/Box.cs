@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -150,7 +149,7 @@ public class Box : Component
             // While held the box lets the release through to the wagon under it: a negative size holds no point.
             if (BoxCollider != null) BoxCollider.Size = new Vector2(-1, -1);
             _restoreTouch = false;
-            SortBoxesServices.Player?.PlaySound(SoundNames.Phonics + _letter + "-" + _case, true);
+            if (SortBoxesServices.Player is { } player) player.PlaySound(player.LetterClip(SoundNames.Phonics, _letter, "-" + _case), true);
             return;
         }
         AnimateOnStart();
@@ -294,7 +293,8 @@ public class Box : Component
         });
     }
 
-    private string[] PromptLine() => [SoundNames.Activity4_phonicsBox, SoundNames.Phonics + _letter];
+    private string[] PromptLine() =>
+        [SoundNames.Activity4_phonicsBox, SortBoxesServices.Player?.LetterClip(SoundNames.Phonics, _letter) ?? SoundNames.Phonics + _letter];
 
     public static void StopHintLooper()
     {
