@@ -4,6 +4,7 @@ using LetterRails.Framework.App;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
+using LetterRails.Platform.Scene;
 
 namespace LetterRails.Game.SortBoxes;
 
