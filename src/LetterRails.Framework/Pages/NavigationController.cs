@@ -39,6 +39,16 @@ public class NavigationController : NavigationControllerBase
     /// </summary>
     public Action<NavigationControl>? BeforeEntry { get; set; }
 
+    /// <summary>
+    /// Whether what a page about to be entered needs is ready (its pictures read on the worker); until it
+    /// is, or <see cref="EntryWaitSeconds"/> have passed, the page change waits, so entering costs the frame
+    /// nothing it could have done elsewhere. Pictures still missing then fill in as they arrive.
+    /// </summary>
+    public Func<NavigationControl, bool>? IsReadyToEnter { get; set; }
+
+    /// <summary>Longest wait (game time) for a page to be ready before it is entered anyway.</summary>
+    public double EntryWaitSeconds { get; set; } = 0.25;
+
     public NavigationControl? TransitionNextPage => _nextPage;
     public NavigationControl? TransitionCurrentPage => _currentPage;
 
@@ -114,6 +124,28 @@ public class NavigationController : NavigationControllerBase
 
     protected virtual void MakeNavigation(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
     {
+        var entering = nextPage.GetComponent<NavigationControl>();
+        if (entering != null) BeforeEntry?.Invoke(entering);
+        if (entering != null && IsReadyToEnter is { } ready && !ready(entering) && EntryPointBase.Current is { IsActiveAndEnabled: true } owner)
+        {
+            IsNavigationRan = true;
+            owner.StartTask(EnterWhenReady(currentPage, nextPage, entering, ready, direction, args, loadType));
+            return;
+        }
+        Navigate(currentPage, nextPage, direction, args, loadType);
+    }
+
+    private IEnumerator<FrameWait?> EnterWhenReady(SceneNode currentPage, SceneNode nextPage, NavigationControl entering, Func<NavigationControl, bool> ready,
+        NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
+    {
+        double deadline = Engine.Clock.Time + EntryWaitSeconds;
+        yield return FrameWait.Until(() => Engine.Clock.Time >= deadline || ready(entering));
+        IsNavigationRan = false;
+        Navigate(currentPage, nextPage, direction, args, loadType);
+    }
+
+    private void Navigate(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
+    {
         switch (loadType)
         {
             case EntryPointBase.LoadPage.LoadingPage: LoadingPage(currentPage, nextPage, direction, args); break;
@@ -126,7 +158,6 @@ public class NavigationController : NavigationControllerBase
         IsNavigationRan = true;
         _nextPage = nextNode.GetComponent<NavigationControl>();
         _currentPage = currentNode.GetComponent<NavigationControl>();
-        if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
         int dir = (int)direction;
         float width = Engine.Screen.Width;
         nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
@@ -179,7 +210,6 @@ public class NavigationController : NavigationControllerBase
         {
             _nextPage = nextNode.GetComponent<NavigationControl>();
             _currentPage = currentNode.GetComponent<NavigationControl>();
-            if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
             _currentPage?.OnNavigatedFrom();
             currentNode.SetActive(false);
             nextNode.LocalPosition = Vector3.Zero;
