@@ -102,6 +102,15 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
 
     public override string GetGameName() => "dots";
 
+    // A picture counts for every letter of its dots in the grown-ups' report.
+    protected override IEnumerable<char> ReportLetters(string task)
+    {
+        var tasks = LetterRails.Content.Dots.Task.Tasks();
+        if (!int.TryParse(task, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i) || i >= tasks.Count) return [];
+        char first = char.ToLowerInvariant(tasks[i].FirstLetter), last = char.ToLowerInvariant(tasks[i].LastLetter);
+        return first <= last ? Enumerable.Range(first, last - first + 1).Select(c => (char)c) : [];
+    }
+
     private bool IsDefault => HasTasksManager && TrainsGameTasksManager.IsDefault();
 
     private bool IsShowHint() => _dotsTasksManager?.IsShowHint() ?? true;
