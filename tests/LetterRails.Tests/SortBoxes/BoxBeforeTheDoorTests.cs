@@ -61,3 +61,24 @@ public class BoxBeforeTheDoorTests
         Assert.Equal(mirror, MathF.Sign(node.LocalPosition.X - SortBoxesTemplates.DoorFingertip.X));
     }
 }
+
+/// <summary>Left alone, the yard's prompts go quiet and come back at the next touch.</summary>
+public class QuietYardTests
+{
+    private static int Count(GameDriver d, string path) => d.Started.Count(p => p == path);
+
+    [Fact]
+    public void The_doors_prompt_repeats_three_times_untouched_then_rests_until_a_touch()
+    {
+        using var d = new GameDriver(new DriverOptions { Stored = o => o.SortBoxes_IntroSounded = true });
+        d.EnterActivity<SortBoxesPage>();
+        for (int i = 0; i < 60 * 30 && !(Train.CurrentWagon is { IsCanOpen: true }); i++) d.Runner.Frame();
+        int before = Count(d, SoundNames.Activity4_instruction_slide_new);
+        d.Wait(Wagon.DoorHintInterval.TotalSeconds * 8 + 1);
+        Assert.Equal(before + 3, Count(d, SoundNames.Activity4_instruction_slide_new));
+        Assert.False(Train.CurrentWagon!.IsDoorOpen);
+        d.Runner.Tap(new System.Numerics.Vector2(640, 60));
+        d.Wait(Wagon.DoorHintInterval.TotalSeconds + 0.5);
+        Assert.Equal(before + 4, Count(d, SoundNames.Activity4_instruction_slide_new));
+    }
+}
