@@ -82,3 +82,22 @@ public class QuietYardTests
         Assert.Equal(before + 4, Count(d, SoundNames.Activity4_instruction_slide_new));
     }
 }
+
+/// <summary>Every locomotive of the yard is drawn whole: no nose or headlight cut by the picture's front edge.</summary>
+public class YardLocomotivePictureTests
+{
+    public static TheoryData<int> Numbers() => new() { 1, 2, 3, 4, 5, 6 };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_locomotives_nose_ends_before_its_pictures_front_edge(int number)
+    {
+        var image = LetterRails.Art.SortBoxesPictures.Engine(LetterRails.Art.Locomotives.Get(number)!, 1).Image;
+        bool Clear(int x, int y) => image.Rgba[(y * image.Width + x) * 4 + 3] == 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            // The rear meets the first wagon at the left edge; the nose must end before the right one.
+            Assert.True(Clear(image.Width - 1, y), $"locomotive {number} reaches the right edge at {y}");
+        }
+    }
+}
