@@ -23,7 +23,7 @@ namespace LetterRails.Game.Parents;
 /// (one bar of stars per activity, the locomotives earned) and the few choices a parent wants, each
 /// stored as an option and applied at once; the reset of rewards and progress asks first.
 /// </summary>
-public sealed class ParentsPage : MenuPageBase
+public sealed partial class ParentsPage : MenuPageBase
 {
     public const float StarSize = 54;
 
@@ -42,6 +42,7 @@ public sealed class ParentsPage : MenuPageBase
     public SettingsCheckbox CaptionsSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Letters { get; private set; } = null!;
     public SettingsRadioButtonGroup Tolerance { get; private set; } = null!;
+    public SettingsCheckbox WriteSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Hand { get; private set; } = null!;
     public SettingsRadioButtonGroup ZNameChoice { get; private set; } = null!;
     public SettingsButtonSimple ButtonReset { get; private set; } = null!;
@@ -116,6 +117,7 @@ public sealed class ParentsPage : MenuPageBase
             var slot = Picture("Engine" + n, PicturePaths.TrainSide(n, true), new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
             _engines.Add(slot);
         }
+        BuildTracingLevels(y - 132);
     }
 
     private void BuildSettings()
@@ -145,7 +147,14 @@ public sealed class ParentsPage : MenuPageBase
             Engine.Root.Find(CaptionBar.NodeName)?.GetComponent<CaptionBar>()?.Refresh();
         };
         Letters = Choice("settings.letters", SoundType.letterNames, v => AppOptions.SoundType = (SoundType)v);
-        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v => AppOptions.TracingTolerance = (TracingTolerance)v);
+        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v =>
+        {
+            AppOptions.TracingTolerance = (TracingTolerance)v;
+            // Until a grown-up sets it, the write step follows the tolerance.
+            WriteSwitch.InitValue(AppOptions.GetWriteItYourself());
+        });
+        WriteSwitch = Control<SettingsCheckbox>("settings.write");
+        WriteSwitch.OnChange += on => AppOptions.SaveWriteItYourself(on);
         Hand = Choice("settings.hand", Handedness.Right, v => AppOptions.Handedness = (Handedness)v);
         ZNameChoice = Choice("settings.zname", ZName.Zee, v => AppOptions.ZName = (ZName)v);
         ButtonReset = _settings.AddControl<SettingsButtonSimple>()!;
@@ -157,10 +166,13 @@ public sealed class ParentsPage : MenuPageBase
         foreach (var control in _settings.Controls)
         {
             control.LocalPosition = new Vector3(0, y, 0);
-            y -= 108;
+            y -= RowStep;
         }
-        ButtonReset.Node.LocalPosition = new Vector3(0, y + 108 - 20, 0);
+        ButtonReset.Node.LocalPosition = new Vector3(0, y + RowStep - 20, 0);
     }
+
+    /// <summary>Design units from one settings row to the next: eight rows and the reset keep clear of the version line.</summary>
+    private const float RowStep = 100;
 
     private T Control<T>(string key) where T : Component
     {
@@ -223,6 +235,7 @@ public sealed class ParentsPage : MenuPageBase
         CaptionsSwitch.InitValue(o.Captions);
         Letters.InitValue(o.SoundType);
         Tolerance.InitValue(o.TracingTolerance);
+        WriteSwitch.InitValue(o.GetWriteItYourself());
         Hand.InitValue(o.Handedness);
         ZNameChoice.InitValue(o.ZName);
     }
@@ -231,6 +244,7 @@ public sealed class ParentsPage : MenuPageBase
     public void ShowProgress(bool animate)
     {
         var o = AppOptions;
+        ShowTracingLevels();
         foreach (var (row, bar, count) in _bars)
         {
             var p = ActivityProgress.Of(row, o);

@@ -38,15 +38,15 @@ public class TracePageTests
     public void Lifting_half_way_slides_the_locomotive_back_to_the_start_of_the_part_and_the_third_time_plays_the_hint_once()
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter("L");
-        f.Runner.Frame();
+        var page = f.ShowQuietly("L");
         var part = page.GetCurrentLetterParts()[0];
         var start = page.TrainPosition;
         var path = page.FingerPath(part.Manipulations);
         var half = path[path.Count / 2];
         for (int attempt = 1; attempt <= 4; attempt++)
         {
+            // The second slide-back on the stem has the locomotive show it; the child's touch stops that.
+            f.StopDemonstration();
             f.Runner.PointerDown(page.LayoutToScreen(page.TrainPosition));
             foreach (var p in path.Take(path.Count / 2 + 1)) f.Runner.PointerMove(page.LayoutToScreen(p));
             Assert.True(Vector2.Distance(half, page.TrainPosition) < 1, "the locomotive follows the finger");
