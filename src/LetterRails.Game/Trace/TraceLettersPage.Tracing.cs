@@ -231,6 +231,7 @@ public sealed partial class TraceLettersPage
 
     public void IncrementCountBackAnimations()
     {
+        NoteHelp();
         Engine.Log.Info("IncrementCountBackAnimations");
         int before = _countBackAnimations++;
         if (before == 2) MediaPlayer.PlaySound(SoundNames.Activity2_hint, true);
