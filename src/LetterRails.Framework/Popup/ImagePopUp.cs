@@ -77,11 +77,14 @@ public class ImagePopUp : ImagePopUpBase
         {
             Engine.Log.Error("ImagePopUp.SetTexture: no picture; showing a plain panel");
             Message.Material = null;
+            Message.Texture = null;
             pixels = new Vector2(Engine.Screen.Width * 0.6f, Engine.Screen.Height * 0.6f);
         }
         else
         {
-            Message.Material = new Material("Unlit/Transparent Colored") { MainTexture = texture };
+            // A plain tinted, blended picture: the widget's own way of drawing, no shader of its own.
+            Message.Material = null;
+            Message.Texture = texture;
             Message.Color = Color.White;
             pixels = new Vector2(texture.Width, texture.Height);
         }

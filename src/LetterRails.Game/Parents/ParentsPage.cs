@@ -134,6 +134,7 @@ public sealed partial class ParentsPage : MenuPageBase
         {
             AppOptions.PlayBackgroundMusic = on;
             if (on) Media.StartBackgroundMusic(); else Media.StopBackgroundMusic();
+            ShowVolumeEnabled(on);
         };
         MusicVolume = Control<SettingsSlider>("settings.musicVolume");
         MusicVolume.Min = 0;
@@ -226,12 +227,29 @@ public sealed partial class ParentsPage : MenuPageBase
 
     private bool _volumeTouched;
 
+    /// <summary>The volume slider's look and touch follow the music switch: faded and still while the music is off.</summary>
+    public bool IsVolumeEnabled { get; private set; } = true;
+
+    private readonly Dictionary<Widget, float> _volumeAlphas = new();
+
+    private void ShowVolumeEnabled(bool on)
+    {
+        IsVolumeEnabled = on;
+        foreach (var widget in MusicVolume.Node.GetComponentsInChildren<Widget>(includeInactive: true))
+        {
+            if (!_volumeAlphas.TryGetValue(widget, out float alpha)) _volumeAlphas[widget] = alpha = widget.Alpha;
+            widget.Alpha = on ? alpha : alpha * 0.4f;
+        }
+        foreach (var area in MusicVolume.Node.GetComponentsInChildren<TouchArea>(includeInactive: true)) area.Enabled = on;
+    }
+
     /// <summary>The controls show the stored options.</summary>
     public void ShowSettings()
     {
         var o = AppOptions;
         MusicSwitch.InitValue(o.PlayBackgroundMusic);
         MusicVolume.InitValue(o.MusicVolume);
+        ShowVolumeEnabled(o.PlayBackgroundMusic);
         CaptionsSwitch.InitValue(o.Captions);
         Letters.InitValue(o.SoundType);
         Tolerance.InitValue(o.TracingTolerance);
@@ -277,6 +295,7 @@ public sealed partial class ParentsPage : MenuPageBase
         popup.SetMessage(GameTexts.Text(Engine, "parents.resetQuestion"));
         popup.SetOkButtonLable(GameTexts.Text(Engine, "parents.yes"));
         popup.SetCancelButtonLable(GameTexts.Text(Engine, "parents.no"));
+        popup.MakeCancelTheSafeAnswer();
         var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
         var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
         if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
