@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LetterRails.Content.Dots;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Input;
@@ -10,7 +11,6 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
-using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 
