@@ -19,6 +19,9 @@ public class NavigationController : NavigationControllerBase
         set => RunContext.Current.NavigationAnimationDuration = value;
     }
 
+    /// <summary>The longest a slide waits for the entering page's pictures; a picture later still fills its place when it comes.</summary>
+    public static readonly TimeSpan EntryWaitBudget = TimeSpan.FromMilliseconds(250);
+
     /// <summary>A transition is running; further requests are dropped.</summary>
     public bool IsNavigationRan { get; private set; }
 
@@ -188,7 +191,16 @@ public class NavigationController : NavigationControllerBase
             currentNode.LocalPosition = Vector3.Zero;
             if (direction == NaivgationDirection.Dismiss && leaving is IPageBaseLink link) Pages.Remove(link);
         };
-        storyboard.Begin();
+        // The entering page slides in with its pictures: the slide waits for them, a little at most.
+        if (entering == null || entering.IsReadyToShow) storyboard.Begin();
+        else storyboard.StartTask(BeginWhenReady(storyboard, entering));
+    }
+
+    private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering)
+    {
+        double until = Engine.Clock.Time + EntryWaitBudget.TotalSeconds;
+        while (!entering.IsReadyToShow && Engine.Clock.Time < until) yield return null;
+        if (!slide.IsDestroyed) slide.Begin();
     }
 
     private EventHandler? _pageLoadedHandler;

@@ -153,9 +153,11 @@ public class ParentsPageTests
         TapChoice(game, page, page.Hand, Handedness.Left);
         TapChoice(game, page, page.ZNameChoice, ZName.Zee);
         game.Runner.Tap(page.CaptionsSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
-        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        // The volume first: with the music off its slider rests.
         var slider = page.MusicVolume.UiSlider!.Node.GetComponent<TouchArea>()!;
         game.Runner.Tap(slider.ScreenCenter);
+        game.Runner.Frame();
+        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
         game.Runner.Frame();
         // The whole program again, on the same data.
         var (code, output) = ProgramRun.Run(game.DataDir, """

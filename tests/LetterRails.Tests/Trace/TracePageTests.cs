@@ -148,16 +148,16 @@ public class TracePageTests
     }
 
     [Fact]
-    public void The_overlay_backdrop_fades_to_187_of_255_and_then_the_whistle_shows()
+    public void The_overlay_backdrop_fades_to_a_veil_and_then_the_whistle_shows()
     {
         using var f = TraceDriving.Start();
         var page = f.Page<TraceLettersPage>();
         page.ShowAchivements();
         Assert.False(page.AchievementLayout.Whistle!.Node.ActiveSelf);
         f.Runner.Wait(0.5);
-        Assert.InRange(page.AchievementLayout.Background!.Alpha, 0.3f, 0.45f);
+        Assert.InRange(page.AchievementLayout.Background!.Alpha, 0.15f, 0.3f);
         f.Runner.Wait(0.6);
-        Assert.Equal(187f / 255f, page.AchievementLayout.Background!.Alpha, 3);
+        Assert.Equal(LetterRails.Game.Badges.WhistleAchievementLayout.MaxAlpha / 255f, page.AchievementLayout.Background!.Alpha, 3);
         Assert.True(page.AchievementLayout.Whistle!.Node.ActiveInHierarchy);
         Assert.False(page.HomeButton.ActiveInHierarchy);
     }
