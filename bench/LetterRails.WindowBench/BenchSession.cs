@@ -15,6 +15,7 @@ internal sealed class BenchSession : IDisposable
     public BenchSession(int width, int height, string cacheDir, bool multisampling)
     {
         Phases.Add(("main", Since()));
+        NativeAllocator.Tune();
         _dataDir = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
         (Session, Window) = GameSession.CreateWithWindow(new SessionOptions
         {

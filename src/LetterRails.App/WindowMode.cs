@@ -15,6 +15,7 @@ public static class WindowMode
         string dataDir = cl.DataDir ?? folders.Data;
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
+        NativeAllocator.Tune();
         using var audio = new RaylibAudioDevice(log);
         GameSession session;
         RaylibWindow window;
