@@ -286,8 +286,12 @@ public class Box : Component
             run.AnimationBoxHintTimer = first;
         }
         run.BoxHintTimer?.Cancel();
+        run.BoxHintRest ??= new HintRest(Engine);
+        run.BoxHintRest.Reset();
         run.BoxHintTimer = Timers.Every(HintInterval, () =>
         {
+            // Left alone, the prompt says it three times and then waits for a touch.
+            if (!SortBoxesRun.Current.BoxHintRest!.TryShow()) return;
             SortBoxesServices.Player?.PlaySoundsLine(PromptLine());
             ShowHint();
         });

@@ -215,8 +215,13 @@ public class Wagon : Component
             ShowHint();
         }
         _timers ??= new FrameTimers(this);
+        var run = SortBoxesRun.Current;
+        run.DoorHintRest ??= new HintRest(Engine);
+        run.DoorHintRest.Reset();
         _doorHintTimer = _timers.Every(DoorHintInterval, () =>
         {
+            // Left alone, the prompt says it three times and then waits for a touch.
+            if (!SortBoxesRun.Current.DoorHintRest!.TryShow()) return;
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
             ShowHint();
         });

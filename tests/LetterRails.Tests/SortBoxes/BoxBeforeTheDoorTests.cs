@@ -61,3 +61,43 @@ public class BoxBeforeTheDoorTests
         Assert.Equal(mirror, MathF.Sign(node.LocalPosition.X - SortBoxesTemplates.DoorFingertip.X));
     }
 }
+
+/// <summary>Left alone, the yard's prompts go quiet and come back at the next touch.</summary>
+public class QuietYardTests
+{
+    private static int Count(GameDriver d, string path) => d.Started.Count(p => p == path);
+
+    [Fact]
+    public void The_doors_prompt_repeats_three_times_untouched_then_rests_until_a_touch()
+    {
+        using var d = new GameDriver(new DriverOptions { Stored = o => o.SortBoxes_IntroSounded = true });
+        d.EnterActivity<SortBoxesPage>();
+        for (int i = 0; i < 60 * 30 && !(Train.CurrentWagon is { IsCanOpen: true }); i++) d.Runner.Frame();
+        int before = Count(d, SoundNames.Activity4_instruction_slide_new);
+        d.Wait(Wagon.DoorHintInterval.TotalSeconds * 8 + 1);
+        Assert.Equal(before + 3, Count(d, SoundNames.Activity4_instruction_slide_new));
+        Assert.False(Train.CurrentWagon!.IsDoorOpen);
+        d.Runner.Tap(new System.Numerics.Vector2(640, 60));
+        d.Wait(Wagon.DoorHintInterval.TotalSeconds + 0.5);
+        Assert.Equal(before + 4, Count(d, SoundNames.Activity4_instruction_slide_new));
+    }
+}
+
+/// <summary>Every locomotive of the yard is drawn whole: no nose or headlight cut by the picture's front edge.</summary>
+public class YardLocomotivePictureTests
+{
+    public static TheoryData<int> Numbers() => new() { 1, 2, 3, 4, 5, 6 };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_locomotives_nose_ends_before_its_pictures_front_edge(int number)
+    {
+        var image = LetterRails.Art.SortBoxesPictures.Engine(LetterRails.Art.Locomotives.Get(number)!, 1).Image;
+        bool Clear(int x, int y) => image.Rgba[(y * image.Width + x) * 4 + 3] == 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            // The rear meets the first wagon at the left edge; the nose must end before the right one.
+            Assert.True(Clear(image.Width - 1, y), $"locomotive {number} reaches the right edge at {y}");
+        }
+    }
+}
