@@ -153,6 +153,7 @@ internal static class BareProgram
         Rl.BeginDrawing();
         Rl.ClearBackground(Color.SkyBlue);
         Rl.EndDrawing();
+        Console.Error.WriteLine($"bare program resident {BenchSession.ResidentBytes() >> 20} MB ({BenchSession.ResidentKinds()})");
         Console.WriteLine((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
         Rl.CloseWindow();
         return 0;

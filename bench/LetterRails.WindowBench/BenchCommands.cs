@@ -301,10 +301,28 @@ internal static class BenchCommands
         if (temporary) Remove(cache);
         return 0;
 
-        void Report(string what, LetterRails.Platform.Assets.AssetStore assets, long peakBytes) =>
+        void Report(string what, LetterRails.Platform.Assets.AssetStore assets, long peakBytes)
+        {
             Console.WriteLine(string.Format(Inv, "{0}, every page {1} times: resident {2:0} MB (peak {3:0} MB), managed heap {4:0} MB, pictures in memory {5:0} MB at scale {6}",
                 what, rounds, BenchSession.ResidentBytes() / 1048576.0, peakBytes / 1048576.0, GC.GetTotalMemory(false) / 1048576.0,
                 assets.PictureMemoryBytes / 1048576.0, assets.PictureScale));
+            // What is held, against what only waits for a collection.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            Console.WriteLine(string.Format(Inv, "  after a full collection: resident {0:0} MB ({3}), managed heap {1:0} MB, {2} textures and atlases cached",
+                BenchSession.ResidentBytes() / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, assets.CachedTextureCount, BenchSession.ResidentKinds()));
+            Console.WriteLine(string.Format(Inv, "  managed heap committed {0:0} MB; after returning the C library's free memory: resident {1:0} MB",
+                GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, TrimmedResident() / 1048576.0));
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    private static long TrimmedResident()
+    {
+        MallocTrim(0);
+        return BenchSession.ResidentBytes();
     }
 
     // ---- idle -------------------------------------------------------------------------------------

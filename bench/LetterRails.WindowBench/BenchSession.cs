@@ -58,6 +58,19 @@ internal sealed class BenchSession : IDisposable
         EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)page);
     }
 
+    /// <summary>Resident memory by kind: anonymous (heaps, textures) and file-backed (code of the runtime and the libraries).</summary>
+    public static string ResidentKinds()
+    {
+        var kinds = new List<string>();
+        foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+        {
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length >= 2 && p[0] is "Anonymous:" or "Pss_File:")
+                kinds.Add($"{p[0].TrimEnd(':').ToLowerInvariant()} {long.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) / 1024} MB");
+        }
+        return string.Join(", ", kinds);
+    }
+
     /// <summary>Resident memory of this process in bytes (Linux).</summary>
     public static long ResidentBytes()
     {

@@ -41,6 +41,7 @@ public static class AppMain
 
         if (cl.CheckAssets) return AssetCheck.Run(cl, log, stdout);
         if (cl.LetterSheetFile != null) return LetterSheetCommand.Run(cl, log, stdout, stderr);
+        if (cl.ReportFile != null) return ReportCommand.Run(cl, log, stdout, stderr);
 
         if (cl.Headless) return RunHeadless(cl, script, seed, log, stdout);
         return WindowMode.Run(cl, script, seed, log, stdout, stderr);
@@ -51,6 +52,7 @@ public static class AppMain
         var session = GameSession.Create(new SessionOptions
         {
             DataDir = cl.DataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,
+            Start = cl.StartChoices(),
         }).Start();
         var engine = session.Engine;
         var runner = new HeadlessRunner(engine);

@@ -38,17 +38,31 @@ public static class ArtSetup
     /// <summary>Draws pictures at the screen's scale from now on, and at a larger one when the window grows past a step.</summary>
     public static void FollowScreen(Engine engine)
     {
-        engine.Assets.PictureScale = ScaleFor(engine);
+        SetScale(engine, ScaleFor(engine));
         engine.Screen.Resized += () =>
         {
             float needed = ScaleFor(engine);
-            if (needed > engine.Assets.PictureScale) engine.Assets.PictureScale = needed;
+            if (needed > engine.Assets.PictureScale) SetScale(engine, needed);
         };
+    }
+
+    /// <summary>Pixels kept in memory beyond those shown, at full scale; a smaller scale keeps as many pictures in fewer bytes.</summary>
+    public const long PictureMemoryAtFullScale = 160L << 20;
+
+    private static void SetScale(Engine engine, float scale)
+    {
+        engine.Assets.PictureScale = scale;
+        float step = engine.Assets.PictureScale;
+        engine.Assets.PictureMemoryLimit = (long)(PictureMemoryAtFullScale * step * step);
     }
 
     /// <summary>The assemblies whose code decides what a picture looks like.</summary>
     public static IReadOnlyList<Assembly> DrawingAssemblies { get; } =
         [typeof(ProceduralPictures).Assembly, typeof(LetterRails.Content.PicturePaths).Assembly];
+
+    /// <summary>The painter of the grown-ups' report, in the same letters as everything else.</summary>
+    public static LetterRails.Game.Profiles.ReportPictures ReportPictures() =>
+        new((data, scale) => ReportPicture.Draw(data, LetterGlyphs.Instance, scale));
 
     /// <summary>
     /// What the drawn pictures depend on: the build of the picture library and of the shared content (a

@@ -16,6 +16,19 @@ public sealed class CommandLine
     public bool CheckAssets { get; private set; }
     public string? LetterSheetFile { get; private set; }
     public bool Help { get; private set; }
+    public string? Profile { get; private set; }
+    public bool Mute { get; private set; }
+    public bool NoCursor { get; private set; }
+    /// <summary>The page name of the activity to open at start (from its short name), or null.</summary>
+    public string? ActivityPage { get; private set; }
+    public string? ReportFile { get; private set; }
+
+    /// <summary>The short names <c>--activity</c> takes, and the pages they open.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Activities = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["trace"] = "TraceLettersPage", ["dots"] = "ConnectTheDotsPage", ["wagons"] = "ConnectWagonsPage",
+        ["boxes"] = "SortBoxesPage", ["garages"] = "SelectLetterPage",
+    };
     public bool ShowVersion { get; private set; }
 
     public const string Usage = """
@@ -29,6 +42,12 @@ public sealed class CommandLine
           --msaa              smooth quad edges with 4x multisampling (cheap on a real GPU, costly on a software one)
           --check-assets      print ok PATH or missing PATH for every picture and sound path, then quit
           --letter-sheet FILE draw every letter and digit of the tracing table on one PNG, then quit
+          --profile NAME      play as the child NAME (added when new; a household has at most 8)
+          --mute              every sound off for this run (nothing is stored)
+          --no-cursor         hide the mouse pointer (touch screens)
+          --activity NAME     open an activity at start: trace, dots, wagons, boxes or garages
+          --report FILE       write the progress report of the child --profile names (else the one who
+                              played last) as PNG or CSV, by FILE's extension, then quit
           --version           print the version, then quit
           --help              show this text
 
@@ -36,6 +55,8 @@ public sealed class CommandLine
         quit with script lines left, or --check-assets found a path missing; 2 bad arguments, a script that
         cannot be read or does not parse, or a --letter-sheet file that cannot be written; 3 no window could open.
         """;
+
+    public LetterRails.Game.StartChoices StartChoices() => new() { Profile = Profile, Mute = Mute, ActivityPage = ActivityPage };
 
     /// <summary>Parses the arguments, or returns an error message.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
@@ -66,6 +87,35 @@ public sealed class CommandLine
                 case "--msaa": cl.Multisampling = true; break;
                 case "--check-assets": cl.CheckAssets = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--mute": cl.Mute = true; break;
+                case "--no-cursor": cl.NoCursor = true; break;
+                case "--profile":
+                {
+                    var v = Value("a child's name");
+                    if (v == null) return (null, error);
+                    cl.Profile = LetterRails.Game.Profiles.ChildProfiles.CleanName(v);
+                    if (cl.Profile.Length == 0) return (null, "--profile needs a child's name");
+                    if (cl.Profile != v?.Trim()) return (null, $"--profile needs a name of at most {LetterRails.Game.Profiles.ChildProfiles.MaxNameLength} letters without control characters");
+                    break;
+                }
+                case "--activity":
+                {
+                    var v = Value("an activity");
+                    if (v == null) return (null, error);
+                    if (!Activities.TryGetValue(v, out var page))
+                        return (null, $"--activity needs one of {string.Join(", ", Activities.Keys)}, not '{v}'");
+                    cl.ActivityPage = page;
+                    break;
+                }
+                case "--report":
+                {
+                    cl.ReportFile = Value("a file");
+                    if (cl.ReportFile == null) return (null, error);
+                    string ext = Path.GetExtension(cl.ReportFile ?? "").ToLowerInvariant();
+                    if (string.IsNullOrWhiteSpace(cl.ReportFile) || ext is not (".png" or ".csv"))
+                        return (null, $"--report needs a file ending in .png or .csv, not '{cl.ReportFile}'");
+                    break;
+                }
                 case "--version": cl.ShowVersion = true; break;
                 case "--data-dir":
                     cl.DataDir = Value("a folder");

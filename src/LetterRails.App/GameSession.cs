@@ -29,6 +29,8 @@ public sealed class SessionOptions
     public string? PictureCacheDir { get; init; }
     /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
     public bool BackgroundDrawing { get; init; }
+    /// <summary>The child, sound and first activity the command line chose.</summary>
+    public LetterRails.Game.StartChoices? Start { get; init; }
     /// <summary>Draw pictures at the screen's scale (the window); otherwise at full size, as tests that compare pixels expect.</summary>
     public bool PicturesAtScreenScale { get; init; }
     /// <summary>The activities of the game; the built-in ones when null.</summary>
@@ -73,6 +75,8 @@ public sealed class GameSession
         if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
+        if (o.Start != null) context.Set(o.Start);
+        context.Set(ArtSetup.ReportPictures());
         var app = GameScene.Build(engine, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
         return new GameSession(engine, context, app);
     }

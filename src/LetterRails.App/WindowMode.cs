@@ -21,11 +21,13 @@ public static class WindowMode
             DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
             Host = new DesktopHost(log, dataDir), AudioDevice = audio,
             PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
+            Start = cl.StartChoices(),
         });
         RaylibWindow window;
         try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+        if (cl.NoCursor) window.HideCursor();
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
         log.OpenFile(dataDir);
         using (window)

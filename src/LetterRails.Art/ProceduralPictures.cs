@@ -37,6 +37,7 @@ public sealed partial class ProceduralPictures : IAssetProvider
         RegisterConnectWagons();
         RegisterSelectLetter();
         RegisterSortBoxes();
+        RegisterProfiles();
     }
 
     /// <summary>The divisor from design pixels to picture pixels.</summary>

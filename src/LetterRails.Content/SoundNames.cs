@@ -57,6 +57,9 @@ public static class SoundNames
     /// <summary>The American recording of the letter Z, used in the United States.</summary>
     public const string LetterZUs = "z_US";
 
+    /// <summary>The folders whose clips say Z's name, so they hold a "zee" twin (<see cref="LetterZUs"/>) of it.</summary>
+    public static readonly IReadOnlyList<string> FoldersNamingZ = [LetterNamesPath, Phonics];
+
     /// <summary>Played when a locomotive that is not earned yet is tapped.</summary>
     public const string TrainLocked = "voices/train_locked";
 

@@ -26,8 +26,23 @@ public sealed class Application : ApplicationBase
     protected override void Awake()
     {
         Current = this;
-        var options = new OptionsProvider(Engine.Preferences, Engine.Log) { Activities = Activities };
+        // Each child plays on their own progress; with one child the game is as it always was.
+        var profiles = new Profiles.ChildProfiles(Engine.Preferences, Engine.Log);
+        RunContext.Current.Set(profiles);
+        var start = RunContext.Current.Get<StartChoices>();
+        if (start?.Profile != null)
+        {
+            var child = profiles.GetOrAdd(start.Profile);
+            if (child != null) profiles.SwitchTo(child.Id);
+            else Engine.Log.Warning($"Application: no room for a child named '{start.Profile}'; {ChildLimitText}");
+        }
+        var options = new OptionsProvider(profiles, Engine.Log) { Activities = Activities };
         RunContext.Current.Set(options);
+        var progressLog = new Profiles.ProgressLog(options);
+        RunContext.Current.Set(progressLog);
+        Node.AddComponent<Profiles.PlayClock>().Log = progressLog;
+        // Each child's minutes are their own: what gathered so far belongs to the child who played.
+        profiles.Switching += progressLog.FlushPlayTime;
         LetterRails.Framework.Popup.NotificationBase.Options = options;
         Options = options;
         ReadNewsUrl();
@@ -50,8 +65,19 @@ public sealed class Application : ApplicationBase
         RunContext.Current.Set(natives);
         options.DefaultZName = OptionsProvider.ZNameForCountry(natives.GetNativePlugin().Country());
         RunContext.Current.Set(new LetterRails.Framework.Hints.HandPreference(() => options.IsLeftHanded));
-        RunContext.Current.Set(new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin()));
+        var media = new MediaPlayer(Node, "Sounds/", options, natives.GetNativePlugin());
+        // Sound off for this run only: nothing stored, the music switch keeps what it says.
+        if (start?.Mute == true) media.IsMuted = true;
+        RunContext.Current.Set(media);
+        // Two or more children: each starts by finding their own locomotive, unless the command line named one.
+        if (profiles.Children.Count > 1 && start?.Profile == null && PickerPage != null) StartPage = PickerPage;
+        if (start?.ActivityPage != null) Node.AddComponent<Scene.StartRoute>().ActivityPage = start.ActivityPage;
     }
+
+    /// <summary>The page where a child of the household picks their locomotive.</summary>
+    public Profiles.ChildPickerPage? PickerPage { get; set; }
+
+    private static readonly string ChildLimitText = $"a household has at most {Profiles.ChildProfiles.MaxChildren} children";
 
     /// <summary>The text resource that holds the news server's address; without it no news is fetched.</summary>
     public const string NewsUrlResource = "NewsUrl";

@@ -142,6 +142,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Covering the whole monitor (a borderless window the size of the monitor; the video mode is left alone).</summary>
     public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Hides the mouse pointer over the window (touch screens and kiosks).</summary>
+    public void HideCursor() => Rl.HideCursor();
+
+    public bool IsCursorHidden => Rl.IsCursorHidden();
+
     /// <summary>Runs one frame of the real time since the last one, then waits for the next frame's turn; false when the window was closed or the game asked to quit.</summary>
     public bool Step() => Step(null);
 

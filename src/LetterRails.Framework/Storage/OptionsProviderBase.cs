@@ -15,18 +15,18 @@ public abstract class OptionsProviderBase
     public const string NotificationLaterPrefix = "NotificationLater";
     public const string PromotionPrefix = "Promotion";
 
-    private readonly PreferenceStore _store;
+    private readonly IPreferenceStore _store;
     private readonly Log _log;
     private int _flushDeferrals;
     private bool _flushPending;
 
-    protected OptionsProviderBase(PreferenceStore store, Log log)
+    protected OptionsProviderBase(IPreferenceStore store, Log log)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
-    protected PreferenceStore Store => _store;
+    protected IPreferenceStore Store => _store;
     protected Log Log => _log;
 
     public static string PropKey(string name) => name + "Value";

@@ -259,6 +259,7 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         var cursor = Cursor;
         var manager = TrainsGameTasksManager;
+        RecordTask(cursor.Task);
         if (cursor.NextTask()) return TaskStep.NextTask;
         bool win = manager.IsWin();
         if (cursor.IsLastGroup && win && manager.EarnTrain())
@@ -272,6 +273,24 @@ public abstract class TrainsPageBase : DesignPage, IModule
         manager.StoreProgress(cursor.Group);
         if (win) return TaskStep.BadgeEarned;
         return wrapped ? TaskStep.AlphabetRestarted : TaskStep.NextGroup;
+    }
+
+    private bool _helped;
+
+    /// <summary>The child needed help with the current task: a slide-back, a wrong choice, a hint after waiting.</summary>
+    protected void NoteHelp() => _helped = true;
+
+    /// <summary>The letters a finished task counts for in the grown-ups' report: the task's own letter by default.</summary>
+    protected virtual IEnumerable<char> ReportLetters(string task) => task.Length == 1 ? [task[0]] : [];
+
+    private void RecordTask(string task)
+    {
+        bool helped = _helped;
+        _helped = false;
+        if (!TrainsGameTasksManager.IsDefault()) return;
+        var log = RunContext.Current.Get<Profiles.ProgressLog>();
+        if (log == null) return;
+        foreach (char letter in ReportLetters(task)) log.TaskDone(GetGameName(), letter, helped);
     }
 
     /// <summary>The child has done the current task: move on and do what that leads to.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Resources;
-using LetterRails.Framework.Timer;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 

@@ -34,10 +34,16 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     public static readonly TimeSpan HintDelay = TimeSpan.FromSeconds(4);
     public static readonly TimeSpan FadeTime = TimeSpan.FromMilliseconds(1000);
 
+    /// <summary>How dark the screen gets while a task is dealt again: a shade, never black.</summary>
+    public const float RestartShade = 0.45f;
+
+    /// <summary>Rounds that ran out without a touch before the page waits on a still picture for the next touch.</summary>
+    public const int UntouchedRoundsBeforeRest = 3;
+
     public TrainLine? TopLine;
     public TrainLine? BottomLine;
 
-    /// <summary>Black layer that darkens the screen while a task is dealt again.</summary>
+    /// <summary>Dark layer that shades the screen while a task is dealt again.</summary>
     public RectWidget? ShadowLayout;
 
     public float MaxSpeedCoeff { get => _speed.MaxSpeedCoeff; set => _speed.MaxSpeedCoeff = value; }
@@ -81,6 +87,26 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 
     /// <summary>Both wagons are coupled and the letter is being spoken.</summary>
     public bool IsTaskSolved => TopLine is { IsSolved: true } && BottomLine is { IsSolved: true };
+
+    private int _untouchedRounds;
+    private bool _touchedThisRound, _roundCounted;
+
+    /// <summary>Left alone for three rounds, the locomotives wait at the start for the child's next touch.</summary>
+    public bool IsResting { get; private set; }
+
+    /// <summary>Rounds in a row that ran out with no touch at all.</summary>
+    public int UntouchedRounds => _untouchedRounds;
+
+    private void OnPointerDown(Vector2 _)
+    {
+        if (!IsActiv) return;
+        _touchedThisRound = true;
+        _untouchedRounds = 0;
+        if (!IsResting) return;
+        // Back from a walk: the same letter goes on, before this touch reaches a wagon.
+        IsResting = false;
+        StartTrainsAnimations();
+    }
 
     /// <summary>A restart fade is darkening or brightening the screen.</summary>
     public bool IsRestarting => _restartAnimation is { IsDestroyed: false };
@@ -189,6 +215,10 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
             line.Solved += OnLineSolved;
         }
         StopEverything();
+        Engine.Touch.PointerWentDown -= OnPointerDown;
+        Engine.Touch.PointerWentDown += OnPointerDown;
+        _untouchedRounds = 0;
+        _touchedThisRound = false;
         _isFirstRun = true;
         // The base has shown the home button, or handed it to a host that hides it.
         ShadowLayout?.Node.SetActive(false);
@@ -208,6 +238,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     public override void OnNavigatedFrom()
     {
         base.OnNavigatedFrom();
+        Engine.Touch.PointerWentDown -= OnPointerDown;
         StopEverything();
     }
 
@@ -242,6 +273,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
             line.Wagon?.CancelHint();
         }
         IsAnimationRun = false;
+        IsResting = false;
     }
 
     private void LoadLetters()
@@ -327,6 +359,8 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
     public void StartTrainsAnimations()
     {
         if (!IsActiv) return;
+        _touchedThisRound = false;
+        _roundCounted = false;
         SetSpeed();
         IsAnimationRun = false;
         foreach (var line in Lines) line.StartTrainAnimation(RestartCurrentTask);
@@ -353,7 +387,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         if (!IsTaskSolved || !IsActiv) return;
         CalculateSpeedCoefficient(true);
         MediaPlayer.StopSound(SoundNames.TrainMovingSlow);
-        string phonics = SoundNames.Phonics5 + CurrentLetter;
+        string phonics = MediaPlayer.LetterClip(SoundNames.Phonics5, CurrentLetter);
         MediaPlayer.DeferredSoundPlay(phonics, 300, false);
         var duration = MediaPlayer.GetSoundDuration(phonics);
         _nextTask?.Stop();
@@ -368,19 +402,32 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         FinishTask();
     }
 
-    /// <summary>The locomotives got away: darken, deal the task again, brighten, and start once more, a little slower if it keeps happening.</summary>
+    /// <summary>
+    /// The locomotives got away: shade, deal the task again, brighten, and start once more, a little slower if it
+    /// keeps happening. After three rounds in a row that nobody touched the page waits on the dealt task, quiet,
+    /// until the next touch.
+    /// </summary>
     public void RestartCurrentTask()
     {
+        // Both tracks may run out in one round: it counts once.
+        if (!_roundCounted) _untouchedRounds = _touchedThisRound ? 0 : _untouchedRounds + 1;
+        _roundCounted = true;
         ShowRestartAnimation(() =>
         {
             ShowLetters();
             MoveTrainsAndWafonsOnStartPosition();
             FinishRestartAnimation(() =>
             {
+                ShadowLayout?.Node.SetActive(false);
                 CalculateSpeedCoefficient(false);
+                if (_untouchedRounds >= UntouchedRoundsBeforeRest)
+                {
+                    IsAnimationRun = false;
+                    IsResting = true;
+                    return;
+                }
                 MediaPlayer.PlaySound(SoundNames.Activity5_hint, false);
                 StartTrainsAnimations();
-                ShadowLayout?.Node.SetActive(false);
             });
         });
     }
@@ -391,10 +438,10 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         MediaPlayer.StopSound(SoundNames.TrainMovingSlow);
         ShadowLayout?.Node.SetActive(true);
         // When both tracks time out in one frame the second fade replaces the first: one restart, one failure.
-        Fade(0, 1, darkened);
+        Fade(0, RestartShade, darkened);
     }
 
-    private void FinishRestartAnimation(Action brightened) => Fade(1, 0, brightened);
+    private void FinishRestartAnimation(Action brightened) => Fade(RestartShade, 0, brightened);
 
     private void Fade(float from, float to, Action completed)
     {

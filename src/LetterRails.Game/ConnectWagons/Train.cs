@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -47,12 +46,7 @@ public sealed class Train : Component
     public void SetLetter(string letter)
     {
         _letter = letter;
-        if (Letter == null) return;
-        var atlas = Atlases.FirstOrDefault(a => a.Contains(letter));
-        if (atlas == null) Engine.Log.Warning($"Train.SetLetter: no plate letter \"{letter}\"");
-        Letter.Atlas = atlas;
-        Letter.SpriteName = letter;
-        Letter.MakePixelPerfect(GraphicCoefficient.GetCoefficient(Engine));
+        PlateLetter.Show(Engine, Letter, Atlases, letter, "Train.SetLetter: no plate letter");
     }
 
     public string? GetLetter() => _letter;

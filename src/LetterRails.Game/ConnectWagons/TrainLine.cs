@@ -178,6 +178,9 @@ public class TrainLine : Component
     /// <summary>Moves both locomotives and the wagon to their places at the start of a task.</summary>
     public void MoveToStart()
     {
+        _bump?.Stop();
+        _bump = null;
+        if (Wagon != null) Wagon.Node.LocalRotation = 0;
         LeftTrain?.MoveToStart();
         RightTrain?.MoveToStart();
         Wagon?.MoveToStart();
@@ -194,13 +197,51 @@ public class TrainLine : Component
     /// <summary>A drag report of the wagon's touch area; <paramref name="delta"/> is in screen pixels.</summary>
     public void OnWagonDrag(TouchArea area, Vector2 delta)
     {
-        if (IsSolved || (IsAnimationRun?.Invoke() ?? false) || Wagon == null) return;
+        if (IsSolved || IsBumping || (IsAnimationRun?.Invoke() ?? false) || Wagon == null) return;
         float scale = (GameLayout ?? Node).WorldScale.X;
         if (!(scale > 0)) return;
         var move = WagonDrag.Step(Wagon.Node.LocalPosition.X, delta.X / scale, MinX(), MaxX(),
             LeftTrain?.GetLetter(), Wagon.GetLetter(), RightTrain?.GetLetter());
         SetX(Wagon.Node, move.X);
         if (move.Couples) MarkAsSolved();
+        else if (move.Bumps) Bump();
+    }
+
+    /// <summary>The wobble after a wrong locomotive, and how far back the wagon slides, in seconds and degrees.</summary>
+    public const double BumpSeconds = 0.45;
+    public const float BumpDegrees = 7;
+
+    /// <summary>The wagon was pushed against the wrong locomotive and is sliding back; it ignores the finger meanwhile.</summary>
+    public bool IsBumping => _bump is { IsRunning: true };
+
+    private FrameTask? _bump;
+
+    /// <summary>Answers a wrong locomotive: a short thud, a wobble, and the wagon slides back to the middle.</summary>
+    public void Bump()
+    {
+        if (Wagon == null || IsBumping) return;
+        if (RunContext.CurrentOrNull?.Get<MediaPlayer>() is { } player) player.PlaySound(WagonBumpSound, false);
+        _bump = StartTask(BumpBack(Wagon.Node));
+    }
+
+    /// <summary>The wooden thud of a box set down: short and soft, it says "not this one" without scolding.</summary>
+    public const string WagonBumpSound = SoundNames.Activity4_box;
+
+    private IEnumerator<FrameWait?> BumpBack(SceneNode wagon)
+    {
+        float from = wagon.LocalPosition.X;
+        double start = Engine.Clock.Time;
+        while (true)
+        {
+            double t = Math.Min(1, (Engine.Clock.Time - start) / BumpSeconds);
+            // Eased back to the middle, rocking less and less.
+            float ease = 1 - (1 - (float)t) * (1 - (float)t);
+            SetX(wagon, from * (1 - ease));
+            wagon.LocalRotation = BumpDegrees * MathF.Sin((float)t * MathF.PI * 3) * (1 - (float)t);
+            if (t >= 1) break;
+            yield return null;
+        }
+        wagon.LocalRotation = 0;
     }
 
     /// <summary>Couples the wagon: the attach sound, the track's locomotives stop where they are.</summary>

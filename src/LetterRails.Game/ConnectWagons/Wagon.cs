@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterRails.Framework.Resources;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
@@ -35,12 +34,7 @@ public sealed class Wagon : Component
     public void SetLetter(string letter)
     {
         _letter = letter;
-        if (Letter == null) return;
-        var atlas = Atlases.FirstOrDefault(a => a.Contains(letter));
-        if (atlas == null) Engine.Log.Warning($"Wagon.SetLetter: no wagon letter \"{letter}\"");
-        Letter.Atlas = atlas;
-        Letter.SpriteName = letter;
-        Letter.MakePixelPerfect(GraphicCoefficient.GetCoefficient(Engine));
+        PlateLetter.Show(Engine, Letter, Atlases, letter, "Wagon.SetLetter: no wagon letter");
     }
 
     public string? GetLetter() => _letter;

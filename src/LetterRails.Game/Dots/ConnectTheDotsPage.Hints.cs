@@ -1,17 +1,6 @@
-using System.Globalization;
-using System.Numerics;
-using LetterRails.Content;
-using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
-using LetterRails.Framework.Input;
-using LetterRails.Framework.Resources;
-using LetterRails.Framework.Timer;
-using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
-using LetterRails.Platform.Assets;
-using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
-using LetterRails.Platform.Widgets;
 
 namespace LetterRails.Game.Dots;
 

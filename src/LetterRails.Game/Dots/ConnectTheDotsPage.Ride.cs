@@ -118,7 +118,7 @@ public sealed partial class ConnectTheDotsPage
         [
             SoundNames.Activity1_stationAnnouncement,
             SoundNames.Activity1_stationPrefix + (n + 1).ToString(CultureInfo.InvariantCulture),
-            LettersPath + MediaPlayer.GetSoundForLetter(_currentBoard),
+            MediaPlayer.LetterClip(LettersPath, _currentBoard),
         ]);
         if (_letterBoardMap.TryGetValue(_currentBoard, out var board)) board.IsHighlighted = true;
         _currentBoard++;
@@ -209,7 +209,7 @@ public sealed partial class ConnectTheDotsPage
     {
         if (MediaPlayer.IsLetterNowSound() || !_letterBoardMap.TryGetValue(letter, out var board)) return;
         board.IsHighlighted = true;
-        MediaPlayer.PlaySound(LettersPath + letter.ToString(), true);
+        MediaPlayer.PlaySound(MediaPlayer.LetterClip(LettersPath, letter), true);
         // A new tap keeps the board lit for the whole time again.
         if (_boardLights.TryGetValue(letter, out var lit)) lit.Cancel();
         _boardLights[letter] = Timers.After(TimeSpan.FromMilliseconds(TappedBoardMilliseconds), () => board.IsHighlighted = false);

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using LetterRails.Content;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Input;
 using LetterRails.Framework.Resources;
-using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
 using LetterRails.Platform.Assets;
@@ -13,7 +11,6 @@ using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using Task = LetterRails.Content.Dots.Task;
-using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

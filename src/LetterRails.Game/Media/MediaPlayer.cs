@@ -153,6 +153,21 @@ public sealed class MediaPlayer : MediaPlayerBase
         return letter;
     }
 
+    /// <summary>
+    /// The clip of a letter in a folder of letter clips ("voices/letters/", "voices/phonics/"), with a suffix such as
+    /// "-upper": the letter in lower case, or for Z the "zee" twin where the folder's clips say Z's name and the Z
+    /// setting says zee. Every clip chosen by a letter comes from here, so no line says "zed" to a child who hears "zee".
+    /// </summary>
+    public string LetterClip(string folder, string letter, string suffix = "")
+    {
+        string name = letter.ToLowerInvariant();
+        if (name == "z" && SaysZee && SoundNames.FoldersNamingZ.Contains(folder)) name = SoundNames.LetterZUs;
+        return folder + name + suffix;
+    }
+
+    /// <inheritdoc cref="LetterClip(string, string, string)"/>
+    public string LetterClip(string folder, char letter, string suffix = "") => LetterClip(folder, letter.ToString(), suffix);
+
     private bool SaysZee => _options.ContainsPref(OptionsProvider.ZNameName) ? _options.ZName == ZName.Zee : _isUsa;
 
     public string GetSoundForLetter(char letter) => GetSoundForLetter(letter.ToString());

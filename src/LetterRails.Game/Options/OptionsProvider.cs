@@ -56,7 +56,7 @@ public sealed class OptionsProvider : OptionsProviderBase
 
     private readonly Dictionary<string, Func<object>> _typed;
 
-    public OptionsProvider(PreferenceStore store, Log log) : base(store, log)
+    public OptionsProvider(IPreferenceStore store, Log log) : base(store, log)
     {
         _typed = new Dictionary<string, Func<object>>(StringComparer.Ordinal)
         {

@@ -60,6 +60,7 @@ public sealed class ParentsPage : MenuPageBase
         Picture("Background", PicturePaths.ParentsBackground, Vector2.Zero, DesignSize, 0);
         var back = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(40 + 80, 40 + 80));
+        BuildChildrenButton();
         _body = Content.AddChild("Body");
         KeepInside(_body, BodySize);
         Text("Title", "parents.title", new Vector2(0, 540), 84, new Vector2(1200, 120));
@@ -67,6 +68,28 @@ public sealed class ParentsPage : MenuPageBase
         BuildSettings();
         // Which build this is, for a parent reporting a problem.
         Text("Version", "", new Vector2(740, -585), 32, new Vector2(480, 48), TextAlignment.Right).Text = Product.Title;
+    }
+
+    /// <summary>The page of the household's children and their reports.</summary>
+    public LetterRails.Game.Profiles.ChildrenPage? ChildrenPage { get; set; }
+
+    private void BuildChildrenButton()
+    {
+        var button = Button<UIButtonSimple>("ButtonChildren", LetterRails.Content.ProfilePaths.Child(1, 1), new Vector2(900, 480), new Vector2(150, 150), 20);
+        PinToCorner(button.Node, ScreenCorner.TopRight, new Vector2(40 + 75, 40 + 75));
+        var label = button.Node.AddChild("Label").AddComponent<LabelWidget>();
+        label.Node.LocalPosition = new Vector3(0, -100, 0);
+        label.Text = GameTexts.Text(Engine, "children.button");
+        label.FontSize = 34;
+        label.Size = new Vector2(420, 48);
+        label.Color = Ink;
+        label.Depth = 21;
+        label.Alignment = TextAlignment.Right;
+        label.Node.LocalPosition = new Vector3(-135, -100, 0);
+        button.Click += (_, _) =>
+        {
+            if (ChildrenPage != null && IsActiv && PopUps.Count == 0) EntryPointBase.NavigationController?.NavitageTo(ChildrenPage);
+        };
     }
 
     private void BuildProgress()

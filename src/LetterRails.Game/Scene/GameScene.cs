@@ -33,6 +33,7 @@ public static class GameScene
         menu.TrainsMenuPage = selectTrain;
         menu.MoreGamesPage = moreGames;
         menu.ParentsPage = parents;
+        parents.ChildrenPage = AddPage<LetterRails.Game.Profiles.ChildrenPage>(root, nameof(LetterRails.Game.Profiles.ChildrenPage), 22);
         selectTrain.SelectGamePage = selectGame;
         selectGame.BadgesPage = badges;
         selectGame.Activities = activities;
@@ -69,6 +70,9 @@ public static class GameScene
         root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();
         LetterRails.Game.Captions.CaptionBar.Create(engine);
         app.StartPage = menu;
+        var picker = AddPage<LetterRails.Game.Profiles.ChildPickerPage>(root, nameof(LetterRails.Game.Profiles.ChildPickerPage), 21);
+        picker.MenuPage = menu;
+        app.PickerPage = picker;
         app.PopUpTemplate = PopUpTemplates.Text();
         app.ImagePopUpTemplate = PopUpTemplates.Image();
         app.InputPopUpTemplate = PopUpTemplates.Input();

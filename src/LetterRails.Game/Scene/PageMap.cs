@@ -13,7 +13,12 @@ namespace LetterRails.Game.Scene;
 public static class PageMap
 {
     private const string Menu = nameof(MenuPage), SelectGame = nameof(SelectGamePage), SelectTrain = nameof(SelectTrainPage),
-        MoreGames = nameof(MoreGamesPage), Badges = nameof(BadgesPage), Parents = nameof(ParentsPage), ComingSoon = "ComingSoonPage";
+        MoreGames = nameof(MoreGamesPage), Badges = nameof(BadgesPage), Parents = nameof(ParentsPage), ComingSoon = "ComingSoonPage",
+        Picker = nameof(Profiles.ChildPickerPage), Children = nameof(Profiles.ChildrenPage);
+
+    // The household's own children's pictures (the pages that show them show no others of the 48).
+    private static IEnumerable<string> ChildPictures() =>
+        LetterRails.Framework.App.RunContext.CurrentOrNull?.Get<Profiles.ChildProfiles>()?.Children.Select(c => ProfilePaths.Child(c.Train, c.Colour)) ?? [];
 
     private static IEnumerable<string> Engines(Func<int, string> path) => Enumerable.Range(1, 6).Select(path);
 
@@ -27,7 +32,9 @@ public static class PageMap
         [MoreGames] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, LetterRails.Framework.MoreGames.MoreGamesTemplates.IconsAtlas }
             .Concat(GameScene.Promotions.Select(p => LetterRails.Framework.MoreGames.PromotionsHelper.PromosImagesPath + p)),
         [Parents] = () => new[] { PicturePaths.ParentsBackground, PicturePaths.ButtonBack, LetterRails.Framework.Progress.ProgressTemplates.Atlas }
-            .Concat(Engines(n => PicturePaths.TrainSide(n, right: true))),
+            .Concat(Engines(n => PicturePaths.TrainSide(n, right: true))).Append(ProfilePaths.Child(1, 1)),
+        [Picker] = () => ChildPictures().Prepend(PicturePaths.PageBackground),
+        [Children] = () => ChildPictures().Prepend(PicturePaths.ButtonBack).Prepend(PicturePaths.ParentsBackground),
         [ComingSoon] = () => [PicturePaths.PageBackground, PicturePaths.ButtonBack],
         [Badges] = () => PicturePaths.BadgesPictures.Concat([PicturePaths.Whistle, PicturePaths.ButtonHome, PicturePaths.ButtonNext, PicturePaths.ButtonReset]),
     };
@@ -57,7 +64,10 @@ public static class PageMap
         if (pageName == Menu) return [SelectGame, SelectTrain, MoreGames, Parents];
         if (pageName == SelectGame) return [.. activities, Badges, Menu];
         if (pageName == SelectTrain) return [SelectGame, Menu];
-        if (pageName is MoreGames or Parents) return [Menu];
+        if (pageName == MoreGames) return [Menu];
+        if (pageName == Parents) return [Menu, Children];
+        if (pageName == Children) return [Parents];
+        if (pageName == Picker) return [Menu];
         if (pageName == ComingSoon) return [SelectGame];
         if (pageName == Badges) return [SelectGame, .. activities];
         if (ActivityModules.ByPage(pageName) is { } row)
@@ -78,6 +88,9 @@ public static class PageMap
         var budget = BudgetOf(pageName);
         if (budget.Count == 0) return;
         assets.SetPictureBudget(budget);
-        assets.Prefetch(budget);
+        // The neighbours' are made sure of on disk (read when entered); the page's own are read now. Asked
+        // for last, they are made first.
+        assets.Prefetch(Neighbours(pageName).SelectMany(PicturesOf), keep: false);
+        assets.Prefetch(PicturesOf(pageName).Concat(Shared()));
     }
 }

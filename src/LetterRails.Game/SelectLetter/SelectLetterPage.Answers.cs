@@ -1,11 +1,5 @@
-using System.Numerics;
-using LetterRails.Content;
-using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
-using LetterRails.Platform.Assets;
-using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
-using LetterRails.Platform.Widgets;
 
 namespace LetterRails.Game.SelectLetter;
 

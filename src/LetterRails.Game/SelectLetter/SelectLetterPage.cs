@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
-using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -328,7 +327,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
     public void RepeatTask() => PlayLine([_instructions.Path, LetterSound(CurrentLetter)]);
 
     /// <summary>A letter's name recording, as the task manager's letters are spoken.</summary>
-    private string LetterSound(string letter) => TrainsGameTasksManager.LettersPath + MediaPlayer.GetSoundForLetter(letter);
+    private string LetterSound(string letter) => MediaPlayer.LetterClip(TrainsGameTasksManager.LettersPath, letter);
 
     private void PlayLine(List<string> line)
     {

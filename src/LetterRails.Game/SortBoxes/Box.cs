@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
@@ -143,7 +142,7 @@ public class Box : Component
             // While held the box lets the release through to the wagon under it: a negative size holds no point.
             if (BoxCollider != null) BoxCollider.Size = new Vector2(-1, -1);
             _restoreTouch = false;
-            SortBoxesServices.Player?.PlaySound(SoundNames.Phonics + _letter + "-" + _case, true);
+            if (SortBoxesServices.Player is { } player) player.PlaySound(player.LetterClip(SoundNames.Phonics, _letter, "-" + _case), true);
             return;
         }
         AnimateOnStart();
@@ -259,7 +258,8 @@ public class Box : Component
         });
     }
 
-    private string[] PromptLine() => [SoundNames.Activity4_phonicsBox, SoundNames.Phonics + _letter];
+    private string[] PromptLine() =>
+        [SoundNames.Activity4_phonicsBox, SortBoxesServices.Player?.LetterClip(SoundNames.Phonics, _letter) ?? SoundNames.Phonics + _letter];
 
     public static void StopHintLooper()
     {

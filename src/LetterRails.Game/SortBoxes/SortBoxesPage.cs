@@ -4,7 +4,6 @@ using LetterRails.Framework.App;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
-using LetterRails.Platform.Scene;
 
 namespace LetterRails.Game.SortBoxes;
 
@@ -162,7 +161,7 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     /// <summary>Says again which box to load; the repeat button rests until the words have been spoken.</summary>
     public void RepeatTask()
     {
-        string[] sounds = [SoundNames.Activity4_phonicsBox, SoundNames.Phonics + CurrentLetter];
+        string[] sounds = [SoundNames.Activity4_phonicsBox, MediaPlayer.LetterClip(SoundNames.Phonics, CurrentLetter)];
         MediaPlayer.PlaySoundsLine(sounds);
         LockAndUnlockRepeatButton(TimeSpan.Zero, sounds);
     }

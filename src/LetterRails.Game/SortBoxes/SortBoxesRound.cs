@@ -3,7 +3,6 @@ using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
 using LetterRails.Platform.Hosting;
 using LetterRails.Game.Activity;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Time;
 
@@ -62,8 +61,8 @@ public class SortBoxesRound : Component
         _showCarTimer?.Cancel();
         _showCarTimer = null;
         var player = SortBoxesServices.Player;
-        string name = SoundNames.LetterNamesPath + (player?.GetSoundForLetter(_letter) ?? _letter);
-        string sound = SoundNames.Phonics + _letter;
+        string name = player?.LetterClip(SoundNames.LetterNamesPath, _letter) ?? SoundNames.LetterNamesPath + _letter;
+        string sound = player?.LetterClip(SoundNames.Phonics, _letter) ?? SoundNames.Phonics + _letter;
         bool introSounded = SortBoxesServices.IntroSounded;
         if (introSounded) player?.PlaySoundsLine([name, SoundNames.Activity4_phonicsLetter, sound]);
         else player?.PlaySoundsLine([SoundNames.Activity4_phonics1stTrain, name, SoundNames.Activity4_phonicsLetter, sound]);

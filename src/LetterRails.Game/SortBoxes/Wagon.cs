@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Timer;
-using LetterRails.Game.Media;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -148,7 +147,7 @@ public class Wagon : Component
     {
         if (!IsSolved) return;
         var player = SortBoxesServices.Player;
-        player?.SoundLetterAndPhonics([SoundNames.LetterNamesPath + player.GetSoundForLetter(_letter), SoundNames.Activity4_phonicsLetter, SoundNames.Phonics + _letter]);
+        player?.SoundLetterAndPhonics([player.LetterClip(SoundNames.LetterNamesPath, _letter), SoundNames.Activity4_phonicsLetter, player.LetterClip(SoundNames.Phonics, _letter)]);
     }
 
     public void ShowOpeningAnimation()

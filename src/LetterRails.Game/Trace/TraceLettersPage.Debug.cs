@@ -1,16 +1,6 @@
-using LetterRails.Game.Options;
-using LetterRails.Framework.App;
 using System.Numerics;
-using LetterRails.Content;
-using LetterRails.Framework.Input;
-using LetterRails.Framework.Resources;
-using LetterRails.Framework.Timer;
-using LetterRails.Game.Activity;
-using LetterRails.Platform.Assets;
-using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
-using LetterRails.Platform.Widgets;
 using LetterRails.Content.Trace;
 
 namespace LetterRails.Game.Trace;

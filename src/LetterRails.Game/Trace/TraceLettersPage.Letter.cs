@@ -1,12 +1,6 @@
-using LetterRails.Game.Options;
-using LetterRails.Framework.App;
 using System.Numerics;
 using LetterRails.Content;
-using LetterRails.Framework.Input;
-using LetterRails.Framework.Resources;
-using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
-using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -110,7 +104,7 @@ public sealed partial class TraceLettersPage
     private void SayIntro()
     {
         if (_currentTask == null) return;
-        string name = SoundNames.LetterNamesPath + MediaPlayer.GetSoundForLetter(_currentTask.Letter);
+        string name = MediaPlayer.LetterClip(SoundNames.LetterNamesPath, _currentTask.Letter);
         string instruction;
         // Odd and even count through the alphabet, whichever forms the activity shows.
         int position = AlphabetOrder.IndexOf(_currentTask.Letter) + 1;
@@ -227,7 +221,7 @@ public sealed partial class TraceLettersPage
     }
 
     /// <summary>The sound path of a letter as shown; recordings are named in lower case.</summary>
-    private string LetterSound(string folder) => folder + MediaPlayer.GetSoundForLetter(_shownLetter.ToLowerInvariant());
+    private string LetterSound(string folder) => MediaPlayer.LetterClip(folder, _shownLetter);
 
     public void PlayPraisesIfNeed(Action? callback)
     {
@@ -236,7 +230,7 @@ public sealed partial class TraceLettersPage
         if (soundType == SoundType.letterSounds)
         {
             MediaPlayer.StopAllSounds();
-            string name = LetterSound(SoundNames.LetterNamesPath), sound = SoundNames.LetterSoundsPath + _shownLetter.ToLowerInvariant();
+            string name = LetterSound(SoundNames.LetterNamesPath), sound = LetterSound(SoundNames.LetterSoundsPath);
             MediaPlayer.PlaySoundsLine(TimeSpan.Zero, TimeSpan.FromSeconds(0.5), [name, sound]);
             delay = 1 + MediaPlayer.GetSoundDuration(name).TotalSeconds + MediaPlayer.GetSoundDuration(sound).TotalSeconds;
         }
@@ -259,7 +253,7 @@ public sealed partial class TraceLettersPage
         if (MediaPlayer.IsLetterNowSound() || AchievementLayout.IsShown) return;
         if (!IsLetterFinished) return;
         bool sounds = HasTasksManager && TrainsGameTasksManager.SoundType == SoundType.letterSounds;
-        MediaPlayer.PlaySound(sounds ? SoundNames.LetterSoundsPath + _shownLetter.ToLowerInvariant() : LetterSound(SoundNames.LetterNamesPath), true);
+        MediaPlayer.PlaySound(LetterSound(sounds ? SoundNames.LetterSoundsPath : SoundNames.LetterNamesPath), true);
     }
 
     /// <summary>The next button's tap: the shared flow moves to the next letter, the badge or the locomotive.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Input;
-using LetterRails.Framework.Timer;
 using LetterRails.Content.Trace;
-using LetterRails.Content;
 
 namespace LetterRails.Game.Trace;
 

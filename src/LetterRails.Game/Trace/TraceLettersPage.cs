@@ -8,7 +8,6 @@ using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
-using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 using LetterRails.Content.Trace;

@@ -207,12 +207,13 @@ public sealed class AssetStore
     /// Asks for the pictures of these paths to be made ahead, newest request first; never waits. Paths that
     /// are files, already in memory, or unknown are skipped. Without background drawing it does nothing.
     /// </summary>
-    public void Prefetch(IEnumerable<string> paths)
+    /// <param name="keep">False: only make sure they are on disk (drawing those that are not), not read into memory.</param>
+    public void Prefetch(IEnumerable<string> paths, bool keep = true)
     {
         if (_worker == null) return;
         // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
         float scale = _pictureScale;
-        _worker.Make(paths.Where(p => _pictures.ScaleOf(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true);
+        _worker.Make(paths.Where(p => _pictures.ScaleOf(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true, keep);
     }
 
     /// <summary>Blocks until the worker has done everything asked of it, then takes its results (tests, benchmarks).</summary>
@@ -267,12 +268,22 @@ public sealed class AssetStore
                 if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(larger.Image, larger.Scale);
                 continue;
             }
-            // Asked-for pictures and those of the budget may push older ones out; others only fill room that is free.
-            bool wanted = awaited || _budget?.Contains(r.Path) == true || _textures.ContainsKey(r.Path) || _atlases.ContainsKey(r.Path);
-            if (wanted || _budget == null && _pictures.HasRoomFor(PictureMemory.SizeOf(r.Picture))) _pictures.Put(r.Path, r.Picture);
+            // Asked-for pictures and those in use may push older ones out; pictures made ahead only fill room that is free.
+            bool wanted = awaited || _textures.ContainsKey(r.Path) || _atlases.ContainsKey(r.Path);
+            if (wanted || _pictures.HasRoomFor(PictureMemory.SizeOf(r.Picture))) _pictures.Put(r.Path, r.Picture);
             if (waiting != null) foreach (var t in waiting) if (!t.IsReleased) t.Replace(r.Picture.Image, r.Picture.Scale);
             Upgrade(r.Path, r.Picture);
         }
+    }
+
+    /// <summary>Raised with the path and scale of every picture a provider draws, on the thread that drew it (tests, benchmarks).</summary>
+    public event Action<string, float>? PictureDrawn;
+
+    private ProvidedPicture? Draw(IAssetProvider provider, float scale, string path)
+    {
+        var picture = DrawerFor(provider, scale).DrawPicture(path);
+        if (picture != null) PictureDrawn?.Invoke(path, scale);
+        return picture;
     }
 
     /// <summary>Swaps a picture redrawn at a larger scale into the texture and atlas that show its path.</summary>
@@ -408,7 +419,7 @@ public sealed class AssetStore
                 var pic = ReadFromDisk(p, scale, path);
                 if (pic == null)
                 {
-                    pic = DrawerFor(p, scale).DrawPicture(path);
+                    pic = Draw(p, scale, path);
                     if (pic != null) pic = pic with { Scale = scale };
                     if (pic != null && _disk != null && VersionFor(p, scale) != null)
                     {
@@ -435,7 +446,7 @@ public sealed class AssetStore
         _disk != null && VersionFor(provider, scale) is { } version && _disk.TryRead(version, path) is { } read ? read with { Scale = scale } : null;
 
     // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
-    private ProvidedPicture? MakeOffThread(string path)
+    private ProvidedPicture? MakeOffThread(string path, bool keep)
     {
         // A file of that path wins over any drawing; the store decodes it when asked.
         if (FindFile(path, PictureExtensions) != null) return null;
@@ -443,9 +454,10 @@ public sealed class AssetStore
         {
             if (!p.KnowsPicture(path)) continue;
             float scale = ScaleFor(p);
+            if (!keep && _disk != null && VersionFor(p, scale) is { } kept && _disk.Contains(kept, path)) return null;
             var pic = ReadFromDisk(p, scale, path);
             if (pic != null) return pic;
-            pic = DrawerFor(p, scale).DrawPicture(path);
+            pic = Draw(p, scale, path);
             if (pic == null) continue;
             pic = pic with { Scale = scale };
             if (_disk != null && VersionFor(p, scale) is { } version) _disk.Write(version, path, pic);

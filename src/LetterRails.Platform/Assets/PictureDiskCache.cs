@@ -133,6 +133,9 @@ public sealed class PictureDiskCache
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
+    /// <summary>Whether an entry is there (not whether it can be trusted: reading it tells).</summary>
+    public bool Contains(string version, string path) => File.Exists(FileFor(version, path));
+
     /// <summary>The stored picture, or null when there is none or it cannot be trusted.</summary>
     public ProvidedPicture? TryRead(string version, string path)
     {

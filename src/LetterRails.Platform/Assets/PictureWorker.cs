@@ -14,7 +14,7 @@ internal sealed class PictureWorker : IDisposable
     private readonly LinkedList<Job> _jobs = new();
     private readonly Dictionary<string, LinkedListNode<Job>> _queuedMakes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Result> _results = new();
-    private readonly Func<string, ProvidedPicture?> _make;
+    private readonly Func<string, bool, ProvidedPicture?> _make;
     private readonly Action<string, ProvidedPicture> _store;
     private readonly List<Thread> _threads = new();
     private readonly HashSet<string> _making = new(StringComparer.Ordinal);
@@ -26,11 +26,14 @@ internal sealed class PictureWorker : IDisposable
 
     public readonly record struct Result(string Path, ProvidedPicture? Picture, string? Error);
 
-    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null);
+    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null, bool Keep = true);
 
-    /// <param name="make">Makes the picture of a path (off the main thread); null when nothing can make it.</param>
+    /// <param name="make">
+    /// Makes the picture of a path (off the main thread); null when nothing can make it. Asked not to keep
+    /// it, it only makes sure the picture is on disk, and gives back only one it had to draw.
+    /// </param>
     /// <param name="store">Writes a picture made on the main thread to the disk cache.</param>
-    public PictureWorker(Func<string, ProvidedPicture?> make, Action<string, ProvidedPicture> store, int threads = 0)
+    public PictureWorker(Func<string, bool, ProvidedPicture?> make, Action<string, ProvidedPicture> store, int threads = 0)
     {
         _make = make;
         _store = store;
@@ -42,17 +45,26 @@ internal sealed class PictureWorker : IDisposable
         }
     }
 
-    /// <summary>Asks for pictures; <paramref name="first"/> puts them before everything already asked for.</summary>
-    public void Make(IEnumerable<string> paths, bool first)
+    /// <summary>
+    /// Asks for pictures; <paramref name="first"/> puts them before everything already asked for. Without
+    /// <paramref name="keep"/> they are only made sure of on disk (drawn when missing), not read.
+    /// </summary>
+    public void Make(IEnumerable<string> paths, bool first, bool keep = true)
     {
         lock (_gate)
         {
             LinkedListNode<Job>? after = null;
             foreach (var path in paths)
             {
-                if (_making.Contains(path)) continue;
-                if (_queuedMakes.Remove(path, out var old)) _jobs.Remove(old);
-                var job = new Job(path, null);
+                // Being made: a request to keep it is made again after (from disk by then).
+                if (_making.Contains(path) && !keep) continue;
+                bool keepIt = keep;
+                if (_queuedMakes.Remove(path, out var old))
+                {
+                    _jobs.Remove(old);
+                    keepIt |= old.Value.Keep;
+                }
+                var job = new Job(path, null, Keep: keepIt);
                 LinkedListNode<Job> node;
                 if (!first) node = _jobs.AddLast(job);
                 else node = after == null ? _jobs.AddFirst(job) : _jobs.AddAfter(after, job);
@@ -119,10 +131,12 @@ internal sealed class PictureWorker : IDisposable
             Job job;
             lock (_gate)
             {
-                while (_jobs.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                LinkedListNode<Job>? next;
+                // A picture another thread is making waits for it: made twice at once it would be drawn twice.
+                while ((next = NextFree()) == null && !_stopping) Monitor.Wait(_gate);
                 if (_stopping) return;
-                job = _jobs.First!.Value;
-                _jobs.RemoveFirst();
+                job = next!.Value;
+                _jobs.Remove(next);
                 _working++;
                 if (job.ToStore == null && job.Chore == null)
                 {
@@ -134,7 +148,11 @@ internal sealed class PictureWorker : IDisposable
             {
                 if (job.Chore != null) job.Chore();
                 else if (job.ToStore != null) _store(job.Path, job.ToStore);
-                else _results.Enqueue(new Result(job.Path, _make(job.Path), null));
+                else
+                {
+                    var made = _make(job.Path, job.Keep);
+                    if (job.Keep || made != null) _results.Enqueue(new Result(job.Path, made, null));
+                }
             }
             catch (Exception e)
             {
@@ -150,6 +168,13 @@ internal sealed class PictureWorker : IDisposable
                 }
             }
         }
+    }
+
+    private LinkedListNode<Job>? NextFree()
+    {
+        for (var node = _jobs.First; node != null; node = node.Next)
+            if (node.Value.ToStore != null || node.Value.Chore != null || !_making.Contains(node.Value.Path)) return node;
+        return null;
     }
 
     public void Dispose()

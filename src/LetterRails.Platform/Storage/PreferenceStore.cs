@@ -17,7 +17,7 @@ namespace LetterRails.Platform.Storage;
 /// Two games on one data folder share the file: a save holds a lock file while it writes and merges its own
 /// changes, entry by entry, into what the other game wrote since, so neither wipes the other's progress.
 /// </summary>
-public sealed partial class PreferenceStore
+public sealed partial class PreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
     public const string PreviousFileName = FileName + ".bak";

@@ -57,4 +57,37 @@ public sealed class BackgroundDrawingPlayTests : IDisposable
             engine.Assets.StopBackgroundDrawing();
         }
     }
+
+    [Fact]
+    public void WalkingEveryPageTwiceDrawsNoPictureTwice()
+    {
+        var log = new Log { WriteToConsole = false };
+        var session = GameSession.Create(new SessionOptions { DataDir = _data, Log = log, PictureCacheDir = _cache, BackgroundDrawing = true });
+        var engine = session.Engine;
+        var drawn = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
+        engine.Assets.PictureDrawn += (path, _) => drawn.AddOrUpdate(path, 1, (_, n) => n + 1);
+        try
+        {
+            session.Start();
+            var runner = new HeadlessRunner(engine);
+            runner.Wait(1.0);
+            var walk = new[] { "SelectGamePage", "TraceLettersPage", "SelectGamePage", "ConnectTheDotsPage", "SelectGamePage", "ConnectWagonsPage",
+                "SelectGamePage", "SortBoxesPage", "SelectGamePage", "SelectLetterPage", "SelectGamePage", "BadgesPage", "SelectGamePage",
+                "MenuPage", "SelectTrainPage", "MenuPage", "MoreGamesPage", "MenuPage", "ParentsPage", "MenuPage" };
+            for (int round = 0; round < 2; round++)
+                foreach (var name in walk)
+                {
+                    var page = session.App.AllPages.First(p => p.Node.Name == name);
+                    EntryPointBase.NavigationController!.NavitageTo((LetterRails.Framework.Pages.IPageBaseLink)page);
+                    runner.Wait(1.0);
+                    engine.Assets.WaitForBackgroundDrawing();
+                }
+            Assert.NotEmpty(drawn);
+            Assert.Empty(drawn.Where(d => d.Value > 1).Select(d => d.Key));
+        }
+        finally
+        {
+            engine.Assets.StopBackgroundDrawing();
+        }
+    }
 }

@@ -68,19 +68,80 @@ public class ConnectWagonsPageTests
     }
 
     [Fact]
-    public void A_wrong_locomotive_stops_the_wagon_without_sound_or_penalty()
+    public void A_wrong_locomotive_bumps_the_wagon_back_with_a_thud_and_a_wobble_and_no_penalty()
     {
         using var d = new GameDriver(Options());
         var page = EnterRunning(d);
         int attached = Count(d, SoundNames.Activity5_attach);
+        int thuds = Count(d, TrainLine.WagonBumpSound);
+        var wagon = page.TopLine!.Wagon!.Node;
         DragWagon(d, page.TopLine!, toMatch: false);
         Assert.False(page.TopLine!.IsSolved);
         Assert.True(page.TopLine.IsRunning);
         Assert.Equal(attached, Count(d, SoundNames.Activity5_attach));
+        Assert.Equal(thuds + 1, Count(d, TrainLine.WagonBumpSound));
+        Assert.True(page.TopLine.IsBumping);
+        d.Wait(0.1);
+        Assert.NotEqual(0, wagon.LocalRotation);
+        d.Wait(TrainLine.BumpSeconds);
+        Assert.False(page.TopLine.IsBumping);
+        Assert.Equal(0, wagon.LocalRotation);
+        Assert.Equal(0, wagon.LocalPosition.X, 1);
         Assert.Equal(0, page.CountIncorrectSolutions);
         // And it can still go the right way.
         DragWagon(d, page.TopLine, toMatch: true);
         Assert.True(page.TopLine.IsSolved);
+    }
+
+    [Fact]
+    public void Left_alone_for_three_rounds_the_locomotives_wait_on_a_still_picture_and_the_next_touch_goes_on_with_the_letter()
+    {
+        using var d = new GameDriver(Options());
+        var page = EnterRunning(d);
+        string letter = page.CurrentLetter;
+        // Three rounds of 12 s run out, each followed by its fade.
+        d.Wait(3 * (12 + 2.2) + 0.5);
+        Assert.True(page.IsResting);
+        Assert.False(page.TopLine!.IsRunning || page.BottomLine!.IsRunning);
+        Assert.False(page.ShadowLayout!.Node.ActiveInHierarchy);
+        int hints = Count(d, SoundNames.Activity5_hint);
+        d.Wait(60);
+        Assert.True(page.IsResting);
+        Assert.Equal(hints, Count(d, SoundNames.Activity5_hint));
+        Assert.Equal(letter, page.CurrentLetter);
+        // The touch on a wagon both wakes the page and drags the wagon.
+        DragWagon(d, page.TopLine, toMatch: true);
+        Assert.False(page.IsResting);
+        Assert.True(page.TopLine.IsSolved);
+        Assert.True(page.BottomLine!.IsRunning);
+    }
+
+    [Fact]
+    public void A_round_the_child_touched_starts_the_count_of_untouched_rounds_again()
+    {
+        using var d = new GameDriver(Options());
+        var page = EnterRunning(d);
+        d.Wait(2 * (12 + 2.2) + 0.5);
+        Assert.Equal(2, page.UntouchedRounds);
+        d.Runner.Tap(new Vector2(640, 100));
+        d.Wait(12 + 2.2 + 0.5);
+        Assert.Equal(0, page.UntouchedRounds);
+        Assert.False(page.IsResting);
+        Assert.True(page.TopLine!.IsRunning);
+    }
+
+    [Fact]
+    public void A_round_dealt_again_shades_the_screen_and_never_blacks_it_out()
+    {
+        using var d = new GameDriver(Options());
+        var page = EnterRunning(d);
+        float darkest = 0;
+        for (int i = 0; i < 60 * 15; i++)
+        {
+            d.Runner.Frame();
+            if (page.ShadowLayout!.Node.ActiveInHierarchy) darkest = MathF.Max(darkest, page.ShadowLayout.Alpha);
+        }
+        Assert.InRange(darkest, 0.3f, 0.5f);
     }
 
     [Fact]

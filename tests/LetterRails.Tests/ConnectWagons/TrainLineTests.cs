@@ -103,24 +103,23 @@ public class TrainLineTests
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
-    public void Pushed_against_the_wrong_locomotive_the_wagon_stops_at_its_coupling_and_can_come_back(int side)
+    public void Pushed_against_the_wrong_locomotive_the_wagon_bumps_back_to_the_middle_and_can_be_dragged_again(int side)
     {
         var f = new TrackFixture();
         f.Line.SetLetters("b", "a", "c");
         f.Start();
         f.DragWagon(new Vector2(side * 400, 0));
-        float bound = side < 0 ? f.Line.MinX() : f.Line.MaxX();
-        // Stopped at the bound of its last step; the locomotives have gone on for the frame of the release since.
-        Assert.InRange(f.WagonX, bound - 2, bound + 2);
+        Assert.True(f.Line.IsBumping);
         Assert.False(f.Line.IsSolved);
         Assert.Empty(f.SolvedBy);
         Assert.True(f.Line.IsRunning);
-        // The coupling moves out with its locomotive; the wagon waits where it was let go, and comes back freely.
-        f.Runner.Wait(1);
-        Assert.True(side < 0 ? f.Line.MinX() < bound : f.Line.MaxX() > bound);
-        float waited = f.WagonX;
+        // The finger pushing on meanwhile does not carry it.
+        f.DragWagon(new Vector2(side * 40, 0), 0.1);
+        f.Runner.Wait(TrainLine.BumpSeconds + 0.05);
+        Assert.False(f.Line.IsBumping);
+        Assert.Equal(0, f.WagonX, 1);
         f.DragWagon(new Vector2(-side * 30, 0));
-        Assert.Equal(waited - side * 60, f.WagonX, 2);
+        Assert.Equal(-side * 60, f.WagonX, 2);
     }
 
     [Theory]

@@ -47,6 +47,9 @@ public sealed class DriverOptions
 
     /// <summary>Logged errors that the test expects (by a piece of their text); any other error fails the test.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
+
+    /// <summary>What the command line chose: the child, sound off, an activity to open.</summary>
+    public LetterRails.Game.StartChoices? Start { get; init; }
 }
 
 /// <summary>
@@ -83,7 +86,7 @@ public sealed class GameDriver : IDisposable
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = Log, Host = Host,
-            AudioDevice = Device, ResourcesFolder = _resources, Activities = o.Activities,
+            AudioDevice = Device, ResourcesFolder = _resources, Activities = o.Activities, Start = o.Start,
         });
         Session.Engine.ThrowOnComponentError = true;
         Device.Clock = () => Session.Engine.Clock.Time;
@@ -265,7 +268,7 @@ public sealed class GameDriver : IDisposable
         return new GameDriver(new DriverOptions
         {
             Width = o.Width, Height = o.Height, Seed = o.Seed, DataDir = DataDir, SilentVoices = o.SilentVoices,
-            SilentVoiceSeconds = o.SilentVoiceSeconds, BeforeStart = o.BeforeStart, ExpectedErrors = o.ExpectedErrors,
+            SilentVoiceSeconds = o.SilentVoiceSeconds, BeforeStart = o.BeforeStart, ExpectedErrors = o.ExpectedErrors, Start = o.Start,
         });
     }
 

@@ -52,6 +52,35 @@ public class DamagedSoundWindowTests
         Assert.NotNull(device.Play(good, 0, 1, false));
     }
 
+    [Fact]
+    public void Seeded_damaged_clips_through_the_device_never_fault_and_each_is_warned_about_at_most_once()
+    {
+        var log = new Log { WriteToConsole = false };
+        using var device = new RaylibAudioDevice(log);
+        if (!device.Available) { Assert.False(Needs.Strict, "no audio device"); return; }
+        var seeds = new[]
+        {
+            (File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Sounds", "effects", "Activity4_doorBangs.ogg")), ".ogg"),
+            (SoundDecoderTests.Wav(1, 16, 2), ".wav"),
+        };
+        var m = new Mutator(19);
+        int played = 0;
+        const int Cases = 300;
+        for (int i = 0; i < Cases; i++)
+        {
+            var (seed, ext) = seeds[i % seeds.Length];
+            var bytes = m.Bytes(seed);
+            var clip = new AudioClip($"Sounds/fuzz/{i}", ClipLength.Read(bytes) ?? 1, bytes, ext);
+            var voice = device.Play(clip, 0, 0.2f, loop: i % 3 == 0);
+            device.Update();
+            if (voice != null) { played++; device.Stop(voice); }
+            device.Release(clip);
+        }
+        Assert.Equal(0, device.VoiceCount);
+        Assert.All(log.Entries.GroupBy(e => e.Message), g => Assert.Single(g));
+        Assert.InRange(played, 1, Cases - 1);
+    }
+
     public static TheoryData<string, byte[]> DamagedMusic() => new()
     {
         { "one bit flipped", DamagedClips().Select(r => (byte[])r[1]).First() },
