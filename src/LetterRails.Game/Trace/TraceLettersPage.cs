@@ -106,10 +106,22 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(LetterScale);
 
-    private static float ToleranceFactor => RunContext.CurrentOrNull?.Get<LetterRails.Game.Options.OptionsProvider>()?.TracingTolerance.Factor() ?? 1f;
+    /// <summary>The grown-ups' tracing tolerance, from the run's options.</summary>
+    private float ToleranceFactor => OptionsProvider.TracingTolerance.Factor();
 
-    /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
-    public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
+    private StrokeMatcher? _matcher;
+
+    /// <summary>The matcher for the current screen: the frame, the band, the screen's height; made again only when one of them changes.</summary>
+    public StrokeMatcher Matcher
+    {
+        get
+        {
+            float height = Engine.Screen.Height;
+            if (_matcher is not { } m || m.Frame.ScaleCoeff != LetterScale || m.Band != EpsilonMathing || m.ScreenHeight != height)
+                _matcher = new StrokeMatcher(Frame, EpsilonMathing, height);
+            return _matcher;
+        }
+    }
 
     private TraceLocomotive Locomotive => _locomotive ?? throw new InvalidOperationException("TraceLettersPage: not built");
 
