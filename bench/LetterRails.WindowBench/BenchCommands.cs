@@ -294,6 +294,7 @@ internal static class BenchCommands
                 }
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
             Report($"window {w}x{h}", bench.Session.Engine.Assets, peak);
+            Console.WriteLine($"  textures on the GPU: {bench.Window.Renderer.UploadedTextureCount}");
         }
         long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
         long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;

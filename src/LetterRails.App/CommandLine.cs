@@ -95,7 +95,7 @@ public sealed class CommandLine
                     if (v == null) return (null, error);
                     cl.Profile = LetterRails.Game.Profiles.ChildProfiles.CleanName(v);
                     if (cl.Profile.Length == 0) return (null, "--profile needs a child's name");
-                    if (cl.Profile != v?.Trim()) return (null, $"--profile needs a name of at most {LetterRails.Game.Profiles.ChildProfiles.MaxNameLength} letters without control characters");
+                    if (cl.Profile != v?.Trim()) return (null, $"--profile needs a name of at most {LetterRails.Game.Profiles.ChildProfiles.MaxNameLength} letters, digits, spaces and - ' . (what the game can show)");
                     break;
                 }
                 case "--activity":

@@ -98,7 +98,10 @@ public sealed class GameSession
         // each page entered then readies its own and its neighbours' (and the rest are let go).
         PageMap.Enter(assets, App.StartPage?.Node.Name ?? nameof(LetterRails.Game.Menus.MenuPage));
         if (LetterRails.Framework.App.EntryPointBase.NavigationController is LetterRails.Framework.Pages.NavigationController navigation)
+        {
             navigation.BeforeEntry = page => PageMap.Enter(assets, page.Node.Name);
+            navigation.IsReadyToEnter = page => !assets.IsMaking(PageMap.PicturesOf(page.Node.Name));
+        }
         if (assets.DrawsInBackground)
         {
             // With every picture on disk nothing else loads the picture library before the first label shows,

@@ -24,7 +24,7 @@ public static class WindowMode
             Start = cl.StartChoices(),
         });
         RaylibWindow window;
-        try { window = new RaylibWindow(session.Engine, cl.Fullscreen, multisampling: cl.Multisampling); }
+        try { window = new RaylibWindow(session.Engine, cl.Fullscreen, Product.Name, cl.Multisampling); }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
         if (cl.NoCursor) window.HideCursor();

@@ -20,12 +20,12 @@ public sealed class BuiltInGlyphs : IGlyphSource
         {
             ['L'] = new('L',
             [
-                new([Line(776, 376, 776, 1155.2f)], ImagePosition: new Vector2(715.2f, 211.2f), Drawn: [Line(776, 376, 776, 1261.2f)]),
-                new([Line(810.8f, 1261.2f, 1114.8f, 1261.2f)], ImagePosition: new Vector2(818.8f, 1202)),
+                new([Line(776, 376, 776, 1155.2f)], ImagePosition: new Vector2(715.2f, 211.2f), Drawn: [Line(776, 269, 776, 1261.2f)]),
+                new([Line(810.8f, 1261.2f, 1114.8f, 1261.2f)], ImagePosition: new Vector2(818.8f, 1202), Drawn: [Line(810.8f, 1261.2f, 1296, 1261.2f)]),
             ]),
             ['D'] = new('D',
             [
-                new([Line(587.2f, 217.6f, 587.2f, 1156.8f)], ImagePosition: new Vector2(526.4f, 212.8f), Drawn: [Line(587.2f, 217.6f, 587.2f, 1260.8f)]),
+                new([Line(587.2f, 217.6f, 587.2f, 1156.8f)], ImagePosition: new Vector2(526.4f, 212.8f), Drawn: [Line(587.2f, 268.8f, 587.2f, 1260.8f)]),
                 new([
                     Line(787.2f, 268.8f, 945.6f, 268.8f),
                     Arc(865.6f, 710.4f, 456, 33, 80, false),
@@ -42,12 +42,12 @@ public sealed class BuiltInGlyphs : IGlyphSource
             ]),
             ['b'] = new('b',
             [
-                new([Line(803.2f, 209.6f, 803.2f, 1150.4f)], ImagePosition: new Vector2(745.6f, 206.4f), Drawn: [Line(803.2f, 209.6f, 803.2f, 1259.2f)]),
+                new([Line(803.2f, 269, 803.2f, 1150.4f)], ImagePosition: new Vector2(745.6f, 206.4f), Drawn: [Line(803.2f, 269, 803.2f, 1259.2f)]),
                 new([Arc(1024, 1038.4f, 220.8f, -140, 130, false)], ImagePosition: new Vector2(744, 758.4f)),
             ]),
             ['i'] = new('i',
             [
-                new([Line(1024, 771.2f, 1024, 1004.8f)], ImagePosition: new Vector2(966.4f, 611.2f), Drawn: [Line(1024, 771.2f, 1024, 1259.2f)]),
+                new([Line(1024, 817.6f, 1024, 1004.8f)], ImagePosition: new Vector2(966.4f, 611.2f), Drawn: [Line(1024, 817.6f, 1024, 1259.2f)]),
                 new([], Dot: new Vector2(1024, 442.4f), ImagePosition: new Vector2(932, 350.4f)),
             ]),
         };

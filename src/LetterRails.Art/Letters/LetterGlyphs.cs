@@ -19,19 +19,6 @@ public sealed class LetterGlyphs : IGlyphSource, ITracePartSource
             if (parts.Count > 0) _glyphs[ch] = new StrokeGlyph(ch, parts.Select(p => AsPrinted(ToStrokePart(p.Offset(drop)))).ToList());
         }
         _glyphs['i'] = DisplayI();
-        _glyphs['L'] = DisplayL();
-    }
-
-    /// <summary>
-    /// The tracing L's stem starts well below the cap line, where its locomotive starts; shown as a letter it stands
-    /// as tall as the other capitals.
-    /// </summary>
-    private StrokeGlyph DisplayL()
-    {
-        var glyph = _glyphs['L'];
-        var stem = (StrokeLine)glyph.Parts[0].Segments[0];
-        var tall = new StrokePart([stem with { From = stem.From with { Y = LetterMetrics.CapLine } }]);
-        return glyph with { Parts = [tall, .. glyph.Parts.Skip(1)] };
     }
 
     /// <summary>

@@ -138,7 +138,16 @@ public static class TracePartPainter
         {
             var points = LetterPainter.Points(segment);
             foreach (var p in points)
+            {
+                if (traced.Count > 0)
+                {
+                    // Short pieces, so the red rises along a straight stroke too and not only from one end to the other.
+                    var from = traced[^1];
+                    int pieces = (int)MathF.Ceiling(Vector2.Distance(from, p) / FillPiece);
+                    for (int k = 1; k < pieces; k++) traced.Add(Vector2.Lerp(from, p, k / (float)pieces));
+                }
                 if (traced.Count == 0 || Vector2.Distance(traced[^1], p) > 0.01f) traced.Add(p);
+            }
         }
         var along = new float[traced.Count];
         for (int i = 1; i < traced.Count; i++) along[i] = along[i - 1] + Vector2.Distance(traced[i - 1], traced[i]);
@@ -173,6 +182,9 @@ public static class TracePartPainter
         }
         return new ProvidedPicture(surface.ToImage());
     }
+
+    /// <summary>Longest piece of a fill mask's stroke, design pixels: a step of the fill.</summary>
+    private const float FillPiece = 8f;
 
     private static float DistanceTo(List<Vector2> polyline, Vector2 p)
     {

@@ -10,7 +10,7 @@ public static class LetterMetrics
     public const float CanvasWidth = 2048f;
     public const float CanvasHeight = 1536f;
 
-    /// <summary>Top of the writing space: the text's cap top, a little above the small letters' ascenders (209.6).</summary>
+    /// <summary>Top of the writing space for text set in these letters, a little above the cap line.</summary>
     public const float StemTop = 216f;
 
     /// <summary>Top end of every capital and digit: stems, apexes, top bars and the tops of rounds.</summary>
@@ -19,8 +19,8 @@ public static class LetterMetrics
     /// <summary>Top of the small letters' rounds and bars.</summary>
     public const float XLine = 817.6f;
 
-    /// <summary>Top end of small-letter stems.</summary>
-    public const float XStemTop = 771.2f;
+    /// <summary>Top of the ascenders' ink (b d f h k l): the capitals' top line, as school print models share it.</summary>
+    public const float AscenderLine = CapLine;
 
     public const float Baseline = 1260f;
 

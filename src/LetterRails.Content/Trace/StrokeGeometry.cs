@@ -102,12 +102,13 @@ public static class StrokeGeometry
 
     /// <summary>
     /// Top-left corner of the part's pictures: its image position, or further up and left where the strokes the pictures
-    /// paint come closer to it than their margin (the given b's and D's stem tops, D's bars carried on to the stem).
+    /// paint, or the traced ones whose start dot and arrows the rails show, come closer to it than their margin (D's
+    /// given stem, which starts above the letter's ink; D's bars carried on to the stem).
     /// </summary>
     public static Vector2 PictureCorner(this LetterPart part)
     {
         var corner = part.ImagePosition;
-        foreach (var segment in part.Painted)
+        foreach (var segment in part.Painted.Concat(part.Manipulations))
             corner = Vector2.Min(corner, segment.Bounds().Min - new Vector2(PicturePaths.TracePartMargin));
         return corner;
     }

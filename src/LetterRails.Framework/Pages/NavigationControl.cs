@@ -20,6 +20,9 @@ public abstract class NavigationControl : Component
 
     public event EventHandler? OnPageLoaded;
 
+    /// <summary>Whether the page has what it shows (its pictures); a slide waits a little for it before it starts.</summary>
+    public virtual bool IsReadyToShow => true;
+
     private FrameTimers? _timers;
 
     /// <summary>The page's own delays and repeats; all are cancelled when the page is left.</summary>

@@ -19,6 +19,9 @@ public class NavigationController : NavigationControllerBase
         set => RunContext.Current.NavigationAnimationDuration = value;
     }
 
+    /// <summary>The longest a slide waits for the entering page's pictures; a picture later still fills its place when it comes.</summary>
+    public static readonly TimeSpan EntryWaitBudget = TimeSpan.FromMilliseconds(250);
+
     /// <summary>A transition is running; further requests are dropped.</summary>
     public bool IsNavigationRan { get; private set; }
 
@@ -38,6 +41,16 @@ public class NavigationController : NavigationControllerBase
     /// shows (its pictures, and those one tap away from it) here.
     /// </summary>
     public Action<NavigationControl>? BeforeEntry { get; set; }
+
+    /// <summary>
+    /// Whether what a page about to be entered needs is ready (its pictures read on the worker); until it
+    /// is, or <see cref="EntryWaitSeconds"/> have passed, the page change waits, so entering costs the frame
+    /// nothing it could have done elsewhere. Pictures still missing then fill in as they arrive.
+    /// </summary>
+    public Func<NavigationControl, bool>? IsReadyToEnter { get; set; }
+
+    /// <summary>Longest wait (game time) for a page to be ready before it is entered anyway.</summary>
+    public double EntryWaitSeconds { get; set; } = 0.25;
 
     public NavigationControl? TransitionNextPage => _nextPage;
     public NavigationControl? TransitionCurrentPage => _currentPage;
@@ -114,6 +127,28 @@ public class NavigationController : NavigationControllerBase
 
     protected virtual void MakeNavigation(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
     {
+        var entering = nextPage.GetComponent<NavigationControl>();
+        if (entering != null) BeforeEntry?.Invoke(entering);
+        if (entering != null && IsReadyToEnter is { } ready && !ready(entering) && EntryPointBase.Current is { IsActiveAndEnabled: true } owner)
+        {
+            IsNavigationRan = true;
+            owner.StartTask(EnterWhenReady(currentPage, nextPage, entering, ready, direction, args, loadType));
+            return;
+        }
+        Navigate(currentPage, nextPage, direction, args, loadType);
+    }
+
+    private IEnumerator<FrameWait?> EnterWhenReady(SceneNode currentPage, SceneNode nextPage, NavigationControl entering, Func<NavigationControl, bool> ready,
+        NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
+    {
+        double deadline = Engine.Clock.Time + EntryWaitSeconds;
+        yield return FrameWait.Until(() => Engine.Clock.Time >= deadline || ready(entering));
+        IsNavigationRan = false;
+        Navigate(currentPage, nextPage, direction, args, loadType);
+    }
+
+    private void Navigate(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
+    {
         switch (loadType)
         {
             case EntryPointBase.LoadPage.LoadingPage: LoadingPage(currentPage, nextPage, direction, args); break;
@@ -126,7 +161,6 @@ public class NavigationController : NavigationControllerBase
         IsNavigationRan = true;
         _nextPage = nextNode.GetComponent<NavigationControl>();
         _currentPage = currentNode.GetComponent<NavigationControl>();
-        if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
         int dir = (int)direction;
         float width = Engine.Screen.Width;
         nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
@@ -157,7 +191,16 @@ public class NavigationController : NavigationControllerBase
             currentNode.LocalPosition = Vector3.Zero;
             if (direction == NaivgationDirection.Dismiss && leaving is IPageBaseLink link) Pages.Remove(link);
         };
-        storyboard.Begin();
+        // The entering page slides in with its pictures: the slide waits for them, a little at most.
+        if (entering == null || entering.IsReadyToShow) storyboard.Begin();
+        else storyboard.StartTask(BeginWhenReady(storyboard, entering));
+    }
+
+    private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering)
+    {
+        double until = Engine.Clock.Time + EntryWaitBudget.TotalSeconds;
+        while (!entering.IsReadyToShow && Engine.Clock.Time < until) yield return null;
+        if (!slide.IsDestroyed) slide.Begin();
     }
 
     private EventHandler? _pageLoadedHandler;
@@ -179,7 +222,6 @@ public class NavigationController : NavigationControllerBase
         {
             _nextPage = nextNode.GetComponent<NavigationControl>();
             _currentPage = currentNode.GetComponent<NavigationControl>();
-            if (_nextPage != null) BeforeEntry?.Invoke(_nextPage);
             _currentPage?.OnNavigatedFrom();
             currentNode.SetActive(false);
             nextNode.LocalPosition = Vector3.Zero;

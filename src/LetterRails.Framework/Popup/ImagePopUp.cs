@@ -77,11 +77,14 @@ public class ImagePopUp : ImagePopUpBase
         {
             Engine.Log.Error("ImagePopUp.SetTexture: no picture; showing a plain panel");
             Message.Material = null;
+            Message.Texture = null;
             pixels = new Vector2(Engine.Screen.Width * 0.6f, Engine.Screen.Height * 0.6f);
         }
         else
         {
-            Message.Material = new Material("Unlit/Transparent Colored") { MainTexture = texture };
+            // A plain tinted, blended picture: the widget's own way of drawing, no shader of its own.
+            Message.Material = null;
+            Message.Texture = texture;
             Message.Color = Color.White;
             pixels = new Vector2(texture.Width, texture.Height);
         }
@@ -95,16 +98,24 @@ public class ImagePopUp : ImagePopUpBase
         if (CloseButton != null) CloseButton.LocalPosition = new Vector3(PictureSize.X * 0.5f, PictureSize.Y * 0.5f, 0);
     }
 
-    /// <summary>Shows the first <paramref name="count"/> buttons (yes, cancel, later) side by side along the bottom of the picture.</summary>
+    /// <summary>Room between the buttons and the card's edge, and between two buttons, as fractions of the card's width.</summary>
+    public const float ButtonInset = 0.035f, ButtonGap = 0.02f;
+
+    /// <summary>
+    /// Shows the first <paramref name="count"/> buttons (yes, cancel, later) side by side along the bottom of the
+    /// picture, inside its card with a little room around them, their words sized to the buttons.
+    /// </summary>
     public void SetButtonsCount(int count)
     {
         foreach (var b in _buttonsOrderedByPriority) b?.SetActive(false);
         if (count <= 0) return;
         int shown = Math.Min(count, 3);
-        float width = PictureSize.X / shown;
-        if (count == 1) width *= 0.5f;
+        float inset = PictureSize.X * ButtonInset, gap = PictureSize.X * ButtonGap;
+        float row = PictureSize.X - 2 * inset;
+        float width = (row - gap * (shown - 1)) / shown;
+        if (count == 1) width = row * 0.5f;
         float height = PictureSize.Y * ButtonsHeightInPercents / 100f;
-        float left = count == 1 ? -width * 0.5f : -PictureSize.X * 0.5f;
+        float left = count == 1 ? -width * 0.5f : -row * 0.5f;
         for (int i = 0; i < shown; i++)
         {
             var b = _buttonsOrderedByPriority[i];
@@ -114,8 +125,14 @@ public class ImagePopUp : ImagePopUpBase
             var area = b.GetComponent<TouchArea>();
             if (area != null) { area.Size = new Vector2(width, height); area.Center = new Vector2(0, height * 0.5f); }
             var label = b.GetComponentInChildren<LabelWidget>(true);
-            if (label != null) { label.Size = new Vector2(width, height); label.Node.LocalPosition = new Vector3(0, height * 0.5f, 0); }
-            b.LocalPosition = new Vector3(left + width * (i + 0.5f), -PictureSize.Y * 0.5f, 0);
+            if (label != null)
+            {
+                label.Size = new Vector2(width, height);
+                label.FontSize = height * 0.42f;
+                label.Node.LocalPosition = new Vector3(0, height * 0.5f, 0);
+            }
+            // Just above the card's frame at the bottom, clear of the name above.
+            b.LocalPosition = new Vector3(left + (width + gap) * i + width * 0.5f, -PictureSize.Y * 0.5f + PictureSize.Y * 0.025f, 0);
             b.SetActive(true);
         }
     }

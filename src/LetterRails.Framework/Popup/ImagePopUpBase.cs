@@ -7,7 +7,7 @@ namespace LetterRails.Framework.Popup;
 public abstract class ImagePopUpBase : PopUpBase
 {
     /// <summary>Button height as a percentage of the picture's height.</summary>
-    public int ButtonsHeightInPercents { get; set; } = 20;
+    public int ButtonsHeightInPercents { get; set; } = 16;
     public SceneNode? CancelButton { get; set; }
     public SceneNode? LaterButton { get; set; }
     public SceneNode? YesButton { get; set; }

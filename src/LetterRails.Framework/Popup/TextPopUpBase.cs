@@ -26,6 +26,19 @@ public abstract class TextPopUpBase : PopUpBase
     public virtual void SetOkButtonLable(string text) { }
     public virtual void SetCancelButtonLable(string text) { }
 
+    /// <summary>The plain grey of an answer that is not the one to invite.</summary>
+    public static readonly LetterRails.Platform.Rendering.Color PlainAnswer = LetterRails.Platform.Rendering.Color.FromHex("#8A94A6");
+
+    /// <summary>
+    /// A question whose "yes" cannot be undone (a reset): the safe answer, cancel, is the inviting green and the
+    /// other one plain grey, the same on every page that asks one.
+    /// </summary>
+    public void MakeCancelTheSafeAnswer()
+    {
+        if (CancelButton?.GetComponent<LetterRails.Platform.Widgets.Widget>() is { } safe) safe.Color = PopUpArt.Green;
+        if (OkButton?.GetComponent<LetterRails.Platform.Widgets.Widget>() is { } other) other.Color = PlainAnswer;
+    }
+
     protected override SceneNode? CancelTarget => Active(CancelButton) ?? Active(CrossCancel) ?? Active(LaterButton);
 
     public override void DisableTouches() => DisableTouchesOf(OkButton, CancelButton, LaterButton, CrossCancel);

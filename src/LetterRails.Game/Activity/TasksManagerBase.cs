@@ -1,4 +1,5 @@
 using LetterRails.Framework.App;
+using LetterRails.Framework.Layout;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Scene;
 

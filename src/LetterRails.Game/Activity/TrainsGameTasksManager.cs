@@ -1,4 +1,5 @@
 using LetterRails.Framework.App;
+using LetterRails.Framework.Layout;
 using LetterRails.Framework.Pages;
 using LetterRails.Game.Badges;
 using LetterRails.Game.Media;
@@ -82,6 +83,12 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
 
     /// <summary>True while finishing a group or the alphabet still earns rewards: the activity's locomotive is not yet earned.</summary>
     public virtual bool IsWin() => !IsDefault() || !IsTrainEnabled(Options, TrainNumber);
+
+    /// <summary>Whether finishing <paramref name="group"/> earns a reward; an activity may reward a group of its own apart.</summary>
+    public virtual bool IsWin(LettersSet group) => IsWin();
+
+    /// <summary>Whether the activity's locomotive is earned with the group the cursor finishes: its last group.</summary>
+    public virtual bool EarnsTrainAfter(TaskCursor cursor) => cursor.IsLastGroup;
 
     /// <summary>Moves forward to <paramref name="page"/> (the train-selection page after the alphabet).</summary>
     public virtual void OnGameFinish(PageBase? page)

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
+using LetterRails.Framework.Layout;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Badges;
@@ -259,11 +260,20 @@ public abstract class TrainsPageBase : DesignPage, IModule
         var manager = TrainsGameTasksManager;
         RecordTask(cursor.Task);
         if (cursor.NextTask()) return TaskStep.NextTask;
-        bool win = manager.IsWin();
-        if (cursor.IsLastGroup && win && manager.EarnTrain())
+        bool win = manager.IsWin(cursor.Group);
+        if (manager.EarnsTrainAfter(cursor) && win && manager.EarnTrain())
         {
-            cursor.ToGroup(0);
-            manager.StoreAlphabetStart();
+            // Earned with the alphabet's last group: on to the start, or to a group that follows the alphabet.
+            if (cursor.IsLastGroup)
+            {
+                cursor.ToGroup(0);
+                manager.StoreAlphabetStart();
+            }
+            else
+            {
+                cursor.NextGroup();
+                manager.StoreProgress(cursor.Group);
+            }
             return TaskStep.TrainEarned;
         }
         bool wrapped = cursor.IsLastGroup;

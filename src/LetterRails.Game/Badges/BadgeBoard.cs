@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LetterRails.Game.Options;
 using LetterRails.Platform.Hosting;
+using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
 
@@ -107,7 +108,10 @@ public sealed class BadgeBoard
     /// </summary>
     public bool Place(Badge badge, Vector2 position)
     {
-        int boardNum = GetBoardNumber(position) ?? 0;
+        // Let go beyond the window or off the boards, a badge lands on the board the child sees.
+        var screen = _engine.Screen;
+        bool onScreen = position.X >= 0 && position.Y >= 0 && position.X <= screen.Width && position.Y <= screen.Height;
+        int boardNum = (onScreen ? GetBoardNumber(position) : null) ?? ShownBoard();
         var board = _boards[boardNum];
         badge.BoardNum = boardNum;
         badge.Node.SetParent(board.Node, keepWorld: true);
@@ -135,13 +139,30 @@ public sealed class BadgeBoard
         return null;
     }
 
-    /// <summary>Pushes a badge on a board back fully inside it (the badge is the board's child).</summary>
+    /// <summary>The board nearest the middle of the screen: the one in front of the child.</summary>
+    public int ShownBoard()
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < _boards.Count; i++)
+        {
+            float distance = MathF.Abs(_boards[i].Node.WorldPosition.X);
+            if (distance < bestDistance) { bestDistance = distance; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>The wooden frame around a board's cork, in the board's units: a badge lies inside it.</summary>
+    public const float FrameInset = 60;
+
+    /// <summary>Pushes a badge on a board back until it lies whole on the cork (the badge is the board's child).</summary>
     public static void NormalizePosition(Badge badge, Widget board)
     {
         var image = badge.BadgeImage;
         if (image == null) return;
         var p = badge.Node.LocalPosition;
-        var b = board.LocalRect;
+        var frame = board.LocalRect;
+        var b = new RectF(frame.X + FrameInset, frame.Y + FrameInset, frame.Width - 2 * FrameInset, frame.Height - 2 * FrameInset);
         var r = image.LocalRect;
         float minX = p.X + r.X, minY = p.Y + r.Y, maxX = minX + r.Width, maxY = minY + r.Height;
         float dx = 0, dy = 0;

@@ -315,9 +315,7 @@ public sealed partial class BadgesPage : DesignPage
         popup.SetMessage(RunTexts.Text(Engine, "badges.resetQuestion"));
         popup.SetOkButtonLable(RunTexts.Text(Engine, "parents.yes"));
         popup.SetCancelButtonLable(RunTexts.Text(Engine, "parents.no"));
-        // "No" is the safe, inviting answer; "Yes" the plain grown-up one.
-        if (popup.CancelButton?.GetComponent<Widget>() is { } noFace) noFace.Color = LetterRails.Framework.Popup.PopUpArt.Green;
-        if (popup.OkButton?.GetComponent<Widget>() is { } yesFace) yesFace.Color = LetterRails.Platform.Rendering.Color.FromHex("#8A94A6");
+        popup.MakeCancelTheSafeAnswer();
         var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
         var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
         if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();

@@ -14,7 +14,15 @@ namespace LetterRails.Game.Badges;
 public sealed class WhistleAchievementLayout : Component
 {
     public const string WhistlePath = LetterRails.Content.PicturePaths.Whistle;
-    public const float MaxAlpha = 187;
+    /// <summary>How far the backdrop darkens, out of 255: a veil, the page still plain behind it.</summary>
+    public const float MaxAlpha = 115;
+
+    /// <summary>The whistle's own toot as it pops in.</summary>
+    public const string ArrivalSound = LetterRails.Content.SoundNames.Horn;
+
+    /// <summary>The sparks around the arriving whistle, in the game's bright colours.</summary>
+    public static readonly IReadOnlyList<Color> SparkColours =
+        [Color.FromHex("#F5C542"), Color.FromHex("#E84A3C"), Color.FromHex("#4C9BE8"), Color.FromHex("#4CB963")];
 
     /// <summary>The backdrop: the game's deep ink blue rather than black, so the page still glows through.</summary>
     public static readonly Color BackdropColour = Color.FromHex("#2E3A59");
@@ -89,6 +97,7 @@ public sealed class WhistleAchievementLayout : Component
             if (_layoutAnimation == sb) _layoutAnimation = null;
             Whistle?.Node.SetActive(true);
             _whistleShownAt = Engine.Clock.Time;
+            Celebrate();
             onAnimationFinish?.Invoke();
             // The redirect counts from the moment the whistle shows.
             if (dilayRedirectAction is { } delay)
@@ -103,6 +112,16 @@ public sealed class WhistleAchievementLayout : Component
         };
         _layoutAnimation = sb;
         sb.Begin();
+    }
+
+    /// <summary>The whistle arrives with a toot and a burst of sparks and puffs around it.</summary>
+    private void Celebrate()
+    {
+        if (Whistle == null) return;
+        var at = new Vector2(Whistle.Node.LocalPosition.X, Whistle.Node.LocalPosition.Y);
+        Effects.SparkBurst.Start(Node, at, SparkColours, 1.4f, Whistle.Depth + 1);
+        // Over the praise, which goes on.
+        LetterRails.Framework.App.RunContext.CurrentOrNull?.Get<Media.MediaPlayer>()?.PlaySound(ArrivalSound, false);
     }
 
     private void RemoveRunning()

@@ -434,6 +434,7 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 
     private void ShowRestartAnimation(Action darkened)
     {
+        NoteHelp();
         IsAnimationRun = true;
         MediaPlayer.StopSound(SoundNames.TrainMovingSlow);
         ShadowLayout?.Node.SetActive(true);

@@ -1,6 +1,6 @@
+using LetterRails.Content.Dots;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
-using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 

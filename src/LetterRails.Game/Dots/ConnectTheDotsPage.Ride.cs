@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LetterRails.Content.Dots;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Pages;
 using LetterRails.Framework.Timer;
@@ -8,8 +9,6 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
-using Task = LetterRails.Content.Dots.Task;
-using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;
 

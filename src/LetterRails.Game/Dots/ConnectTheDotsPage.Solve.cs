@@ -1,8 +1,8 @@
 using System.Numerics;
+using LetterRails.Content.Dots;
 using LetterRails.Framework.Pages;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Input;
-using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 

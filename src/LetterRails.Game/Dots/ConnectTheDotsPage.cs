@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LetterRails.Content.Dots;
 using LetterRails.Framework.App;
 using LetterRails.Framework.Hints;
 using LetterRails.Framework.Input;
@@ -10,7 +11,6 @@ using LetterRails.Platform.Assets;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
 using LetterRails.Platform.Widgets;
-using Task = LetterRails.Content.Dots.Task;
 
 namespace LetterRails.Game.Dots;
 
@@ -102,6 +102,15 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
 
     public override string GetGameName() => "dots";
 
+    // A picture counts for every letter of its dots in the grown-ups' report.
+    protected override IEnumerable<char> ReportLetters(string task)
+    {
+        var tasks = LetterRails.Content.Dots.Task.Tasks();
+        if (!int.TryParse(task, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i) || i >= tasks.Count) return [];
+        char first = char.ToLowerInvariant(tasks[i].FirstLetter), last = char.ToLowerInvariant(tasks[i].LastLetter);
+        return first <= last ? Enumerable.Range(first, last - first + 1).Select(c => (char)c) : [];
+    }
+
     private bool IsDefault => HasTasksManager && TrainsGameTasksManager.IsDefault();
 
     private bool IsShowHint() => _dotsTasksManager?.IsShowHint() ?? true;
@@ -120,17 +129,24 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         BackgroundColor = colour.AddComponent<RectWidget>();
         // Far beyond the design space: whatever the screen shows around the picture takes its colour.
         BackgroundColor.Size = DesignSize * 3;
-        BackgroundColor.Depth = -1;
-        BackgroundImage = Content.AddChild("BackgroundImage").AddComponent<TextureWidget>();
+        BackgroundColor.Depth = -2;
+        // The landscape covers the screen; the puzzle on it is scaled to fit, so nothing to join or to see is cut off.
+        BackgroundCover = Content.AddChild("BackgroundCover").AddComponent<TextureWidget>();
+        BackgroundCover.Size = DesignSize;
+        BackgroundCover.Depth = -1;
+        // Washed out over the puzzle's own colour: the backdrop, not a second puzzle.
+        BackgroundCover.Alpha = 0.4f;
+        Puzzle = Content.AddChild("Puzzle");
+        BackgroundImage = Puzzle.AddChild("BackgroundImage").AddComponent<TextureWidget>();
         BackgroundImage.Size = DesignSize;
-        RailsTexture = Content.AddChild("RailsTexture").AddComponent<TextureWidget>();
+        RailsTexture = Puzzle.AddChild("RailsTexture").AddComponent<TextureWidget>();
         RailsTexture.Pivot = new Vector2(0, 1);
         RailsTexture.Depth = 5;
         RailsTexture.Material = RailsMaterial;
-        LayoutBoards = Content.AddChild("LayoutBoards");
-        LayoutDots = Content.AddChild("LayoutDots");
+        LayoutBoards = Puzzle.AddChild("LayoutBoards");
+        LayoutDots = Puzzle.AddChild("LayoutDots");
 
-        var lineNode = Content.AddChild("Line");
+        var lineNode = Puzzle.AddChild("Line");
         var bar = lineNode.AddComponent<RectWidget>();
         bar.Pivot = new Vector2(0, 0.5f);
         bar.CornerRadius = 15;
@@ -141,7 +157,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         Line.Thickness = 30;
         Line.Depth = 29;
 
-        Train = Content.AddChild("Train").AddComponent<SpriteWidget>();
+        Train = Puzzle.AddChild("Train").AddComponent<SpriteWidget>();
         Train.Depth = 40;
 
         TouchLayout = Node.AddChild("TouchLayout").AddComponent<PointerManipulationReporter>();
@@ -157,7 +173,65 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
     protected override void OnScreenFitted()
     {
         if (HintHand != null) HintHand.LocalScale = new Vector3(ScaleCoeff, ScaleCoeff, 1);
+        FitPuzzle();
     }
+
+    /// <summary>The puzzle's picture with its rails, dots, stations, boards and locomotive, scaled and moved as one.</summary>
+    public SceneNode Puzzle { get; private set; } = null!;
+
+    /// <summary>The landscape behind the puzzle, covering the screen wherever the fitted puzzle does not reach.</summary>
+    public TextureWidget BackgroundCover { get; private set; } = null!;
+
+    /// <summary>Design units kept free between what the child must see and the screen's edge.</summary>
+    public const float FitMargin = 30;
+
+    /// <summary>
+    /// Scales the puzzle down (never up) and moves it the least, so that every dot, station, board and the
+    /// locomotive's whole ride lie inside the visible screen, whatever its shape.
+    /// </summary>
+    private void FitPuzzle()
+    {
+        if (Puzzle == null || _task.Dots.Count == 0) return;
+        var (min, max) = PuzzleBounds();
+        var half = VisibleHalfExtent - new Vector2(FitMargin);
+        var size = max - min;
+        float k = MathF.Min(1, MathF.Min(2 * half.X / MathF.Max(1, size.X), 2 * half.Y / MathF.Max(1, size.Y)));
+        // The room left on either side; when it is all used up (the fit is exact) the puzzle is centred.
+        float Shift(float lo, float hi, float h)
+        {
+            float a = -h - k * lo, b = h - k * hi;
+            return a > b ? (a + b) / 2 : Math.Clamp(0, a, b);
+        }
+        var shift = new Vector2(Shift(min.X, max.X, half.X), Shift(min.Y, max.Y, half.Y));
+        Puzzle.LocalScale = new Vector3(k, k, 1);
+        Puzzle.LocalPosition = new Vector3(shift, 0);
+    }
+
+    /// <summary>What the child must see, in the puzzle's local units: the dots, the stations and boards, the ride.</summary>
+    private (Vector2 Min, Vector2 Max) PuzzleBounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(Vector2 a, Vector2 b) { min = Vector2.Min(min, Vector2.Min(a, b)); max = Vector2.Max(max, Vector2.Max(a, b)); }
+        foreach (var d in _task.Dots) Add(Local(d) - new Vector2(DotReach), Local(d) + new Vector2(DotReach));
+        foreach (var sprite in _strations.Concat(_boards))
+        {
+            var p = new Vector2(sprite.Node.LocalPosition.X, sprite.Node.LocalPosition.Y);
+            Add(p, p + sprite.Size);
+        }
+        // The locomotive stands on the rails at each point of its route, half its length either side.
+        var train = Train.Size.X > 0 ? Train.Size : new Vector2(300, 200);
+        foreach (var t in _task.TrainPositions)
+        {
+            var c = ConvertToLocalPosition(t, train.Y);
+            var reach = new Vector2(MathF.Max(train.X, train.Y) / 2);
+            Add(new Vector2(c.X, c.Y) - reach, new Vector2(c.X, c.Y) + reach);
+        }
+        return (min, max);
+    }
+
+    /// <summary>A dot and the ring around it that catches the finger.</summary>
+    private const float DotReach = 45;
 
     // ------------------------------------------------------------------ life cycle
 
@@ -246,6 +320,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         HighlightNextDot();
         _trainAtlas = _currentTaskData?.GetTrainAtlas(_selectedTrain);
         ShowTrainOnPosition(0);
+        FitPuzzle();
     }
 
     private void ShowTask(int taskIndex)
@@ -255,9 +330,10 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         Hand?.Node.SetActive(false);
         LoadPictures(taskIndex);
         BackgroundImage.Texture = _backgroundTexture;
+        BackgroundCover.Texture = _backgroundTexture;
         BackgroundColor.Color = new Color(t.BackgroundColor.X / 255f, t.BackgroundColor.Y / 255f, t.BackgroundColor.Z / 255f, 1);
-        // The picture covers the screen; the colour is drawn only where there is no picture to cover it.
-        BackgroundColor.Enabled = _backgroundTexture == null;
+        // Under the washed-out landscape, and alone where there is no picture.
+        BackgroundColor.Enabled = true;
 
         _colorValue = new Color(DotRailsStart, 0, 0, 1);
         RailsMaterial.Color = _colorValue;
@@ -343,6 +419,7 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
         RailsMaterial.MainTexture = null;
         RailsMaterial.Mask = null;
         BackgroundImage.Texture = null;
+        BackgroundCover.Texture = null;
         if (loader != null)
         {
             loader.Unload(_railsTex);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Task = LetterRails.Content.Dots.Task;
 using LetterRails.Content.Dots;
 
 namespace LetterRails.Game.Dots;

@@ -140,6 +140,8 @@ public sealed class MenuPage : MenuPageBase
     {
         base.OnNavigatedTo(arg);
         Media.StartBackgroundMusic();
+        // The corner may have switched the music since the menu was last shown.
+        UpdateMusicButton();
         SetPlayNavigation();
     }
 

@@ -50,11 +50,31 @@ public sealed class SelectTrainPage : MenuPageBase
             if (n == 1) { button.IsEnabled = true; ButtonTrain1 = button; }
             else ButtonTrains.Add(button);
         }
+        // A warm light under the locomotive the activities show now.
+        ChosenGlow = trains.AddChild("ChosenGlow").AddComponent(new LetterRails.Platform.Widgets.RectWidget
+        {
+            Color = LetterRails.Platform.Rendering.Color.FromHex("#FFE27A"), Alpha = 0.6f, Size = CellSize * 1.08f, CornerRadius = 90, Depth = 9,
+        });
         var home = Button<UIButtonGoBack>("HomeButton", PicturePaths.ButtonBack, new Vector2(-900, 480), new Vector2(160, 160), 20);
         PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 80));
         // Waiting engines rock gently on their springs.
         var motion = Content.AddComponent<Effects.IdleMotion>();
-        foreach (var train in trains.Children) motion.Bob(train, 5, 2.4f + 0.2f * motion.Count);
+        foreach (var train in trains.Children)
+            if (train != ChosenGlow.Node) motion.Bob(train, 5, 2.4f + 0.2f * motion.Count);
+    }
+
+    /// <summary>The light under the chosen locomotive; it moves with it.</summary>
+    public LetterRails.Platform.Widgets.RectWidget ChosenGlow { get; private set; } = null!;
+
+    /// <summary>Puts the light under the stored choice (the first locomotive when the choice is not earned).</summary>
+    private void MarkChosen()
+    {
+        int chosen = AppOptions.MenuSelectedTrain;
+        var button = ButtonTrains.Prepend(ButtonTrain1).FirstOrDefault(b => b.Number == chosen && b.IsEnabled) ?? ButtonTrain1;
+        ChosenGlow.Node.SetParent(button.Node);
+        ChosenGlow.Node.LocalPosition = Vector3.Zero;
+        ChosenGlow.Node.LocalRotation = 0;
+        ChosenGlow.Node.LocalScale = Vector3.One;
     }
 
     public override void OnNavigatedTo(object? arg)
@@ -70,6 +90,7 @@ public sealed class SelectTrainPage : MenuPageBase
         // Every earned locomotive shows as earned, also on the visit that presents a new one.
         bool[] earned = [options.MenuEnabledTrain2, options.MenuEnabledTrain3, options.MenuEnabledTrain4, options.MenuEnabledTrain5, options.MenuEnabledTrain6];
         for (int i = 0; i < ButtonTrains.Count && i < earned.Length; i++) ButtonTrains[i].IsEnabled = earned[i];
+        MarkChosen();
         int index = n - 2;
         if (index < 0) return;
         if (index >= ButtonTrains.Count)

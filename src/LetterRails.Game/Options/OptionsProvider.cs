@@ -225,6 +225,10 @@ public sealed class OptionsProvider : OptionsProviderBase
             DeleteValue(BadgeBoardNumberName + Index(i));
         }
         foreach (var name in ResetOptions.Concat(Activities.SelectMany(a => a.AllResetKeys)).Distinct()) DeleteValue(name);
+        // What the grown-ups' report kept of the progress goes with it.
+        foreach (string key in Store.Keys.Where(k => k.StartsWith(Profiles.ProgressLog.RecordPrefix, StringComparison.Ordinal) && k.EndsWith("Type", StringComparison.Ordinal)).ToList())
+            DeleteValue(key[..^4]);
+        DeleteValue(Profiles.ProgressLog.PlayMinutesName);
         Flush();
     }
 

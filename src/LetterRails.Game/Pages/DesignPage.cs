@@ -138,6 +138,9 @@ public abstract class DesignPage : PageBase
         return label;
     }
 
+    /// <summary>Every picture slot of the page has its pixels (or has none to wait for).</summary>
+    public override bool IsReadyToShow => _pictures.All(p => !p.Node.ActiveInHierarchy || p.IsReady);
+
     public override void OnNavigatedTo(object? arg)
     {
         foreach (var p in _pictures) p.Load();

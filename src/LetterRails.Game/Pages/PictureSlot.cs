@@ -24,6 +24,9 @@ public sealed class PictureSlot
     public SceneNode Node { get; }
     public TextureWidget Widget { get; }
 
+    /// <summary>The picture's pixels have arrived (a missing picture has nothing to wait for).</summary>
+    public bool IsReady => Widget.Texture is not { } t || t.IsReleased || t.Width > 0;
+
     // The widget's size is the design size, so the picture may arrive a few frames later without a stall.
     public void Load()
     {

@@ -23,7 +23,7 @@ namespace LetterRails.Game.Parents;
 /// (one bar of stars per activity, the locomotives earned) and the few choices a parent wants, each
 /// stored as an option and applied at once; the reset of rewards and progress asks first.
 /// </summary>
-public sealed class ParentsPage : MenuPageBase
+public sealed partial class ParentsPage : MenuPageBase
 {
     public const float StarSize = 54;
 
@@ -42,6 +42,7 @@ public sealed class ParentsPage : MenuPageBase
     public SettingsCheckbox CaptionsSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Letters { get; private set; } = null!;
     public SettingsRadioButtonGroup Tolerance { get; private set; } = null!;
+    public SettingsCheckbox WriteSwitch { get; private set; } = null!;
     public SettingsRadioButtonGroup Hand { get; private set; } = null!;
     public SettingsRadioButtonGroup ZNameChoice { get; private set; } = null!;
     public SettingsButtonSimple ButtonReset { get; private set; } = null!;
@@ -55,6 +56,37 @@ public sealed class ParentsPage : MenuPageBase
     /// <summary>Design units the page's texts, bars and settings take up.</summary>
     public static readonly Vector2 BodySize = new(1980, 1240);
 
+    /// <summary>On a tall screen the two columns stand one above the other: the body is this size then.</summary>
+    public static readonly Vector2 TallBodySize = new(1100, 2200);
+
+    private const float ProgressColumnX = -500, SettingsColumnX = 470, TallProgressY = 500, TallSettingsY = -580;
+    private SceneNode _progressColumn = null!;
+    private SceneNode _settingsColumn = null!;
+
+    /// <summary>The columns stand one above the other (a portrait screen).</summary>
+    public bool IsStacked { get; private set; }
+
+    /// <summary>
+    /// Side by side on a wide screen; on a tall one the progress above the settings, which lets the body grow to
+    /// the screen's width and its words with it. The body never grows beyond its design size.
+    /// </summary>
+    protected override void OnScreenFitted()
+    {
+        base.OnScreenFitted();
+        if (_progressColumn == null || _settingsColumn == null) return;
+        var half = VisibleHalfExtent;
+        float wide = MathF.Min(1, MathF.Min(2 * half.X / BodySize.X, 2 * half.Y / BodySize.Y));
+        float tall = MathF.Min(1, MathF.Min(2 * half.X / TallBodySize.X, 2 * (half.Y - 220) / TallBodySize.Y));
+        IsStacked = tall > wide * 1.05f;
+        float k = IsStacked ? tall : wide;
+        _body.LocalScale = new Vector3(k, k, 1);
+        _body.LocalPosition = new Vector3(0, IsStacked ? -110 : 0, 0);
+        _progressColumn.LocalPosition = IsStacked ? new Vector3(0, TallProgressY, 0) : new Vector3(ProgressColumnX, 0, 0);
+        _settingsColumn.LocalPosition = IsStacked ? new Vector3(0, TallSettingsY, 0) : new Vector3(SettingsColumnX, 0, 0);
+        if (_body.Find("Title") is { } title) title.LocalPosition = new Vector3(0, IsStacked ? 1040 : 540, 0);
+        if (_body.Find("Version") is { } version) version.LocalPosition = IsStacked ? new Vector3(300, -1100, 0) : new Vector3(740, -585, 0);
+    }
+
     protected override void Build()
     {
         Picture("Background", PicturePaths.ParentsBackground, Vector2.Zero, DesignSize, 0);
@@ -62,7 +94,6 @@ public sealed class ParentsPage : MenuPageBase
         PinToCorner(back.Node, ScreenCorner.TopLeft, new Vector2(40 + 80, 40 + 80));
         BuildChildrenButton();
         _body = Content.AddChild("Body");
-        KeepInside(_body, BodySize);
         Text("Title", "parents.title", new Vector2(0, 540), 84, new Vector2(1200, 120));
         BuildProgress();
         BuildSettings();
@@ -94,14 +125,20 @@ public sealed class ParentsPage : MenuPageBase
 
     private void BuildProgress()
     {
-        Text("ProgressTitle", "parents.progress", new Vector2(-500, 420), 54, new Vector2(900, 80));
+        // The column's own origin is the middle of the left half: it moves as one on a tall screen.
+        _progressColumn = _body.AddChild("ProgressColumn");
+        var c = _progressColumn;
+        c.LocalPosition = new Vector3(ProgressColumnX, 0, 0);
+        Vector2 At(float x, float y) => new(x - ProgressColumnX, y);
+        Text("ProgressTitle", "parents.progress", At(-500, 420), 54, new Vector2(900, 80), parent: c);
         float y = 300;
         foreach (var row in Activities)
         {
-            Text("Name" + row.ButtonName, "activity." + row.ButtonName, new Vector2(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left);
-            var count = Text("Count" + row.ButtonName, "", new Vector2(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right);
-            var node = _body.AddChild("Progress" + row.ButtonName);
-            node.LocalPosition = new Vector3(-510, y - 26, 0);
+            Text("Name" + row.ButtonName, "activity." + row.ButtonName, At(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left, c);
+            var count = Text("Count" + row.ButtonName, "", At(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right, c);
+            var node = c.AddChild("Progress" + row.ButtonName);
+            // Right under its own activity's name, well above the next one.
+            node.LocalPosition = new Vector3(At(-510, y - 8), 0);
             var bar = node.AddComponent<ProgressBar>();
             bar.PinToScreenEdge = false;
             bar.ItemDepth = 30;
@@ -110,28 +147,31 @@ public sealed class ParentsPage : MenuPageBase
             _bars.Add((row, bar, count));
             y -= 150;
         }
-        _enginesLabel = Text("EnginesEarned", "", new Vector2(-500, y + 40), 44, new Vector2(900, 64));
+        _enginesLabel = Text("EnginesEarned", "", At(-500, y + 40), 44, new Vector2(900, 64), parent: c);
         for (int n = 1; n <= 6; n++)
         {
-            var slot = Picture("Engine" + n, PicturePaths.TrainSide(n, true), new Vector2(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, _body);
+            var slot = Picture("Engine" + n, PicturePaths.TrainSide(n, true), At(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, c);
             _engines.Add(slot);
         }
+        BuildTracingLevels(y - 132);
     }
 
     private void BuildSettings()
     {
         var holder = _body.AddChild("Settings");
-        holder.LocalPosition = new Vector3(470, 0, 0);
+        holder.LocalPosition = new Vector3(SettingsColumnX, 0, 0);
+        _settingsColumn = holder;
         _settings = holder.AddComponent<SettingsHelper>();
         _settings.AutoLayout = false;
         _settings.SettingsList = holder.AddChild("SettingsList");
-        Text("SettingsTitle", "parents.settings", new Vector2(470, 420), 54, new Vector2(900, 80));
+        Text("SettingsTitle", "parents.settings", new Vector2(0, 420), 54, new Vector2(900, 80), parent: holder);
 
         MusicSwitch = Control<SettingsCheckbox>("settings.music");
         MusicSwitch.OnChange += on =>
         {
             AppOptions.PlayBackgroundMusic = on;
             if (on) Media.StartBackgroundMusic(); else Media.StopBackgroundMusic();
+            ShowVolumeEnabled(on);
         };
         MusicVolume = Control<SettingsSlider>("settings.musicVolume");
         MusicVolume.Min = 0;
@@ -145,7 +185,14 @@ public sealed class ParentsPage : MenuPageBase
             Engine.Root.Find(CaptionBar.NodeName)?.GetComponent<CaptionBar>()?.Refresh();
         };
         Letters = Choice("settings.letters", SoundType.letterNames, v => AppOptions.SoundType = (SoundType)v);
-        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v => AppOptions.TracingTolerance = (TracingTolerance)v);
+        Tolerance = Choice("settings.tolerance", TracingTolerance.Standard, v =>
+        {
+            AppOptions.TracingTolerance = (TracingTolerance)v;
+            // Until a grown-up sets it, the write step follows the tolerance.
+            WriteSwitch.InitValue(AppOptions.GetWriteItYourself());
+        });
+        WriteSwitch = Control<SettingsCheckbox>("settings.write");
+        WriteSwitch.OnChange += on => AppOptions.SaveWriteItYourself(on);
         Hand = Choice("settings.hand", Handedness.Right, v => AppOptions.Handedness = (Handedness)v);
         ZNameChoice = Choice("settings.zname", ZName.Zee, v => AppOptions.ZName = (ZName)v);
         ButtonReset = _settings.AddControl<SettingsButtonSimple>()!;
@@ -157,10 +204,13 @@ public sealed class ParentsPage : MenuPageBase
         foreach (var control in _settings.Controls)
         {
             control.LocalPosition = new Vector3(0, y, 0);
-            y -= 108;
+            y -= RowStep;
         }
-        ButtonReset.Node.LocalPosition = new Vector3(0, y + 108 - 20, 0);
+        ButtonReset.Node.LocalPosition = new Vector3(0, y + RowStep - 20, 0);
     }
+
+    /// <summary>Design units from one settings row to the next: eight rows and the reset keep clear of the version line.</summary>
+    private const float RowStep = 100;
 
     private T Control<T>(string key) where T : Component
     {
@@ -214,15 +264,33 @@ public sealed class ParentsPage : MenuPageBase
 
     private bool _volumeTouched;
 
+    /// <summary>The volume slider's look and touch follow the music switch: faded and still while the music is off.</summary>
+    public bool IsVolumeEnabled { get; private set; } = true;
+
+    private readonly Dictionary<Widget, float> _volumeAlphas = new();
+
+    private void ShowVolumeEnabled(bool on)
+    {
+        IsVolumeEnabled = on;
+        foreach (var widget in MusicVolume.Node.GetComponentsInChildren<Widget>(includeInactive: true))
+        {
+            if (!_volumeAlphas.TryGetValue(widget, out float alpha)) _volumeAlphas[widget] = alpha = widget.Alpha;
+            widget.Alpha = on ? alpha : alpha * 0.4f;
+        }
+        foreach (var area in MusicVolume.Node.GetComponentsInChildren<TouchArea>(includeInactive: true)) area.Enabled = on;
+    }
+
     /// <summary>The controls show the stored options.</summary>
     public void ShowSettings()
     {
         var o = AppOptions;
         MusicSwitch.InitValue(o.PlayBackgroundMusic);
         MusicVolume.InitValue(o.MusicVolume);
+        ShowVolumeEnabled(o.PlayBackgroundMusic);
         CaptionsSwitch.InitValue(o.Captions);
         Letters.InitValue(o.SoundType);
         Tolerance.InitValue(o.TracingTolerance);
+        WriteSwitch.InitValue(o.GetWriteItYourself());
         Hand.InitValue(o.Handedness);
         ZNameChoice.InitValue(o.ZName);
     }
@@ -231,6 +299,7 @@ public sealed class ParentsPage : MenuPageBase
     public void ShowProgress(bool animate)
     {
         var o = AppOptions;
+        ShowTracingLevels();
         foreach (var (row, bar, count) in _bars)
         {
             var p = ActivityProgress.Of(row, o);
@@ -263,6 +332,7 @@ public sealed class ParentsPage : MenuPageBase
         popup.SetMessage(GameTexts.Text(Engine, "parents.resetQuestion"));
         popup.SetOkButtonLable(GameTexts.Text(Engine, "parents.yes"));
         popup.SetCancelButtonLable(GameTexts.Text(Engine, "parents.no"));
+        popup.MakeCancelTheSafeAnswer();
         var yes = popup.OkButton?.GetComponent<UIButtonSimpleBase>();
         var no = popup.CancelButton?.GetComponent<UIButtonSimpleBase>();
         if (no != null) no.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
@@ -274,10 +344,10 @@ public sealed class ParentsPage : MenuPageBase
         };
     }
 
-    private LabelWidget Text(string name, string key, Vector2 at, float size, Vector2 box, TextAlignment alignment = TextAlignment.Center)
+    private LabelWidget Text(string name, string key, Vector2 at, float size, Vector2 box, TextAlignment alignment = TextAlignment.Center, SceneNode? parent = null)
     {
         var label = Label(name, "", at, size, 20, Ink);
-        label.Node.SetParent(_body);
+        label.Node.SetParent(parent ?? _body);
         label.Size = box;
         label.Alignment = alignment;
         if (key.Length > 0) Localize(label, key);

@@ -189,11 +189,17 @@ public sealed class ChildProfiles : IPreferenceStore
         SaveChildren();
     }
 
-    /// <summary>A name as stored: trimmed, control characters dropped, at most <see cref="MaxNameLength"/> letters.</summary>
+    // What the game's own letters can draw in a name besides a-z, A-Z and digits.
+    private const string NameMarks = " -'.áéíóúñüÁÉÍÓÚÑÜ";
+
+    /// <summary>
+    /// A name as stored: only what the game's letters can draw (so it always shows under the child's picture),
+    /// trimmed, at most <see cref="MaxNameLength"/> letters.
+    /// </summary>
     public static string CleanName(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return "";
-        var kept = new string(name.Where(c => !char.IsControl(c) && !char.IsSurrogate(c)).ToArray()).Trim();
+        var kept = new string(name.Where(c => char.IsAsciiLetterOrDigit(c) || NameMarks.Contains(c)).ToArray()).Trim();
         return kept.Length > MaxNameLength ? kept[..MaxNameLength].TrimEnd() : kept;
     }
 

@@ -249,7 +249,11 @@ public sealed class ChildrenPage : MenuPageBase
     {
         var e = Entry(_selectedId);
         string T(string key) => GameTexts.Text(Engine, key);
-        _detail.Text = Format(T("report.letter"), letter) + "   " + Format(T("report.tolerance"), T("settings.tolerance." + e.Options.TracingTolerance));
+        // The tracing band each form of the letter is at now (a growing tolerance keeps one per form).
+        var levels = e.Options.GetTracingLevels();
+        string Band(string form) => form + " " + T("settings.tolerance." + e.Options.TracingTolerance.For(levels, form));
+        string forms = char.IsAsciiLetter(letter) ? Band(letter.ToString()) + ", " + Band(char.ToUpperInvariant(letter).ToString()) : Band(letter.ToString());
+        _detail.Text = Format(T("report.letter"), letter) + "   " + Format(T("report.tolerance"), forms);
         _detail2.Text = string.Join("   ", ProgressLog.Activities.Select(a =>
         {
             var r = e.Log.Get(a, letter);

@@ -39,7 +39,7 @@ public sealed class Door : Component
     /// <summary>Where the hint hand stands (in its parent) while the door is closed; it rises with the door.</summary>
     public Vector3 HintHandOffset { get; set; }
 
-    /// <summary>The layout whose x scale turns screen pixels of a drag into the door's units.</summary>
+    /// <summary>The layout whose world x scale turns screen pixels of a drag into the door's units.</summary>
     public SceneNode? GameLayout { get; set; }
 
     public event EventHandler? DoorOpened;
@@ -123,7 +123,7 @@ public sealed class Door : Component
     {
         if (!Group.ListenTouchManipulations || Group.IsAnimationRun) return;
         CatchClosing();
-        float scale = GameLayout?.LocalScale.X ?? 1f;
+        float scale = GameLayout?.WorldScale.X ?? 1f;
         if (!(scale > 0)) scale = 1f;
         float y = Node.LocalPosition.Y + delta.Y / scale;
         if (y < MinYPosition) y = MinYPosition;

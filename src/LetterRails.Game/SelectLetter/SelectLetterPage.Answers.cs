@@ -29,6 +29,7 @@ public sealed partial class SelectLetterPage
             return;
         }
         Engine.Log.Info("Incorrect door");
+        NoteHelp();
         MediaPlayer.StopAllSounds();
         // The door's letter is named as any letter is, so "Z" says the regional name both times.
         PlayLine([SoundNames.Activity3_failure_part1, LetterSound(door.GetLetter()), SoundNames.Activity3_failure_part2, LetterSound(CurrentLetter)]);

@@ -26,7 +26,7 @@ public sealed partial class SelectLetterPage : ISolvablePage
         var area = door.Node.GetComponent<TouchArea>()!;
         var start = area.ScreenCenter;
         // Screen y grows downward: lifting the door is moving up the screen.
-        float lift = (door.MaxYPosition - door.MinYPosition) * SolveLift * ScaleCoeff;
+        float lift = (door.MaxYPosition - door.MinYPosition) * SolveLift * (door.GameLayout?.WorldScale.X ?? ScaleCoeff);
         yield return new Gesture.Down(start);
         for (int i = 1; i <= SolveSteps; i++)
             yield return new Gesture.Move(start - new Vector2(0, lift * i / SolveSteps));

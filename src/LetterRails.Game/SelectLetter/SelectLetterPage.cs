@@ -128,7 +128,19 @@ public sealed partial class SelectLetterPage : TrainsPageBase
                 GaragePaths.Views.Select(v => new AtlasData(GaragePaths.JackboxAtlas(design, v))).ToArray()));
         Box = boxNode.AddComponent(box);
         WagonWithBox.ChildSprite = boxSprite;
+
+        // Everything but the landscape shrinks together on a screen too narrow or too low for the garages and the turntable.
+        var layout = Content.AddChild("GameLayout");
+        foreach (var child in Content.Children.ToList())
+            if (child != layout && child.Name != "Background") child.SetParent(layout);
+        KeepInside(layout, PlayArea);
+        foreach (var door in doors) door.GameLayout = layout;
     }
+
+    /// <summary>What must stay on screen, around the design centre: the three garages' doors across, the garages' tops to the turntable's pit.</summary>
+    public static readonly Vector2 PlayArea = new(
+        2 * (GaragePaths.GarageX[2] + GaragePaths.GarageWidth / 2 - 1024) + 80,
+        2 * (768 - GaragePaths.GarageTop) + 80);
 
     private Door BuildGarage(int g, int pageDepth)
     {
@@ -177,7 +189,6 @@ public sealed partial class SelectLetterPage : TrainsPageBase
             DefaultDepth = WallDepth,
             HintHand = hand.Node,
             HintHandOffset = frame.LocalPosition + new Vector3(30, -GaragePaths.OpeningHeight / 2 - 20, 0),
-            GameLayout = Content,
         };
         doorSlot.Node.AddComponent(door);
         hand.Node.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterRails.Framework.Hints;
 using LetterRails.Framework.Animations;
 using LetterRails.Framework.Timer;
 using LetterRails.Platform.Input;
@@ -133,6 +134,12 @@ public class Box : Component
         if (!run.IsDraggable || _onWagon)
         {
             if (!isDown && run.ActivBox == this) run.ActivBox = null;
+            // Touched before its wagon's door is open: the box says "not yet" and the door shows how it opens.
+            if (isDown && !_onWagon && run.CurrentWagon is { IsDoorOpen: false } shut)
+            {
+                Wobble();
+                shut.ShowDoorHintForBox();
+            }
             return;
         }
         if (isDown)
@@ -167,6 +174,34 @@ public class Box : Component
         if (!_restoreTouch) return;
         _restoreTouch = false;
         if (BoxCollider != null) BoxCollider.Size = _touchSize;
+    }
+
+    /// <summary>How long a box touched too early rocks, and how far, in degrees.</summary>
+    public const double WobbleSeconds = 0.4;
+    public const float WobbleDegrees = 8;
+
+    private FrameTask? _wobble;
+
+    /// <summary>The box rocks on the spot.</summary>
+    public bool IsWobbling => _wobble is { IsRunning: true };
+
+    public void Wobble()
+    {
+        if (IsWobbling || IsGone) return;
+        _wobble = StartTask(Rock());
+    }
+
+    private IEnumerator<FrameWait?> Rock()
+    {
+        double start = Engine.Clock.Time;
+        while (true)
+        {
+            float t = (float)Math.Min(1, (Engine.Clock.Time - start) / WobbleSeconds);
+            Node.LocalRotation = WobbleDegrees * MathF.Sin(t * MathF.PI * 4) * (1 - t);
+            if (t >= 1) break;
+            yield return null;
+        }
+        Node.LocalRotation = 0;
     }
 
     /// <summary>Seconds a box needs to glide back over a distance.</summary>
@@ -251,8 +286,12 @@ public class Box : Component
             run.AnimationBoxHintTimer = first;
         }
         run.BoxHintTimer?.Cancel();
+        run.BoxHintRest ??= new HintRest(Engine);
+        run.BoxHintRest.Reset();
         run.BoxHintTimer = Timers.Every(HintInterval, () =>
         {
+            // Left alone, the prompt says it three times and then waits for a touch.
+            if (!SortBoxesRun.Current.BoxHintRest!.TryShow()) return;
             SortBoxesServices.Player?.PlaySoundsLine(PromptLine());
             ShowHint();
         });
@@ -277,6 +316,7 @@ public class Box : Component
         if (HintHand != null)
         {
             HintHand.Node.SetActive(true);
+            HandPreference.Place(Engine, HintHand.Node, SortBoxesTemplates.BoxFingertip, new Vector2(SortBoxesTemplates.HandFromFingertip.X, SortBoxesTemplates.HandFromFingertip.Y));
             if (Answer != null) HintHand.Depth = Answer.Depth + 1;
         }
         var place = Wagon.PlaceRect(wagon.PlaceForBoxes, wagon.Node).Center;

@@ -4,6 +4,7 @@ using LetterRails.Framework.App;
 using LetterRails.Framework.Timer;
 using LetterRails.Game.Activity;
 using LetterRails.Game.Media;
+using LetterRails.Platform.Scene;
 
 namespace LetterRails.Game.SortBoxes;
 
@@ -26,7 +27,10 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     public SortBoxesRound Round { get; private set; } = null!;
 
     /// <summary>Hands the page's scale to the wagons and boxes, which divide drag distances by it.</summary>
-    private void ShareScale() => SortBoxesRun.Current.ScaleCoeff = ScaleCoeff;
+    private SceneNode? _layout;
+
+    // Drags are measured in the yard's own units, shrunk or not.
+    private void ShareScale() => SortBoxesRun.Current.ScaleCoeff = ScaleCoeff * (_layout?.LocalScale.X is > 0 and var k ? k : 1);
 
     /// <summary>The repeat button (a host's) may be pressed.</summary>
     public bool RepeatInteractable { get; private set; }
@@ -48,7 +52,10 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     protected override void BuildPage()
     {
         Picture("Background", SortBoxesPaths.Background, Vector2.Zero, DesignSize, 0);
-        (Train, Car) = SortBoxesRig.Build(Content, _textures);
+        // The yard shrinks on a screen too low or too narrow for the wagon's doorway and the car below it.
+        _layout = Content.AddChild("GameLayout");
+        KeepInside(_layout, SortBoxesRig.PlayArea);
+        (Train, Car) = SortBoxesRig.Build(_layout, _textures);
         Round = Node.AddComponent<SortBoxesRound>();
         Round.Train = Train;
         Round.Car = Car;
@@ -93,6 +100,20 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     protected override void OnScreenFitted()
     {
         if (Content != null) ShareScale();
+        KeepCarOutOfSight();
+    }
+
+    private const float CarDefaultStartX = -640, CarDefaultAwayX = 2500;
+
+    /// <summary>A shrunk yard shows more road: the car waits and leaves beyond what the screen shows.</summary>
+    private void KeepCarOutOfSight()
+    {
+        if (Car == null || _layout == null) return;
+        float k = _layout.LocalScale.X > 0 ? _layout.LocalScale.X : 1;
+        float half = VisibleHalfExtent.X / k;
+        // The car's picture reaches from 1490 behind its origin to 360 behind it.
+        Car.StartX = MathF.Min(CarDefaultStartX, -half + 300);
+        Car.AwayPositionx = MathF.Max(CarDefaultAwayX, half + 1500);
     }
 
     /// <summary>The train of all 26 wagons whatever the groups of the manager, the car back at its start.</summary>

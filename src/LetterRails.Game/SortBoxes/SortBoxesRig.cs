@@ -19,7 +19,10 @@ public static class SortBoxesRig
     /// <summary>The car's sections, in the car's units; the car stops with the centre one in the middle.</summary>
     public static readonly float[] SectionX = [-1335, -1045, -755];
 
-    public static readonly Vector2 EngineSize = new(590, 470);
+    public static readonly Vector2 EngineSize = new(670, 470);
+
+    /// <summary>What must stay on screen around the centre: the current wagon's doorway above, the car's three boxes below.</summary>
+    public static readonly Vector2 PlayArea = new(1100, 1040);
     public static readonly Vector2 CarSize = new(1130, 340);
 
     /// <summary>The picture's centre in the car's units (its origin is 1490 from the picture's left, 300 from its top).</summary>

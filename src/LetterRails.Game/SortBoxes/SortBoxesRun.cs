@@ -24,6 +24,10 @@ public sealed class SortBoxesRun
 
     public bool NeedShowHint { get; set; }
 
+    /// <summary>The door's and the boxes' repeating prompts rest after three untouched repeats.</summary>
+    public LetterRails.Framework.Hints.HintRest? DoorHintRest { get; set; }
+    public LetterRails.Framework.Hints.HintRest? BoxHintRest { get; set; }
+
     /// <summary>The state of the current run, created on first use.</summary>
     public static SortBoxesRun Current
     {

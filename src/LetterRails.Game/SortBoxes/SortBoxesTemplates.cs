@@ -32,6 +32,9 @@ public static class SortBoxesTemplates
     /// <summary>The hand's centre relative to the point its fingertip touches.</summary>
     public static readonly Vector3 HandFromFingertip = new(29, -128, 0);
 
+    /// <summary>Where the door hint's fingertip pushes: the door's leading edge.</summary>
+    public static readonly Vector2 DoorFingertip = new(-DoorSize.X + 20, 0);
+
     /// <summary>Fingers are wider than the door's edge: its touch area reaches a little beyond the picture.</summary>
     private const float DoorGrip = 40;
 
@@ -58,7 +61,7 @@ public static class SortBoxesTemplates
         label.Size = DoorPlateSize;
 
         // The hand pushes at the door's leading edge and travels with it.
-        var hand = Texture(doorNode, "HintHand", textures.Hand, HandSize, new Vector3(-DoorSize.X + 20, 0, 0) + HandFromFingertip);
+        var hand = Texture(doorNode, "HintHand", textures.Hand, HandSize, new Vector3(DoorFingertip, 0) + HandFromFingertip);
         hand.Node.SetActive(false);
 
         var placeNode = root.AddChild("PlaceForBoxes");

@@ -87,6 +87,7 @@ public class Train : Component
         node.LocalPosition = new Vector3(WagonX(wagon.View is { } v ? (int)v.Width : 0, k), 0, 0);
         if (wagon.HintHand != null && wagon.HintHand.Texture == null) wagon.HintHand.Texture = Hand;
         wagon.SetLetter(letter);
+        wagon.SetReachable(false);
         _charWagonMap[letter] = wagon;
         _wagons.Add(wagon);
         if (wagon.View != null)
@@ -110,6 +111,8 @@ public class Train : Component
         StopAllAnimations();
         var wagon = WagonOf(letter);
         CurrentWagon = wagon;
+        // Only the wagon in front of the child answers; the rest of the long train is out of reach.
+        foreach (var w in _wagons) w.SetReachable(w == wagon);
         if (wagon == null) Engine.Log.Error($"Train: no wagon for '{letter}'");
         float to = wagon == null ? Node.LocalPosition.X : -wagon.Node.LocalPosition.X;
         var storyboard = Node.AddComponent<Storyboard>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterRails.Framework.Animations;
+using LetterRails.Framework.Hints;
 using LetterRails.Framework.Timer;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
@@ -108,6 +109,13 @@ public class Wagon : Component
 
     public string GetLetter() => _letter;
 
+    /// <summary>Whether the door and the doorway answer touches and dropped boxes.</summary>
+    public void SetReachable(bool reachable)
+    {
+        if (DoorBoxCollider != null) DoorBoxCollider.Enabled = reachable;
+        if (PlaceForBoxes != null) PlaceForBoxes.Enabled = reachable;
+    }
+
     // ------------------------------------------------------------------ door
 
     /// <summary>
@@ -207,8 +215,13 @@ public class Wagon : Component
             ShowHint();
         }
         _timers ??= new FrameTimers(this);
+        var run = SortBoxesRun.Current;
+        run.DoorHintRest ??= new HintRest(Engine);
+        run.DoorHintRest.Reset();
         _doorHintTimer = _timers.Every(DoorHintInterval, () =>
         {
+            // Left alone, the prompt says it three times and then waits for a touch.
+            if (!SortBoxesRun.Current.DoorHintRest!.TryShow()) return;
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
             ShowHint();
         });
@@ -224,11 +237,32 @@ public class Wagon : Component
     /// <summary>The hand pushes the door halfway for the first letter; other wagons only hear the prompt.</summary>
     public void ShowHint()
     {
-        if (_letter != "a" || !_needShowDoorHint || DoorNode == null || IsGone) return;
+        if (_letter != "a" || !_needShowDoorHint) return;
+        PushDoorWithHand();
+    }
+
+    private bool _boxHintGiven;
+
+    /// <summary>
+    /// A box was touched while this door is shut: the prompt and the hand show how to open it, once a letter
+    /// (whatever the letter), and not over a hint, a moving door or an open one.
+    /// </summary>
+    public void ShowDoorHintForBox()
+    {
+        if (_boxHintGiven || IsDoorOpen || !IsCanOpen || IsHintShowing || IsDoorMoving) return;
+        _boxHintGiven = true;
+        SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
+        PushDoorWithHand();
+    }
+
+    private void PushDoorWithHand()
+    {
+        if (DoorNode == null || IsGone) return;
         IsCanOpen = false;
         if (HintHand != null)
         {
             HintHand.Node.SetActive(true);
+            HandPreference.Place(Engine, HintHand.Node, SortBoxesTemplates.DoorFingertip, new Vector2(SortBoxesTemplates.HandFromFingertip.X, SortBoxesTemplates.HandFromFingertip.Y));
             if (DoorView != null) HintHand.Depth = DoorView.Depth + 1;
         }
         DestroyStoryboard(ref _hintAnimation);

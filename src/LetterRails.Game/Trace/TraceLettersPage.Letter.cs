@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterRails.Content;
 using LetterRails.Game.Activity;
+using LetterRails.Game.Options;
 using LetterRails.Platform.Input;
 using LetterRails.Platform.Rendering;
 using LetterRails.Platform.Scene;
@@ -32,6 +33,11 @@ public sealed partial class TraceLettersPage
     private void ShowTask(bool sayIntro)
     {
         if (_currentTask == null) return;
+        EndWriting();
+        IsDemonstrating = false;
+        _demoDue = false;
+        _partSlideBacks = 0;
+        _levels = OptionsProvider.GetTracingLevels();
         FitToScreen();
         LoadTrain();
         _idOfActivTouch = null;
@@ -75,7 +81,7 @@ public sealed partial class TraceLettersPage
                 widget.Pivot = new Vector2(0, 1);
                 var corner = part.PictureCorner();
                 node.LocalPosition = new Vector3(corner.X, -corner.Y, 0) * LetterScale;
-                widget.Depth = part.ZIndex + 10;
+                widget.Depth = RailsDepth + part.ZIndex;
                 LettersBackgroundParts.Add(widget);
                 var area = node.AddComponent<TouchArea>();
                 area.Size = Vector2.Zero;
@@ -90,8 +96,11 @@ public sealed partial class TraceLettersPage
                 else if (Train != null) Train.Color = Color.White;
             }
         }
+        ResetParts();
         MoveTrainOnStartManipulation(0);
-        if (sayIntro) SayIntro();
+        if (!sayIntro) return;
+        SayIntro();
+        DemonstrateIfNew();
     }
 
     private List<LetterPart> OwnParts(char ch)
@@ -168,7 +177,7 @@ public sealed partial class TraceLettersPage
         widget.Texture = LoadTexture(PicturePaths.TracePart(_currentCase == LetterCaseEnum.Upper, ch[0], j, solid: true));
         widget.Width = (int)width;
         widget.Height = (int)height;
-        widget.Depth += 10;
+        MarkPartSolid(indexCurrentPart);
     }
 
     /// <summary>The finished letter: the locomotive goes, the letter is spoken, then the next button or the automatic advance.</summary>

@@ -23,26 +23,68 @@ public sealed partial class TraceLettersPage : ISolvablePage
 
     private IEnumerable<Gesture> SolveGestures()
     {
-        var parts = GetCurrentLetterParts();
-        for (int p = 0; p < parts.Count; p++)
+        if (IsDemonstrating)
         {
-            if (IsLetterFinished) break;
-            int part = p;
-            // Wait until the locomotive rests on this part.
-            yield return new Gesture.WaitUntil(() => IsLetterFinished || (!_animationRan && _indexCurrentPart == part) || _indexCurrentPart > part, 30);
-            if (IsLetterFinished || _indexCurrentPart != part || parts[part].Manipulations.Count == 0) continue;
-            var path = FingerPath(parts[part].Manipulations);
-            yield return new Gesture.Down(LayoutToScreen(TrainPosition));
-            foreach (var point in path) yield return new Gesture.Move(LayoutToScreen(point));
-            yield return new Gesture.Up(LayoutToScreen(path.Count > 0 ? path[^1] : TrainPosition));
+            // A touch away from the letter stops the demonstration, as a child's would.
+            var aside = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height - 3);
+            yield return new Gesture.Down(aside);
+            yield return new Gesture.Up(aside);
+            yield return new Gesture.WaitUntil(() => !IsDemonstrating && !_animationRan, 5);
         }
-        yield return new Gesture.WaitUntil(() => IsLetterFinished, 5);
+        if (IsWriting)
+        {
+            foreach (var g in WriteGestures()) yield return g;
+            yield return new Gesture.WaitUntil(() => IsLetterFinished, 5);
+        }
+        else if (!IsLetterFinished)
+        {
+            foreach (var g in TraceGestures()) yield return g;
+            yield return new Gesture.WaitUntil(() => IsLetterFinished || IsWriting, 5);
+            // The trace is one step, the writing the next.
+            if (IsWriting) yield break;
+        }
         if (IsHostExercise) yield break;
         yield return new Gesture.WaitUntil(() => NextButton.ActiveInHierarchy, 5);
         var area = NextButton.GetComponent<TouchArea>();
         var centre = area?.ScreenCenter ?? Engine.Screen.WorldToScreen(NextButton.WorldPosition);
         yield return new Gesture.Down(centre);
         yield return new Gesture.Up(centre);
+    }
+
+    private IEnumerable<Gesture> TraceGestures()
+    {
+        var parts = GetCurrentLetterParts();
+        for (int p = 0; p < parts.Count; p++)
+        {
+            if (IsLetterFinished || IsWriting) break;
+            int part = p;
+            // Wait until the locomotive rests on this part.
+            yield return new Gesture.WaitUntil(() => IsLetterFinished || IsWriting || (!_animationRan && _indexCurrentPart == part) || _indexCurrentPart > part, 30);
+            if (IsLetterFinished || IsWriting || _indexCurrentPart != part || parts[part].Manipulations.Count == 0) continue;
+            var path = FingerPath(parts[part].Manipulations);
+            yield return new Gesture.Down(LayoutToScreen(TrainPosition));
+            foreach (var point in path) yield return new Gesture.Move(LayoutToScreen(point));
+            yield return new Gesture.Up(LayoutToScreen(path.Count > 0 ? path[^1] : TrainPosition));
+        }
+    }
+
+    /// <summary>Each stroke still to write, from its start dot along the part, as a steady hand writes it.</summary>
+    private IEnumerable<Gesture> WriteGestures()
+    {
+        var parts = GetCurrentLetterParts();
+        for (int p = 0; p < parts.Count; p++)
+        {
+            int part = p;
+            if (!IsWriting || WritePart > part || parts[part].Manipulations.Count == 0) continue;
+            yield return new Gesture.WaitUntil(() => !IsWriting || (WritePart == part && !IsDemonstrating), 10);
+            if (!IsWriting) yield break;
+            var segments = parts[part].Manipulations;
+            var path = FingerPath(segments);
+            var start = LayoutToScreen(Frame.StartPoint(segments[0]));
+            yield return new Gesture.Down(start);
+            foreach (var point in path) yield return new Gesture.Move(LayoutToScreen(point));
+            yield return new Gesture.Up(LayoutToScreen(path.Count > 0 ? path[^1] : Frame.StartPoint(segments[0])));
+        }
     }
 
     /// <summary>Points along every segment of a part in the layout frame, no further apart than <see cref="SolveStep"/>.</summary>

@@ -10,6 +10,17 @@ public sealed partial class TraceLettersPage
     /// <summary>One frame's pointer report from the tracing area.</summary>
     public void TouchFrameReported(object? sender, List<Pointer> pointCollection)
     {
+        if (IsDemonstrating)
+        {
+            // A touch stops the demonstration at once and is taken as if none had run.
+            if (!pointCollection.Exists(p => p.Action == PointerActionEnum.Down)) return;
+            StopDemonstration();
+        }
+        if (IsWriting)
+        {
+            WriteFrameReported(pointCollection);
+            return;
+        }
         if (_animationRan) return;
         float screenHeight = Engine.Screen.Height;
         if (_idOfActivTouch is { } id)
@@ -18,6 +29,9 @@ public sealed partial class TraceLettersPage
             if (pointer != null && pointer.Action == PointerActionEnum.Move)
             {
                 var match = GetPointOnCurveNearly(Raw(pointer, screenHeight));
+                // Taken by its back, the locomotive has not met the stroke yet: the first moves project from the start.
+                if (match == null && !_metStroke) match = ProjectFromStart(Raw(pointer, screenHeight) + _touchOffset);
+                if (match == null && !_metStroke && GetPointsNearlyTrain([pointer]).Count > 0) return;
                 if (match == null)
                 {
                     _idOfActivTouch = null;
@@ -26,6 +40,7 @@ public sealed partial class TraceLettersPage
                     return;
                 }
                 MoveTrainTo(match.Value);
+                _metStroke = true;
                 if (IsPointNearlyEnd(match.Value.Point))
                 {
                     if (_indexCurrentManipulation + 1 < GetCurrentManipulations().Count)
@@ -53,20 +68,69 @@ public sealed partial class TraceLettersPage
 
         var grabbing = GetPointsNearlyTrain(pointCollection).Find(p => p.Action is PointerActionEnum.Down or PointerActionEnum.Move);
         var m = grabbing == null ? null : GetPointOnCurveNearly(Raw(grabbing, screenHeight));
-        if (grabbing == null || m == null)
+        // Anywhere on its picture a finger put down takes the locomotive, on the stroke or not (its back half lies
+        // before the stroke's start); a finger sliding onto it must meet the stroke.
+        bool takes = grabbing != null && (m != null || (grabbing.Action == PointerActionEnum.Down && !Locomotive.IsAnimating));
+        if (!takes)
         {
-            // A finger put down anywhere else: the start of the stroke answers, "start here".
-            if (pointCollection.Exists(p => p.Action == PointerActionEnum.Down)) PingStart();
+            // A finger put down anywhere else: the start of the stroke answers, "start here"; not a press on a button.
+            if (pointCollection.Exists(p => p.Action == PointerActionEnum.Down && !OnButton(p))) PingStart();
             return;
         }
-        MoveTrainTo(m.Value);
+        _metStroke = m != null;
+        if (m != null) MoveTrainTo(m.Value);
         _indexCurrentManipulation = 0;
-        _idOfActivTouch = grabbing.Id;
+        _idOfActivTouch = grabbing!.Id;
         if (Train != null) Train.Node.LocalScale = Vector3.One;
         Locomotive.Stop();
     }
 
     private double _lastPing = double.NegativeInfinity;
+
+    /// <summary>Since it was taken, the locomotive has been on the stroke at least once.</summary>
+    private bool _metStroke;
+
+    /// <summary>How far along the first segment a first move may project (design units): about the locomotive's length.</summary>
+    private const float ProjectReach = 260;
+
+    /// <summary>
+    /// A finger that took the locomotive by its back and jumped on: the nearest point of the first segment within
+    /// <see cref="ProjectReach"/> of its start and within the band, or null. A ring's far end, close to its start, is out of reach.
+    /// </summary>
+    private StrokeMatch? ProjectFromStart(Vector2 finger)
+    {
+        var segments = GetCurrentManipulations();
+        if (segments.Count == 0 || _indexCurrentManipulation != 0) return null;
+        var first = segments[0];
+        var frame = Frame;
+        float length = first.Length();
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Min(length, ProjectReach) / 4f));
+        StrokeMatch? best = null;
+        float bestDistance = EpsilonMathing;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = length > 0 ? MathF.Min(1f, MathF.Min(length, ProjectReach) * i / steps / length) : 0f;
+            var point = frame.ConvertPosition(first.PointAt(t));
+            float d = Vector2.Distance(point, finger);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = new StrokeMatch(point, 0, first, Matcher.AlongOf(first, point));
+        }
+        return best;
+    }
+
+    /// <summary>The pointer presses one of the page's buttons (home, next), which answer it themselves.</summary>
+    private bool OnButton(Pointer p)
+    {
+        var world = new Vector2(p.Position.X - Engine.Screen.Width / 2f, p.Position.Y - Engine.Screen.Height / 2f);
+        foreach (var button in new[] { HomeButton, NextButton })
+        {
+            if (button == null || !button.ActiveInHierarchy) continue;
+            foreach (var area in button.GetComponentsInChildren<Platform.Input.TouchArea>())
+                if (area.Enabled && area.Contains(world)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The start of the current part pulses (not more often than its own length).</summary>
     private void PingStart()
@@ -158,14 +222,21 @@ public sealed partial class TraceLettersPage
         _animationTimer?.Cancel();
         _animationTimer = Timers.After(TimeSpan.FromMilliseconds(300), () => _animationRan = false);
         var segments = GetCurrentManipulations();
-        Locomotive.SlideBack(segments, _indexCurrentManipulation, i => _indexCurrentManipulation = i, () => MoveTrainOnStartManipulation(0));
+        Locomotive.SlideBack(segments, _indexCurrentManipulation, i => _indexCurrentManipulation = i, () =>
+        {
+            MoveTrainOnStartManipulation(0);
+            AfterSlideBack();
+        });
     }
 
     public void IncrementCountBackAnimations()
     {
+        NoteHelp();
         Engine.Log.Info("IncrementCountBackAnimations");
         int before = _countBackAnimations++;
         if (before == 2) MediaPlayer.PlaySound(SoundNames.Activity2_hint, true);
+        CountPartSlideBack();
+        RecordSlideBack();
     }
 
     /// <summary>After a completed part: on to the start of the next one, or the letter is finished.</summary>
@@ -180,6 +251,7 @@ public sealed partial class TraceLettersPage
             return;
         }
         _indexCurrentPart++;
+        _partSlideBacks = 0;
         var segments = GetCurrentManipulations();
         if (segments.Count == 0)
         {
@@ -195,9 +267,16 @@ public sealed partial class TraceLettersPage
         });
     }
 
+    /// <summary>The letter is traced whole: on to the write step, or the letter is finished.</summary>
     private void FinishLetter()
     {
+        RecordTrace();
         _animationTimer?.Cancel();
+        if (WritesAfterTrace())
+        {
+            _animationTimer = Timers.After(TimeSpan.FromMilliseconds(200), BeginWriting);
+            return;
+        }
         _animationTimer = Timers.After(TimeSpan.FromMilliseconds(200), OnLetterFinished);
         SizePartAreasToImages();
     }

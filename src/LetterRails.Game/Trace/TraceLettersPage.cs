@@ -106,9 +106,6 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(LetterScale);
 
-    /// <summary>The grown-ups' tracing tolerance, from the run's options.</summary>
-    private float ToleranceFactor => OptionsProvider.TracingTolerance.Factor();
-
     private StrokeMatcher? _matcher;
 
     /// <summary>The matcher for the current screen: the frame, the band, the screen's height; made again only when one of them changes.</summary>
@@ -155,6 +152,7 @@ public sealed partial class TraceLettersPage : TrainsPageBase
             return n;
         });
         DebugCircleTemplate = new SceneTemplate("DebugCircle", DebugCircle.BuildMarker);
+        BuildWriteLayer();
     }
 
     // ------------------------------------------------------------------ life cycle
@@ -186,14 +184,17 @@ public sealed partial class TraceLettersPage : TrainsPageBase
     {
         base.OnNavigatedFrom();
         if (TouchLayout != null) TouchLayout.Manipulated -= TouchFrameReported;
-        foreach (var part in LettersBackgroundParts)
-            if (!part.IsDestroyed) part.Node.Destroy();
-        LettersBackgroundParts.Clear();
     }
 
     public override void OnNavigatedFromCompleted()
     {
         base.OnNavigatedFromCompleted();
+        // The letter stays shown while the page slides away; it goes once the page is gone.
+        EndWriting();
+        IsDemonstrating = false;
+        foreach (var part in LettersBackgroundParts)
+            if (!part.IsDestroyed) part.Node.Destroy();
+        LettersBackgroundParts.Clear();
         if (Train != null) Train.Texture = null;
         if (_face != null) _face.Texture = null;
         if (_trainTexture != null) ResourcesLoader()?.Unload(_trainTexture);
@@ -207,11 +208,12 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         LetterScale = LetterScaleFor(_currentTask, w, h, ScaleCoeff);
         _touchOffset = 0.5f * new Vector2(-(w - DisplaySizeDefault.X * LetterScale), h - DisplaySizeDefault.Y * LetterScale);
         // The grown-ups' tracing tolerance widens or narrows the band.
-        EpsilonMathing = LetterScale * EpsilonMathingNotScaled * ToleranceFactor;
+        EpsilonMathing = LetterScale * EpsilonMathingNotScaled * CurrentTolerance.Factor();
         // The part layout's local frame is the layout frame: origin at the canvas's top-left corner, one unit a screen pixel.
         var topLeft = new Vector3(-DisplaySizeDefault.X * LetterScale / 2, DisplaySizeDefault.Y * LetterScale / 2, 0);
         if (LettersBackgroundPartsLayout != null) LettersBackgroundPartsLayout.LocalPosition = topLeft;
         if (Train?.Node.Parent is { } trainLayer && trainLayer != Node) trainLayer.LocalPosition = topLeft;
+        if (_writeLayer != null) _writeLayer.LocalPosition = topLeft;
     }
 
     /// <summary>A resized window lays the page out afresh; a letter being traced starts over, quietly.</summary>
@@ -221,8 +223,15 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         FitToScreen();
         LoadTrain();
         if (AchievementLayout.IsShown) return;
-        bool finished = IsLetterFinished;
+        bool finished = IsLetterFinished, writing = IsWriting;
         ShowTask(sayIntro: false);
+        if (writing)
+        {
+            // The letter was traced: the child writes it again from the start, laid out for the new screen.
+            _animationRan = true;
+            BeginWriting();
+            return;
+        }
         if (!finished) return;
         // A finished letter stays finished, laid out for the new screen.
         for (int i = 0; i < LettersBackgroundParts.Count; i++) ShowSolidPart(i, click: false);

@@ -72,11 +72,58 @@ public sealed class TraceLocomotive
         return _animation;
     }
 
+    /// <summary>The longest a slide back takes, seconds: a short one keeps its own pace, a long one is hurried to this.</summary>
+    public const double MaxSlideBackSeconds = 1.5;
+
     /// <summary>
     /// Slides back along the segments from segment <paramref name="index"/> to the start of the first one;
-    /// <paramref name="onSegment"/> hears each segment it reaches, <paramref name="onDone"/> the end.
+    /// <paramref name="onSegment"/> hears each segment it reaches, <paramref name="onDone"/> the end. The pace is
+    /// 30 ms a layout unit on a line and 100 ms a degree on an arc, sped up so the whole way takes at most
+    /// <see cref="MaxSlideBackSeconds"/> (a ring let go near its end would otherwise crawl back for half a minute).
     /// </summary>
     public void SlideBack(IReadOnlyList<Manipulation> segments, int index, Action<int> onSegment, Action onDone)
+    {
+        if (index < 0 || index >= segments.Count) { onDone(); return; }
+        double total = SlideMilliseconds(segments[index], fromHere: true);
+        for (int i = 0; i < index; i++) total += SlideMilliseconds(segments[i], fromHere: false);
+        // Each segment's animation starts on the frame after the last one ends: leave those frames out of the budget.
+        double budget = Math.Max(MaxSlideBackSeconds * 1000 / 3, MaxSlideBackSeconds * 1000 - 35 * (index + 1));
+        double pace = total > budget ? budget / total : 1;
+        SlideBack(segments, index, pace, onSegment, onDone);
+    }
+
+    /// <summary>The slide's own time over a segment: from where the locomotive stands, or over the whole of it.</summary>
+    private double SlideMilliseconds(Manipulation segment, bool fromHere)
+    {
+        switch (segment)
+        {
+            case LineLetterPart line:
+            {
+                var start = Frame.ConvertPosition(line.Start);
+                float length = fromHere ? Vector2.Distance(Position, start) : Vector2.Distance(Frame.ConvertPosition(line.End), start);
+                return length * 30;
+            }
+            case CircleLetterPart arc:
+                return (fromHere ? MathF.Abs(ArcTurnBack(arc)) : arc.EndAngle - arc.StartAngle) * 100;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>
+    /// The locomotive's angle on an arc, in the arc's own range (which may run below 0 or past 360), read from where it
+    /// stands: its heading reads back within 0 to 360 and would send it the long way round.
+    /// </summary>
+    private float ArcAngleHere(CircleLetterPart arc)
+    {
+        float along = Math.Clamp(new StrokeMatcher(Frame, 0, 0).AlongOf(arc, Position), 0, arc.EndAngle - arc.StartAngle);
+        return arc.Ccw ? arc.StartAngle + along : arc.EndAngle - along;
+    }
+
+    /// <summary>Degrees the locomotive turns on an arc to get back to its entry, from where it stands.</summary>
+    private float ArcTurnBack(CircleLetterPart arc) => (arc.Ccw ? arc.StartAngle : arc.EndAngle) - ArcAngleHere(arc);
+
+    private void SlideBack(IReadOnlyList<Manipulation> segments, int index, double pace, Action<int> onSegment, Action onDone)
     {
         if (index < 0 || index >= segments.Count) { onDone(); return; }
         var storyboard = NewAnimation();
@@ -86,7 +133,7 @@ public sealed class TraceLocomotive
             {
                 var from = Widget.Node.LocalPosition;
                 var to = new Vector3(Frame.ConvertPosition(line.Start), from.Z);
-                var move = new Vector3Animation { From = from, To = to, Duration = TimeSpan.FromMilliseconds(Vector3.Distance(from, to) * 30) };
+                var move = new Vector3Animation { From = from, To = to, Duration = TimeSpan.FromMilliseconds(Vector3.Distance(from, to) * 30 * pace) };
                 move.Tick += v => Widget.Node.LocalPosition = (Vector3)v;
                 storyboard.Children.Add(move);
                 break;
@@ -96,15 +143,9 @@ public sealed class TraceLocomotive
                 Vector2 c = Frame.ConvertPosition(arc.Center);
                 float r = arc.Radius * Frame.ScaleCoeff;
                 float add = arc.Ccw ? 0 : 180;
-                float cur = Widget.Node.LocalRotation - add;
-                float a;
-                if (arc.Ccw) a = arc.StartAngle - cur;
-                else
-                {
-                    a = arc.EndAngle - cur;
-                    if (a < 0) a += 360;
-                }
-                var turn = new DoubleAnimation { From = cur, To = cur + a, Duration = TimeSpan.FromMilliseconds(MathF.Abs(a) * 100) };
+                float cur = ArcAngleHere(arc);
+                float a = ArcTurnBack(arc);
+                var turn = new DoubleAnimation { From = cur, To = cur + a, Duration = TimeSpan.FromMilliseconds(MathF.Abs(a) * 100 * pace) };
                 turn.Tick += v =>
                 {
                     float deg = (float)v;
@@ -131,7 +172,7 @@ public sealed class TraceLocomotive
             }
             MoveToEnd(segments[index - 1]);
             onSegment(index - 1);
-            SlideBack(segments, index - 1, onSegment, onDone);
+            SlideBack(segments, index - 1, pace, onSegment, onDone);
         };
         storyboard.Begin();
     }

@@ -216,6 +216,15 @@ public sealed class AssetStore
         _worker.Make(paths.Where(p => _pictures.ScaleOf(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true, keep);
     }
 
+    /// <summary>Whether the worker still has any of these pictures to make (always false without background drawing).</summary>
+    public bool IsMaking(IEnumerable<string> paths)
+    {
+        if (_worker == null) return false;
+        TakeFinishedPictures();
+        foreach (var p in paths) if (_worker.IsQueued(p)) return true;
+        return false;
+    }
+
     /// <summary>Blocks until the worker has done everything asked of it, then takes its results (tests, benchmarks).</summary>
     public void WaitForBackgroundDrawing()
     {

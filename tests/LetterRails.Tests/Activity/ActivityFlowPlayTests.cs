@@ -73,7 +73,7 @@ public class ActivityFlowPlayTests
     [Theory]
     [InlineData('!', true)]
     [InlineData('é', true)]
-    [InlineData('7', true)]
+    [InlineData('#', true)]
     [InlineData('c', false)]
     [InlineData('C', false)]
     public void Stored_progress_that_starts_no_group_opens_the_page_at_the_groups_first_letter(char stored, bool foreign)

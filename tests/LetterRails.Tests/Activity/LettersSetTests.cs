@@ -41,7 +41,11 @@ public class LettersSetTests
     public void Trace_groups_list_each_capital_then_its_small_letter_keyed_by_capitals()
     {
         var sets = new TraceTasksManager().Tasks;
-        Assert.Equal(7, sets.Count);
+        // Seven letter groups, then the digits.
+        Assert.Equal(8, sets.Count);
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"], sets[^1].Name);
+        Assert.Equal("0", sets[^2].NextSetFirstLetter);
+        sets = sets[..^1];
         var first = sets[0];
         Assert.Equal("A", first.FirstLetter);
         Assert.Equal("d", first.LastLetter);
@@ -51,9 +55,11 @@ public class LettersSetTests
         Assert.Equal(52, letters.Count);
         Assert.Equal("z", letters[^1]);
         Assert.Equal("Z", letters[^2]);
-        // The last group leads back to the start, for when the alphabet ends without a locomotive to win.
-        Assert.Equal("A", sets[^1].NextSetFirstLetter);
         for (int i = 0; i + 1 < sets.Count; i++) Assert.Equal(sets[i + 1].FirstLetter, sets[i].NextSetFirstLetter);
+        // The digits lead back to the start.
+        Assert.Equal("A", new TraceTasksManager().Tasks[^1].NextSetFirstLetter);
+        // A host's exercise has the letters only.
+        Assert.Equal(7, new TraceTasksManagerCustom().Tasks.Count);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using LetterRails.Framework.Layout;
 using LetterRails.Game.Activity;
 using LetterRails.Platform.Scene;
 

@@ -43,8 +43,9 @@ public class TrainsPageBaseTests
         Assert.Equal(TaskStep.TrainEarned, step);
         Assert.True(f.Options.MenuEnabledTrain3);
         Assert.Equal(3, f.Options.NeedShowNewTrain);
-        Assert.Equal('a', f.Options.TraceLetters_LastLetter);
-        Assert.Equal("A", f.A.CurrentLetter);
+        // The locomotive comes with z; the digits group follows it.
+        Assert.Equal('0', f.Options.TraceLetters_LastLetter);
+        Assert.Equal("0", f.A.CurrentLetter);
         Assert.False(f.A.TrainsGameTasksManager.IsWin());
 
         f.A.TrainMenuAfter(TimeSpan.FromSeconds(5.5));
@@ -55,7 +56,7 @@ public class TrainsPageBaseTests
     }
 
     [Theory]
-    [InlineData("trace", 'w', "A", 'A')]
+    [InlineData("trace", '0', "A", 'A')]   // the digits group after z is the trace activity's last
     [InlineData("boxes", 'w', "a", 'a')]   // the built-in last group names no next group
     [InlineData("wagons", 'w', "a", 'a')]
     public void With_the_locomotive_already_earned_the_alphabet_starts_over_without_a_reward(string manager, char stored, string restart, char progress)
@@ -70,8 +71,8 @@ public class TrainsPageBaseTests
 
         var (step, letters) = f.A.FinishGroup();
 
-        Assert.Equal(TaskStep.AlphabetRestarted, step);
-        Assert.Equal("z", letters[^1]);
+        Assert.Equal(manager == "trace" ? TaskStep.BadgeEarned : TaskStep.AlphabetRestarted, step);
+        Assert.Equal(manager == "trace" ? "9" : "z", letters[^1]);
         Assert.Equal(restart, f.A.CurrentLetter);
         Assert.Equal(progress, f.A.TrainsGameTasksManager.GetLetter()[0]);
         Assert.Equal(0, f.Options.NeedShowNewTrain);
@@ -80,7 +81,7 @@ public class TrainsPageBaseTests
     [Fact]
     public void A_custom_exercise_ending_on_z_reports_to_the_host_and_stores_and_unlocks_nothing()
     {
-        var m = new TraceTasksManagerCustom { Tasks = [new TraceTasksManager().Tasks[^1]] };
+        var m = new TraceTasksManagerCustom { Tasks = [TraceTasksManager.CapitalAndSmallSets()[^1]] };
         int completed = 0;
         m.ExerciseCompleted += (_, _) => completed++;
         var f = new ActivityFixture(managerA: m);

@@ -27,6 +27,8 @@ public class PackagingFilesTests
         Assert.Equal(typeof(LetterRails.App.AppMain).Assembly.GetName().Name, entry["Exec"]);
         Assert.Equal(id, entry["Icon"]);
         Assert.Equal(Product.Name, entry["Name"]);
+        // The window's title is its X class too, by which a desktop finds the entry of a running window.
+        Assert.Equal(Product.Name, entry["StartupWMClass"]);
 
         var meta = XDocument.Load(Path.Combine(Folder, $"{id}.metainfo.xml")).Root!;
         Assert.Equal(id, meta.Element("id")!.Value);

@@ -71,4 +71,34 @@ public class PagePicturesTests
         }
         Assert.True(missing.Count == 0, "not in the page map:\n" + string.Join("\n", missing));
     }
+
+    [Fact]
+    public void A_page_is_entered_once_its_pictures_are_ready_or_when_the_wait_runs_out()
+    {
+        var (session, runner) = Start();
+        var navigation = (NavigationController)EntryPointBase.NavigationController!;
+        bool ready = false;
+        var entered = new List<string>();
+        navigation.BeforeEntry = page => entered.Add(page.Node.Name);
+        navigation.IsReadyToEnter = _ => ready;
+
+        EntryPointBase.NavigationController!.NavitageTo((IPageBaseLink)session.App.AllPages.First(p => p.Node.Name == "SelectGamePage"));
+        runner.Wait(0.1);
+        Assert.Equal(["SelectGamePage"], entered);
+        Assert.False(session.App.AllPages.First(p => p.Node.Name == "SelectGamePage").Node.ActiveSelf);
+        ready = true;
+        runner.Wait(1.0);
+        Assert.Equal("SelectGamePage", navigation.ActivPage()!.Node.Name);
+        Assert.True(session.App.AllPages.First(p => p.Node.Name == "SelectGamePage").Node.ActiveSelf);
+
+        // Never ready: entered anyway once the wait has run out.
+        ready = false;
+        navigation.GoBack(null, EntryPointBase.LoadPage.Scrolling);
+        runner.Wait(navigation.EntryWaitSeconds / 2);
+        Assert.False(session.App.AllPages.First(p => p.Node.Name == "MenuPage").Node.ActiveSelf);
+        runner.Wait(navigation.EntryWaitSeconds + 1.0);
+        Assert.Equal("MenuPage", navigation.ActivPage()!.Node.Name);
+        Assert.True(session.App.AllPages.First(p => p.Node.Name == "MenuPage").Node.ActiveSelf);
+        Assert.False(navigation.IsNavigationRan);
+    }
 }

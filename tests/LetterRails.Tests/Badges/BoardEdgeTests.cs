@@ -26,11 +26,13 @@ public class BoardEdgeTests
     }
 
     [Theory]
-    // Half over the left edge, half over the top edge, and onto the envelopes, which lie on no board.
+    // Half over the left edge, half over the top edge, onto the envelopes, which lie on no board, and beyond the
+    // window's left edge, where the hidden neighbouring board lies.
     [InlineData("left")]
     [InlineData("top")]
     [InlineData("pockets")]
-    public void A_badge_dropped_over_an_edge_or_off_the_boards_ends_fully_inside_board_0(string where)
+    [InlineData("beyond the window")]
+    public void A_badge_dropped_over_an_edge_or_off_the_boards_lands_whole_on_the_cork_of_the_board_shown(string where)
     {
         using var s = new GameDriver();
         s.FinishTraceGroup();
@@ -41,7 +43,8 @@ public class BoardEdgeTests
         {
             "left" => Screen(s, board.Node, new Vector2(r.X, 0)),
             "top" => Screen(s, board.Node, new Vector2(0, r.Y + r.Height)),
-            _ => Screen(s, s.Page<BadgesPage>().PocketPositions[0], new Vector2(0, 40)),
+            "pockets" => Screen(s, s.Page<BadgesPage>().PocketPositions[0], new Vector2(0, 40)),
+            _ => new Vector2(-60, s.ScreenOf(board.Node.WorldPosition).Y),
         };
         s.Runner.Drag(s.ScreenOf(badge.Node.WorldPosition), target, 0.5);
         s.Runner.Wait(0.2);
@@ -49,12 +52,13 @@ public class BoardEdgeTests
         Assert.Equal(0, badge.BoardNum);
         Assert.Same(board.Node, badge.Node.Parent);
         var (minX, minY, maxX, maxY) = BoundsOnBoard(badge);
-        Assert.InRange(minX, r.X - 0.01f, r.X + r.Width);
-        Assert.InRange(maxX, r.X, r.X + r.Width + 0.01f);
-        Assert.InRange(minY, r.Y - 0.01f, r.Y + r.Height);
-        Assert.InRange(maxY, r.Y, r.Y + r.Height + 0.01f);
-        if (where == "left") Assert.Equal(r.X, minX, 0.01f);
-        if (where == "top") Assert.Equal(r.Y + r.Height, maxY, 0.01f);
+        float inset = BadgeBoard.FrameInset;
+        Assert.InRange(minX, r.X + inset - 0.01f, r.X + r.Width - inset);
+        Assert.InRange(maxX, r.X + inset, r.X + r.Width - inset + 0.01f);
+        Assert.InRange(minY, r.Y + inset - 0.01f, r.Y + r.Height - inset);
+        Assert.InRange(maxY, r.Y + inset, r.Y + r.Height - inset + 0.01f);
+        if (where is "left" or "beyond the window") Assert.Equal(r.X + inset, minX, 0.01f);
+        if (where == "top") Assert.Equal(r.Y + r.Height - inset, maxY, 0.01f);
         Assert.Equal(1, s.Options.BadgesCount);
     }
 

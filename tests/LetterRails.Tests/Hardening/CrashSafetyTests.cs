@@ -44,9 +44,9 @@ public class CrashSafetyTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts the child, reads <paramref name="writes"/> of its reports, kills it; the last write it reported.</summary>
-    private static int KillDuringSaves(string dir, int writes)
+    internal static int KillDuringSaves(string dir, int writes, params string[] mode)
     {
-        using var p = Process.Start(ChildProgram.StartInfo("LetterRails.SaveLoop", [dir]))!;
+        using var p = Process.Start(ChildProgram.StartInfo("LetterRails.SaveLoop", [dir, .. mode]))!;
         int last = 0;
         for (int i = 0; i < writes; i++)
         {

@@ -31,6 +31,8 @@ public class SpanishScreensTests
             {
                 if (!label.Enabled || !label.Node.ActiveInHierarchy || !label.Text.Any(char.IsLetter)) continue;
                 if (label.Text == Product.Title || allowed.Any(r => r.IsMatch(label.Text))) continue;
+                // A lone letter or digit (the corner's line of tracing levels) is what the game teaches, in any language.
+                if (label.Text.Length == 1 && char.IsAsciiLetterOrDigit(label.Text[0])) continue;
                 shown.Add($"{where}: \"{label.Text}\" ({label.Node.Name})");
             }
         }

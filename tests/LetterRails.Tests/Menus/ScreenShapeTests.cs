@@ -24,15 +24,26 @@ public class ScreenShapeTests
         {
             if (!area.Node.ActiveInHierarchy || !area.Enabled || area.Size.X <= 0) continue;
             if (!IsBelow(area.Node, page) && IsBelowAnyPage(d, area.Node)) continue;
-            var a = d.ScreenOf(area.Node.TransformPoint(area.Center - area.Size / 2));
-            var b = d.ScreenOf(area.Node.TransformPoint(area.Center + area.Size / 2));
-            var min = Vector2.Min(a, b);
-            var max = Vector2.Max(a, b);
-            if (min.X <= 0 && min.Y <= 0 && max.X >= d.Engine.Screen.Width && max.Y >= d.Engine.Screen.Height) continue;
+            // What must be on screen is what the child sees of the control; its touch area may be more generous.
+            var widget = area.Node.GetComponent<LetterRails.Platform.Widgets.Widget>();
+            var (lo, hi) = widget is { Width: > 0, Height: > 0 }
+                ? (-widget.Pivot * widget.Size, (Vector2.One - widget.Pivot) * widget.Size)
+                : (area.Center - area.Size / 2, area.Center + area.Size / 2);
+            var corners = new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) }.Select(c => d.ScreenOf(area.Node.TransformPoint(c))).ToList();
+            var min = corners.Aggregate(Vector2.Min);
+            var max = corners.Aggregate(Vector2.Max);
+            var screen = new Vector2(d.Engine.Screen.Width, d.Engine.Screen.Height);
+            if (min.X <= 0 && min.Y <= 0 && max.X >= screen.X && max.Y >= screen.Y) continue;
+            // A part of the scene waiting out of sight (a car still to come, a long train's far wagons) is no
+            // control yet; a solution that needs it fails on its own. The page's buttons always are.
+            bool outOfSight = max.X <= 0 || max.Y <= 0 || min.X >= screen.X || min.Y >= screen.Y;
+            if (outOfSight && !PageButtons.Contains(area.Node.Name)) continue;
             result.Add((area.Node.Name, min, max));
         }
         return result;
     }
+
+    private static readonly HashSet<string> PageButtons = ["HomeButton", "NextButton", "ButtonReset", "OkButton", "CancelButton", "Badge", "SliderHandle"];
 
     private static bool IsBelow(SceneNode node, SceneNode root)
     {
@@ -57,6 +68,25 @@ public class ScreenShapeTests
         }
     }
 
+    /// <summary>
+    /// Lets the page come to rest (a train driving in, a car bringing boxes): true once no control has moved for a
+    /// quarter of a second, false if the page left or kept moving for six seconds.
+    /// </summary>
+    private static bool Settle(GameDriver d)
+    {
+        string page = d.ShownPage;
+        var last = Controls(d);
+        for (int i = 0; i < 24; i++)
+        {
+            d.Wait(0.25);
+            if (d.ShownPage != page) return false;
+            var now = Controls(d);
+            if (now.Count == last.Count && now.Zip(last).All(p => p.First.Name == p.Second.Name && Vector2.Distance(p.First.Min, p.Second.Min) < 0.5f)) return true;
+            last = now;
+        }
+        return false;
+    }
+
     public static readonly int[][] Shapes = [[800, 1000], [600, 1000], [1280, 800], [2560, 720], [3840, 2160]];
 
     public static TheoryData<string, int, int> ActivitiesAndShapes()
@@ -72,6 +102,30 @@ public class ScreenShapeTests
         var data = new TheoryData<int, int>();
         foreach (var s in Shapes) data.Add(s[0], s[1]);
         return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ActivitiesAndShapes))]
+    public void Every_activity_plays_to_its_badge_with_its_controls_and_targets_on_screen(string pageName, int width, int height)
+    {
+        var row = ActivityTable.ByPage(pageName)!;
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
+        d.Play($"tap ButtonPlay\nwait 1\ntap {row.ButtonName}\nwait 1.5\nexpect-page {pageName}\n");
+        AllInside(d, width, height);
+        // The solution fails if it has to reach beyond the screen for a target.
+        var page = d.Page<TrainsPageBase>(pageName);
+        for (int i = 0; i < 40 && d.ShownPage == pageName; i++)
+        {
+            if (page.IsFinishPending || page.AchievementLayout.IsShown) { d.Wait(0.5); continue; }
+            d.Solve();
+            d.Wait(0.5);
+            if (d.ShownPage == pageName && !page.IsFinishPending && Settle(d)) AllInside(d, width, height, $" after task {i + 1}");
+        }
+        d.WaitForPage(nameof(BadgesPage), 10);
+        d.Wait(1.5);
+        AllInside(d, width, height);
+        d.Play("solve\nwait 0.5\nexpect-option BadgesCount 1\n");
+        AllInside(d, width, height, " with the badge placed");
     }
 
     [Theory]

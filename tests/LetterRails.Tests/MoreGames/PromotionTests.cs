@@ -47,7 +47,7 @@ public class PromotionTests
         Back(f);
         var popup = Popup(f);
         Assert.NotNull(popup);
-        Assert.Equal("Promotion/kitebloom", popup!.Message!.Material!.MainTexture!.Name);
+        Assert.Equal("Promotion/kitebloom", popup!.Message!.Texture!.Name);
         Assert.False(f.Engine.QuitRequested);
         Press(f, "CancelButton");
         Assert.True(f.Engine.QuitRequested);
@@ -79,14 +79,14 @@ public class PromotionTests
     {
         var f = Run(null, "numberstation", "kitebloom");
         Back(f);
-        Assert.Equal("Promotion/numberstation", Popup(f)!.Message!.Material!.MainTexture!.Name);
+        Assert.Equal("Promotion/numberstation", Popup(f)!.Message!.Texture!.Name);
         Press(f, "LaterButton");
         Assert.True(f.Engine.QuitRequested);
         Assert.False(f.Options.IsPromoShown("numberstation"));
 
         var next = Run(f.DataFolder, "numberstation", "kitebloom");
         Back(next);
-        Assert.Equal("Promotion/numberstation", Popup(next)!.Message!.Material!.MainTexture!.Name);
+        Assert.Equal("Promotion/numberstation", Popup(next)!.Message!.Texture!.Name);
     }
 
     [Fact]

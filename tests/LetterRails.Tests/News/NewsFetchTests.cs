@@ -78,7 +78,7 @@ public class NewsFetchTests
         var s = ToGameSelection(server);
         var popup = s.Popup<ImagePopUp>();
         Assert.NotNull(popup);
-        var picture = popup!.Message!.Material!.MainTexture!;
+        var picture = popup!.Message!.Texture!;
         Assert.Equal((400, 300), (picture.Width, picture.Height));
         Assert.True(s.Menu.Node("YesButton").ActiveInHierarchy);
         Assert.False(s.Menu.Node("CancelButton").ActiveInHierarchy);

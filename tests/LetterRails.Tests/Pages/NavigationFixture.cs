@@ -11,6 +11,10 @@ namespace LetterRails.Tests.Pages;
 public sealed class RecordingPage : PageBase
 {
     public List<string> Calls { get; } = new();
+
+    /// <summary>Whether the page has its pictures; a slide towards it waits a little for them.</summary>
+    public bool Ready { get; set; } = true;
+    public override bool IsReadyToShow => Ready;
     public override void OnNavigatedTo(object? arg) { Calls.Add("to"); base.OnNavigatedTo(arg); }
     public override void OnOnPageLoaded() { Calls.Add("loaded"); base.OnOnPageLoaded(); }
     public override void OnNavigatedToCompleted() { Calls.Add("to-completed"); base.OnNavigatedToCompleted(); }

@@ -92,6 +92,37 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_page_slides_in_only_once_its_pictures_are_there()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.A.Ready = false;
+        f.Controller.NavitageTo(f.A);
+        f.Runner.Frames(6);
+        // Still waiting: the shown page stays whole where it is, the next one out of sight.
+        Assert.Equal(0, f.Start.Node.LocalPosition.X, 0.5f);
+        Assert.Equal(1280, f.A.Node.LocalPosition.X, 0.5f);
+        f.A.Ready = true;
+        f.Runner.Frames(1 + 9);
+        Assert.InRange(f.A.Node.LocalPosition.X, 500, 780);
+        f.Runner.Frames(10);
+        Assert.Contains("to-completed", f.A.Calls);
+    }
+
+    [Fact]
+    public void A_page_whose_pictures_are_late_slides_in_after_the_wait_budget_and_shows_them_as_they_come()
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        f.A.Ready = false;
+        double start = f.Engine.Clock.Time;
+        f.Controller.NavitageTo(f.A);
+        while (!f.A.Calls.Contains("to-completed") && f.Engine.Clock.Time - start < 2) f.Runner.Frame();
+        double took = f.Engine.Clock.Time - start;
+        Assert.InRange(took, NavigationController.EntryWaitBudget.TotalSeconds + 0.29, NavigationController.EntryWaitBudget.TotalSeconds + 0.4);
+    }
+
+    [Fact]
     public void Back_closes_the_newest_popup_first_then_leaves_the_page()
     {
         var f = new NavigationFixture();

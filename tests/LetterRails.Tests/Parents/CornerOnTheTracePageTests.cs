@@ -19,6 +19,7 @@ public class CornerOnTheTracePageTests
         using var d = TraceDriving.Start(stored: o => o.TracingTolerance = tolerance);
         var page = d.Page<TraceLettersPage>();
         d.Wait(3);
+        d.StopDemonstration();
         // The first stroke alone, so "beside" is square to it all the way.
         var path = page.FingerPath([page.GetCurrentLetterParts()[0].Manipulations[0]]);
         var along = Vector2.Normalize(path[^1] - path[0]);

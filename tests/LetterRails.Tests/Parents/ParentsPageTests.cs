@@ -40,7 +40,8 @@ public class ParentsPageTests
         game.Runner.Wait(1);
         var lit = page.Bars.Select(b => b.ProgressItems.Count(s => s.IsLit) - 1).ToArray();
         Assert.Equal([2, 2, 0, 0, 7], lit);
-        Assert.Equal([7, 6, 7, 7, 7], page.Bars.Select(b => b.ItemsCount));
+        // Tracing has the digits group after the alphabet.
+        Assert.Equal([8, 6, 7, 7, 7], page.Bars.Select(b => b.ItemsCount));
         Assert.Equal("Engines earned: 2 of 6", game.Node("EnginesEarned").GetComponent<LetterRails.Platform.Widgets.LabelWidget>()!.Text);
     }
 
@@ -112,11 +113,11 @@ public class ParentsPageTests
         var o = game.Options;
         var trace = ActivityTable.Rows.Single(r => r.ButtonName == "ButtonTraceLetters");
         var dots = ActivityTable.Rows.Single(r => r.ButtonName == "ButtonConnectTheDots");
-        foreach (var (letter, train, done) in new[] { ('a', false, 0), ('e', false, 1), ('w', false, 6), ('a', true, 7), ('#', false, 0) })
+        foreach (var (letter, train, done) in new[] { ('a', false, 0), ('e', false, 1), ('w', false, 6), ('0', true, 8), ('a', true, 8), ('#', false, 0) })
         {
             o.TraceLetters_LastLetter = letter;
             o.MenuEnabledTrain3 = train;
-            Assert.Equal((done, 7), (ActivityProgress.Of(trace, o).Done, ActivityProgress.Of(trace, o).Total));
+            Assert.Equal((done, 8), (ActivityProgress.Of(trace, o).Done, ActivityProgress.Of(trace, o).Total));
         }
         o.ConnectDots_TaskIndex = 4;
         var p = ActivityProgress.Of(dots, o);
@@ -152,9 +153,11 @@ public class ParentsPageTests
         TapChoice(game, page, page.Hand, Handedness.Left);
         TapChoice(game, page, page.ZNameChoice, ZName.Zee);
         game.Runner.Tap(page.CaptionsSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
-        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
+        // The volume first: with the music off its slider rests.
         var slider = page.MusicVolume.UiSlider!.Node.GetComponent<TouchArea>()!;
         game.Runner.Tap(slider.ScreenCenter);
+        game.Runner.Frame();
+        game.Runner.Tap(page.MusicSwitch.Node.Find("Toggle")!.GetComponent<TouchArea>()!.ScreenCenter);
         game.Runner.Frame();
         // The whole program again, on the same data.
         var (code, output) = ProgramRun.Run(game.DataDir, """

@@ -22,26 +22,33 @@ public class OtherPopUpTests
     private static Texture Picture(int w, int h) => new("test-picture", new ImageData(w, h, new byte[w * h * 4]));
 
     [Theory]
-    [InlineData(1, 1, 640f)]      // one button: half the picture's width, at the bottom centre
-    [InlineData(2, 2, 640f)]
-    [InlineData(3, 3, 1280f / 3f)]
-    [InlineData(5, 3, 1280f / 3f)]
-    public void Image_popup_buttons_share_the_bottom_of_the_picture(int count, int shown, float width)
+    [InlineData(1, 1)]      // one button: half the row, at the bottom centre
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(5, 3)]
+    public void Image_popup_buttons_share_the_bottom_of_the_picture_inside_its_card(int count, int shown)
     {
         var f = Started();
         var popup = (ImagePopUp)f.Start.CreateImagePopUp()!;
         // 2000 x 1000 inside 1280 - 128 by 800 - 128: scaled by 0.576 to 1152 x 576.
         popup.Init(Picture(2000, 1000), count);
         Assert.Equal(new Vector2(1152, 576), popup.PictureSize);
-        var buttons = new[] { popup.YesButton!, popup.CancelButton!, popup.LaterButton! };
-        Assert.Equal(shown, buttons.Count(b => b.ActiveSelf));
-        float expectedWidth = width * 1152f / 1280f;
-        var first = buttons[0].GetComponent<LetterRails.Platform.Widgets.Widget>()!;
-        Assert.Equal(expectedWidth, first.Width, 0.01f);
-        Assert.Equal(576f * 0.2f, first.Height, 0.01f);
-        Assert.Equal(-288f, buttons[0].LocalPosition.Y, 0.01f);
+        var buttons = new[] { popup.YesButton!, popup.CancelButton!, popup.LaterButton! }.Where(b => b.ActiveSelf).ToList();
+        Assert.Equal(shown, buttons.Count);
+        float row = 1152f * (1 - 2 * ImagePopUp.ButtonInset);
+        float right = -576f;
+        foreach (var b in buttons)
+        {
+            var w = b.GetComponent<LetterRails.Platform.Widgets.Widget>()!;
+            float lo = b.LocalPosition.X - w.Width / 2, hi = b.LocalPosition.X + w.Width / 2;
+            Assert.True(lo >= right + 0.01f, "the buttons keep apart and inside the card");
+            right = hi;
+            Assert.Equal(576f * 0.16f, w.Height, 0.01f);
+            Assert.InRange(b.LocalPosition.Y, -288f + 1, -288f + 0.05f * 576f);
+            Assert.Equal(count == 1 ? row / 2 : (row - 1152f * ImagePopUp.ButtonGap * (shown - 1)) / shown, w.Width, 0.01f);
+        }
+        Assert.True(right < 576f, "the last button leaves the card");
         if (count == 1) Assert.Equal(0f, buttons[0].LocalPosition.X, 0.01f);
-        else Assert.Equal(-576f + expectedWidth / 2, buttons[0].LocalPosition.X, 0.01f);
     }
 
     [Fact]

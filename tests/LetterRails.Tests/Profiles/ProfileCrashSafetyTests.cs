@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LetterRails.Game.Options;
 using LetterRails.Game.Profiles;
 using LetterRails.Platform.Logging;
@@ -26,7 +25,7 @@ public class ProfileCrashSafetyTests
         var cut = new HashSet<int>();
         for (int k = 0; k < 24; k++)
         {
-            int reported = KillDuring(dir, random.Next(1, 12));
+            int reported = CrashSafetyTests.KillDuringSaves(dir, random.Next(1, 12), "children");
             cut.Add(reported > 0 ? reported + 1 : newest + 1);
             known = Math.Max(known, reported);
             var (problem, listed) = Check(dir, known, cut);
@@ -35,23 +34,6 @@ public class ProfileCrashSafetyTests
         }
         Assert.True(known > 8, $"the loop made only {known} writes");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
-    }
-
-    private static int KillDuring(string dir, int writes)
-    {
-        using var p = Process.Start(ChildProgram.StartInfo("LetterRails.SaveLoop", [dir, "children"]))!;
-        int last = 0;
-        for (int i = 0; i < writes; i++)
-        {
-            var line = p.StandardOutput.ReadLine();
-            if (line == null) break;
-            last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        p.Kill();
-        foreach (var line in p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
-        p.WaitForExit();
-        return last;
     }
 
     /// <summary>What is wrong with the household, if anything, and the newest child listed.</summary>

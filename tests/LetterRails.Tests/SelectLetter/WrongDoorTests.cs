@@ -24,7 +24,7 @@ public class WrongDoorTests
     private static void Lift(GameDriver d, SelectLetterPage page, Door door, float fraction, bool hold = false)
     {
         var start = Centre(door);
-        float lift = (door.MaxYPosition - door.MinYPosition) * fraction * page.ScaleCoeff;
+        float lift = (door.MaxYPosition - door.MinYPosition) * fraction * door.GameLayout!.WorldScale.X;
         d.Runner.PointerDown(start);
         for (int i = 1; i <= 12; i++) d.Runner.PointerMove(start - new Vector2(0, lift * i / 12));
         if (!hold) d.Runner.PointerUp();

@@ -121,8 +121,9 @@ public class LetterTableTests
     [Fact]
     public void Small_letters_keep_one_x_height_and_capitals_one_cap_height()
     {
-        // As drawn: every small stem stands on the line and starts at the ascender or the x-height (t and f have
-        // their own short tops); every capital's free stem top is on the cap line with its bars and rounds.
+        // As drawn: every small stem stands on the line and starts at the capitals' top line (an ascender) or at the
+        // x-height where its bowl starts (t and f have their own short tops); every capital's free stem top is on the
+        // cap line with its bars and rounds.
         foreach (var (name, parts) in LetterForms())
         {
             bool capital = char.IsUpper(name[0]);
@@ -136,13 +137,13 @@ public class LetterTableTests
                 bool free = k == 0, ends = k == part.Painted.Count - 1;
                 if (capital)
                 {
-                    // The given L and D keep their tracing tops; Y's stem hangs from its arms.
-                    if (free && name is not ("L" or "D" or "Y")) Assert.True(Math.Abs(top - LetterMetrics.CapLine) < 1f, $"{name}: a stem starts at {top}");
+                    // Y's stem hangs from its arms.
+                    if (free && name is not "Y") Assert.True(Math.Abs(top - LetterMetrics.CapLine) < 1f, $"{name}: a stem starts at {top}");
                     continue;
                 }
                 if (ends) Assert.True(Math.Abs(bottom - 1259.2f) < 1f, $"{name}: a stem stops at {bottom}, off the line");
                 if (free && name is not ("t" or "f"))
-                    Assert.True(Math.Abs(top - 209.6f) < 1f || Math.Abs(top - LetterMetrics.XStemTop) < 1f, $"{name}: a stem starts at {top}");
+                    Assert.True(Math.Abs(top - LetterMetrics.AscenderLine) < 1f || Math.Abs(top - LetterMetrics.XLine) < 1f, $"{name}: a stem starts at {top}");
             }
         }
     }
@@ -239,13 +240,13 @@ public class LetterTableTests
 
         var b = LetterStrokes.PartsOf("b");
         AssertPart(b[0], 745.6f, 206.4f, 0);
-        AssertLine(b[0].Manipulations[0], 803.2f, 209.6f, 803.2f, 1150.4f);
+        AssertLine(b[0].Manipulations[0], 803.2f, LetterMetrics.AscenderLine, 803.2f, 1150.4f);
         AssertPart(b[1], 744f, 758.4f, 1);
         AssertArc(b[1].Manipulations[0], 1024f, 1038.4f, 220.8f, -140f, 130f, false);
 
         var i = LetterStrokes.PartsOf("i");
         AssertPart(i[0], 966.4f, 611.2f, 0);
-        AssertLine(i[0].Manipulations[0], 1024f, 771.2f, 1024f, 1004.8f);
+        AssertLine(i[0].Manipulations[0], 1024f, LetterMetrics.XLine, 1024f, 1004.8f);
         AssertPart(i[1], 932f, 350.4f, 1);
         Assert.Empty(i[1].Manipulations);
         Assert.Equal([2, 2, 2, 2], new[] { l.Count, d.Count, b.Count, i.Count });

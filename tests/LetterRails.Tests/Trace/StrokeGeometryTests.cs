@@ -106,7 +106,7 @@ public class StrokeGeometryTests
 
         StrokeBounds letter = LetterStrokes.PartsOf("b").Bounds()!.Value;
         Assert.Equal(803.2f, letter.Min.X, 2f);
-        Assert.Equal(209.6f, letter.Min.Y, 2f);
+        Assert.Equal(LetterMetrics.AscenderLine, letter.Min.Y, 2f);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class StrokeGeometryTests
         var dot = LetterStrokes.PartsOf("i")[1];
         Assert.Empty(dot.Manipulations);
         Assert.Equal(dot.Dot, dot.Bounds()!.Value.Center);
-        Assert.True(LetterStrokes.PartsOf("i").Bounds()!.Value.Min.Y < 771.2f);
+        Assert.True(LetterStrokes.PartsOf("i").Bounds()!.Value.Min.Y < LetterMetrics.XLine);
         Assert.Null(new LetterPart(Vector2.Zero, 0, []).Bounds());
     }
 

@@ -24,14 +24,17 @@ public static class TraceDriving
         return d;
     }
 
-    /// <summary>Plays the page's solution through the pointer until the letter is finished; the tap on the next button is left out.</summary>
+    /// <summary>
+    /// Plays the page's solution through the pointer until the letter is finished or its write step shows; the tap on the
+    /// next button is left out.
+    /// </summary>
     public static bool TraceCurrentLetter(this GameDriver d)
     {
         var page = d.Page<TraceLettersPage>();
         var runner = d.Runner;
         foreach (var g in page.Solve() ?? [])
         {
-            if (page.IsLetterFinished) return true;
+            if (page.IsLetterFinished || page.IsWriting) return true;
             switch (g)
             {
                 case Gesture.Down down: runner.PointerDown(down.Screen); break;
@@ -45,7 +48,26 @@ public static class TraceDriving
                     break;
             }
         }
-        return page.IsLetterFinished;
+        return page.IsLetterFinished || page.IsWriting;
+    }
+
+    /// <summary>Shows a form and stops its first demonstration with a touch away from the letter, as a child would.</summary>
+    public static TraceLettersPage ShowQuietly(this GameDriver d, string form)
+    {
+        var page = d.Page<TraceLettersPage>();
+        page.ShowLetter(form);
+        d.Runner.Frame();
+        d.StopDemonstration();
+        return page;
+    }
+
+    /// <summary>A touch at the bottom edge, away from the letter and the buttons, stops a demonstration running.</summary>
+    public static void StopDemonstration(this GameDriver d)
+    {
+        var page = d.Page<TraceLettersPage>();
+        if (!page.IsDemonstrating) return;
+        d.Runner.Tap(new Vector2(d.Engine.Screen.Width / 2f, d.Engine.Screen.Height - 3));
+        Assert.False(page.IsDemonstrating);
     }
 
     public static Vector2 TrainOnScreen(this TraceLettersPage page) => page.LayoutToScreen(page.TrainPosition);

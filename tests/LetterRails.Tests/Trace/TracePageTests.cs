@@ -38,15 +38,15 @@ public class TracePageTests
     public void Lifting_half_way_slides_the_locomotive_back_to_the_start_of_the_part_and_the_third_time_plays_the_hint_once()
     {
         using var f = TraceDriving.Start();
-        var page = f.Page<TraceLettersPage>();
-        page.ShowLetter("L");
-        f.Runner.Frame();
+        var page = f.ShowQuietly("L");
         var part = page.GetCurrentLetterParts()[0];
         var start = page.TrainPosition;
         var path = page.FingerPath(part.Manipulations);
         var half = path[path.Count / 2];
         for (int attempt = 1; attempt <= 4; attempt++)
         {
+            // The second slide-back on the stem has the locomotive show it; the child's touch stops that.
+            f.StopDemonstration();
             f.Runner.PointerDown(page.LayoutToScreen(page.TrainPosition));
             foreach (var p in path.Take(path.Count / 2 + 1)) f.Runner.PointerMove(page.LayoutToScreen(p));
             Assert.True(Vector2.Distance(half, page.TrainPosition) < 1, "the locomotive follows the finger");
@@ -148,16 +148,16 @@ public class TracePageTests
     }
 
     [Fact]
-    public void The_overlay_backdrop_fades_to_187_of_255_and_then_the_whistle_shows()
+    public void The_overlay_backdrop_fades_to_a_veil_and_then_the_whistle_shows()
     {
         using var f = TraceDriving.Start();
         var page = f.Page<TraceLettersPage>();
         page.ShowAchivements();
         Assert.False(page.AchievementLayout.Whistle!.Node.ActiveSelf);
         f.Runner.Wait(0.5);
-        Assert.InRange(page.AchievementLayout.Background!.Alpha, 0.3f, 0.45f);
+        Assert.InRange(page.AchievementLayout.Background!.Alpha, 0.15f, 0.3f);
         f.Runner.Wait(0.6);
-        Assert.Equal(187f / 255f, page.AchievementLayout.Background!.Alpha, 3);
+        Assert.Equal(LetterRails.Game.Badges.WhistleAchievementLayout.MaxAlpha / 255f, page.AchievementLayout.Background!.Alpha, 3);
         Assert.True(page.AchievementLayout.Whistle!.Node.ActiveInHierarchy);
         Assert.False(page.HomeButton.ActiveInHierarchy);
     }

@@ -263,7 +263,7 @@ public class WholeLetterTests
     }
 
     /// <summary>The form's solid pictures laid where the page lays them, as one coverage map of the design canvas.</summary>
-    private static Coverage Composite(string form)
+    internal static Coverage Composite(string form)
     {
         var map = new Coverage();
         var parts = PartsOf(form);
@@ -277,7 +277,7 @@ public class WholeLetterTests
         return map;
     }
 
-    private sealed class Coverage
+    internal sealed class Coverage
     {
         private readonly List<(ImageData Image, Vector2 Origin, Vector2 Size)> _pictures = [];
 

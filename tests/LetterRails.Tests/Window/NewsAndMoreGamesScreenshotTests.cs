@@ -157,9 +157,11 @@ public class NewsAndMoreGamesScreenshotTests
         run.Engine.Input.PressBack();
         run.Frames(60);
         var popup = run.Engine.Root.GetComponentInChildren<ImagePopUp>();
-        Assert.Equal("Promotion/numberstation", popup!.Message!.Material!.MainTexture!.Name);
+        Assert.Equal("Promotion/numberstation", popup!.Message!.Texture!.Name);
         run.Shot("exit-promotion.png");
         Assert.False(run.Engine.QuitRequested);
         Assert.Equal(0, run.Log.Count(LogLevel.Error));
+        // Drawn as every picture is: the renderer is asked for no shader it lacks.
+        Assert.DoesNotContain(run.Log.Entries, e => e.Message.Contains("no shader named", StringComparison.Ordinal));
     }
 }

@@ -32,7 +32,8 @@ public static class SortBoxesPictures
 
     /// <summary>The locomotive picture: its rail is the bottom edge, its rear buffer the left edge.</summary>
     public const float EngineLength = 560;
-    public const float EngineWidth = EngineLength + 30, EngineHeight = 470;
+    // Room ahead of the buffer beam for the longest nose and its headlight.
+    public const float EngineWidth = EngineLength + 110, EngineHeight = 470;
 
     /// <summary>Rail height of the train and road height of the car, in design pixels from the top of the yard.</summary>
     public const float RailY = 708, RoadY = 1243;
