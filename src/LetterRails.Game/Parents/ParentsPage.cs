@@ -111,12 +111,13 @@ public sealed partial class ParentsPage : MenuPageBase
         var label = button.Node.AddChild("Label").AddComponent<LabelWidget>();
         label.Node.LocalPosition = new Vector3(0, -100, 0);
         label.Text = GameTexts.Text(Engine, "children.button");
-        label.FontSize = 34;
-        label.Size = new Vector2(420, 48);
+        // Right-aligned under the button, narrow enough to keep clear of the settings' title in any language.
+        label.FontSize = 30;
+        label.Size = new Vector2(300, 44);
         label.Color = Ink;
         label.Depth = 21;
         label.Alignment = TextAlignment.Right;
-        label.Node.LocalPosition = new Vector3(-135, -100, 0);
+        label.Node.LocalPosition = new Vector3(75 - 150, -98, 0);
         button.Click += (_, _) =>
         {
             if (ChildrenPage != null && IsActiv && PopUps.Count == 0) EntryPointBase.NavigationController?.NavitageTo(ChildrenPage);
