@@ -80,6 +80,7 @@ internal static class BenchCommands
         bool msaa = args.Contains("--msaa");
         int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
+        string frames = Directory.CreateTempSubdirectory("lr-bench-frames-").FullName;
         Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
         Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
         foreach (var (w, h) in sizes)
@@ -101,7 +102,8 @@ internal static class BenchCommands
                     Directory.CreateDirectory(shots);
                     bench.Window.SaveScreenshot(Path.Combine(shots, $"{page}-{w}x{h}.png"));
                 }
-                string file = Path.Combine(cache, "bare-frame.txt");
+                // The frame and its pixels for the bare program: beside, not inside, the picture cache.
+                string file = Path.Combine(frames, "bare-frame.txt");
                 File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
                 var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
@@ -123,6 +125,7 @@ internal static class BenchCommands
             }
         }
         if (temporary) Remove(cache);
+        Remove(frames);
         return 0;
     }
 
@@ -297,7 +300,7 @@ internal static class BenchCommands
             Console.WriteLine($"  textures on the GPU: {bench.Window.Renderer.UploadedTextureCount}");
         }
         long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
-        long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
+        long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
         Console.WriteLine(string.Format(Inv, "disk cache: {0:0.0} MB in {1} entries", bytes / 1048576.0, files));
         if (temporary) Remove(cache);
         return 0;

@@ -15,15 +15,14 @@ internal sealed class BenchSession : IDisposable
     public BenchSession(int width, int height, string cacheDir, bool multisampling)
     {
         Phases.Add(("main", Since()));
+        NativeAllocator.Tune();
         _dataDir = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
-        Session = GameSession.Create(new SessionOptions
+        (Session, Window) = GameSession.CreateWithWindow(new SessionOptions
         {
             DataDir = _dataDir, Width = width, Height = height, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error },
             PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
-        });
-        Phases.Add(("session built", Since()));
-        Window = new RaylibWindow(Session.Engine, fullscreen: false, multisampling: multisampling);
-        Phases.Add(("window open", Since()));
+        }, fullscreen: false, multisampling);
+        Phases.Add(("session built and window open", Since()));
         Session.Start();
         Phases.Add(("game started", Since()));
     }

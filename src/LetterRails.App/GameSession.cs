@@ -86,6 +86,44 @@ public sealed class GameSession
         return new GameSession(engine, context, app) { Services = services };
     }
 
+    /// <summary>
+    /// Builds the session on a worker thread while the window opens on this one (the two take about as
+    /// long), then gives the window the game. The session is started by the caller, on this thread.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    public static (GameSession Session, LetterRails.Platform.Raylib.RaylibWindow Window) CreateWithWindow(SessionOptions o, bool fullscreen, bool multisampling,
+        string title = "Letter Rails")
+    {
+        var log = o.Log ?? new Log();
+        var build = Task.Run(() => Create(o));
+        try
+        {
+            LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling, title);
+        }
+        catch (InvalidOperationException)
+        {
+            build.Wait();
+            throw;
+        }
+        GameSession session;
+        try { session = build.GetAwaiter().GetResult(); }
+        catch
+        {
+            LetterRails.Platform.Raylib.RaylibWindow.CloseAhead();
+            throw;
+        }
+        // The context is the calling thread's, as the game runs here.
+        session.Context.Activate();
+        return (session, new LetterRails.Platform.Raylib.RaylibWindow(session.Engine, fullscreen, title, multisampling));
+    }
+
+    private static SessionOptions With(SessionOptions o, Log log) => new()
+    {
+        DataDir = o.DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = log, Host = o.Host, AudioDevice = o.AudioDevice,
+        Renderer = o.Renderer, ResourcesFolder = o.ResourcesFolder, LogToFile = o.LogToFile, PictureCacheDir = o.PictureCacheDir,
+        BackgroundDrawing = o.BackgroundDrawing, PicturesAtScreenScale = o.PicturesAtScreenScale, Activities = o.Activities,
+    };
+
     /// <summary>Runs the creation and first-activation steps.</summary>
     public GameSession Start()
     {

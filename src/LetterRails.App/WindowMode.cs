@@ -15,16 +15,21 @@ public static class WindowMode
         string dataDir = cl.DataDir ?? folders.Data;
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
+        NativeAllocator.Tune();
         using var audio = new RaylibAudioDevice(log);
-        var session = GameSession.Create(new SessionOptions
-        {
-            DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
-            Host = new DesktopHost(log, dataDir), AudioDevice = audio,
-            PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
-            Start = cl.StartChoices(),
-        });
+        GameSession session;
         RaylibWindow window;
-        try { window = new RaylibWindow(session.Engine, cl.Fullscreen, Product.Name, cl.Multisampling); }
+        // The game is built while the window opens.
+        try
+        {
+            (session, window) = GameSession.CreateWithWindow(new SessionOptions
+            {
+                DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
+                Host = new DesktopHost(log, dataDir), AudioDevice = audio,
+                PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
+                Start = cl.StartChoices(),
+            }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
+        }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
         if (cl.NoCursor) window.HideCursor();

@@ -83,3 +83,28 @@ public static class NativeEnvironment
     [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern IntPtr getenv(string name);
 }
+
+/// <summary>
+/// The C library's allocator keeps freed memory per thread arena; pictures drawn on several threads would
+/// leave each arena holding its peak. One arena, and large blocks given back as soon as they are freed,
+/// keep the window's memory near what it uses (measured: 337 against 375 MB after 200 page entries).
+/// </summary>
+public static class NativeAllocator
+{
+    private const int ArenaMax = -8, MmapThreshold = -3;
+
+    /// <summary>Call once, before other threads start.</summary>
+    public static void Tune()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            mallopt(ArenaMax, 1);
+            mallopt(MmapThreshold, 64 * 1024);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
+}

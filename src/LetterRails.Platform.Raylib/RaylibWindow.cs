@@ -44,18 +44,9 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         if (_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
         _engine = engine;
-        using (var probe = DisplayProbe.Connect(out string? whyNot))
-        {
-            if (whyNot != null) throw new InvalidOperationException($"Cannot open a window: {whyNot}.");
-            RaylibLog.Install(engine.Log);
-            MesaShaderCache.Guard(engine.Log);
-
-            // No vsync: the window paces the loop itself, and under Xvfb a swap interval would only stall.
-            Rl.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
-            Rl.InitWindow(engine.Screen.Width, engine.Screen.Height, title);
-            if (!Rl.IsWindowReady())
-                throw new InvalidOperationException("Cannot open a window: the window system refused.");
-        }
+        // A window opened ahead (while the game was being built) is taken over as it is.
+        if (_preopened) _preopened = false;
+        else OpenNative(engine.Screen.Width, engine.Screen.Height, engine.Log, title, multisampling);
         _open = this;
         RaylibLog.Quiet();
 
@@ -106,6 +97,42 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Whether a window could open here: the same check the constructor makes, without opening one.</summary>
+    private static bool _preopened;
+
+    private static void OpenNative(int width, int height, Logging.Log log, string title, bool multisampling)
+    {
+        using var probe = DisplayProbe.Connect(out string? whyNot);
+        if (whyNot != null) throw new InvalidOperationException($"Cannot open a window: {whyNot}.");
+        RaylibLog.Install(log);
+        MesaShaderCache.Guard(log);
+
+        // No vsync: the window paces the loop itself, and under Xvfb a swap interval would only stall.
+        Rl.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window: the window system refused.");
+    }
+
+    /// <summary>
+    /// Opens the native window before the game exists, so that opening it (a good part of the start) and
+    /// building the game can overlap; the next <see cref="RaylibWindow"/> made takes it over.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A window is open already, or none could be opened.</exception>
+    public static void OpenAhead(int width, int height, Logging.Log log, bool multisampling = false, string title = "Letter Rails")
+    {
+        if (_open != null || _preopened) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
+        OpenNative(width, height, log, title, multisampling);
+        _preopened = true;
+    }
+
+    /// <summary>Closes a window opened ahead that no game took over (its building failed).</summary>
+    public static void CloseAhead()
+    {
+        if (!_preopened) return;
+        _preopened = false;
+        Rl.CloseWindow();
+    }
+
     public static bool CanOpen(out string? whyNot)
     {
         using var probe = DisplayProbe.Connect(out whyNot);

@@ -54,8 +54,11 @@ internal sealed class PictureWorker : IDisposable
         lock (_gate)
         {
             LinkedListNode<Job>? after = null;
+            var asked = new HashSet<string>(StringComparer.Ordinal);
             foreach (var path in paths)
             {
+                // A path named twice keeps its first place (and the node the next ones follow stays in the list).
+                if (!asked.Add(path)) continue;
                 // Being made: a request to keep it is made again after (from disk by then).
                 if (_making.Contains(path) && !keep) continue;
                 bool keepIt = keep;

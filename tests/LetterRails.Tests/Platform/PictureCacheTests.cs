@@ -184,6 +184,22 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void APathNamedTwiceInOneRequestIsMadeOnce()
+    {
+        var (engine, provider) = Store(worker: true);
+        _gate.Reset();
+        // Occupy the worker so the request waits in its queue, where a repeat once broke the queue.
+        engine.Assets.Prefetch(["Test/busy"]);
+        engine.Assets.Prefetch(["Test/a", "Test/a", "Test/b", "Test/a", "Test/b"]);
+        engine.Assets.Prefetch(["Test/b", "Test/b"], keep: false);
+        _gate.Set();
+        engine.Assets.WaitForBackgroundDrawing();
+
+        Assert.True(engine.Assets.IsPictureInMemory("Test/a") && engine.Assets.IsPictureInMemory("Test/b"));
+        Assert.Equal(3, provider.Draws);
+    }
+
+    [Fact]
     public void ARequestedPictureThatIsNotReadyShowsWhenItIs()
     {
         var (engine, provider) = Store(worker: true);
