@@ -49,6 +49,9 @@ public sealed class GameSession
 
     public Engine Engine { get; }
     public RunContext Context { get; }
+
+    /// <summary>The run's services; whole once the scene has woken (<see cref="Start"/>).</summary>
+    public GameServices Services { get; private init; } = null!;
     public Application App { get; }
 
     public static GameSession Create(SessionOptions o)
@@ -77,8 +80,10 @@ public sealed class GameSession
         var context = new RunContext(engine).Activate();
         if (o.Start != null) context.Set(o.Start);
         context.Set(ArtSetup.ReportPictures());
-        var app = GameScene.Build(engine, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
-        return new GameSession(engine, context, app);
+        // One typed context for the run, handed to every page; the entry point fills in what it creates.
+        var services = GameServices.Of(context);
+        var app = GameScene.Build(engine, services, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
+        return new GameSession(engine, context, app) { Services = services };
     }
 
     /// <summary>
@@ -124,6 +129,8 @@ public sealed class GameSession
     {
         Context.Activate();
         Engine.Start();
+        // A service the scene should have made and did not is a wiring fault: it fails here, not later.
+        Services.EnsureWired();
         var assets = Engine.Assets;
         // The start page's pictures and those one tap away, made while the child looks at the start page;
         // each page entered then readies its own and its neighbours' (and the rest are let go).

@@ -10,12 +10,10 @@ namespace LetterRails.Game;
 public sealed class Application : ApplicationBase
 {
     /// <summary>The game's options (the same object as EntryPointBase.Options).</summary>
-    public static OptionsProvider AppOptions => RunContext.Current.Get<OptionsProvider>()
-        ?? throw new InvalidOperationException("Application.AppOptions: the game has not started");
+    public static OptionsProvider AppOptions => GameServices.Current.Options;
 
     /// <summary>The game's media player.</summary>
-    public static new MediaPlayer MediaPlayer => RunContext.Current.Get<MediaPlayer>()
-        ?? throw new InvalidOperationException("Application.MediaPlayer: the game has not started");
+    public static new MediaPlayer MediaPlayer => GameServices.Current.Media;
 
     /// <summary>The text resource with the store addresses of the outward links.</summary>
     public const string StoreLinksResource = "StoreLinks";

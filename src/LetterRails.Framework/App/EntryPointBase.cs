@@ -209,7 +209,7 @@ public abstract class EntryPointBase : Component
     /// </summary>
     public Task BackgroundLoadImage(string imageUrl, Action<LetterRails.Platform.Assets.Texture?> action)
     {
-        var download = WebPicture.Start(imageUrl, Engine.Assets.Codec, NewsTimeout, NewsPictureMaxBytes, NewsPictureMaxSide);
+        var download = WebPicture.Start(Engine.Host, imageUrl, Engine.Assets.Codec, NewsTimeout, NewsPictureMaxBytes, NewsPictureMaxSide);
         StartTask(WebFetch.Await(download, result =>
         {
             if (result.Image == null)

@@ -1,4 +1,5 @@
 using LetterRails.Platform.Assets;
+using LetterRails.Platform.Hosting;
 
 namespace LetterRails.Framework.Native;
 
@@ -14,10 +15,10 @@ public static class WebPicture
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
     public const int DefaultMaxSide = 4096;
 
-    public static Task<WebPictureResult> Start(string url, IImageCodec? codec, TimeSpan timeout, int maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide)
+    public static Task<WebPictureResult> Start(IHostServices host, string url, IImageCodec? codec, TimeSpan timeout, int maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide)
     {
         if (codec == null) return Task.FromResult(new WebPictureResult(null, "no picture decoder"));
-        var download = WebFetch.Start(url, timeout, maxBytes);
+        var download = WebFetch.Start(host, url, timeout, maxBytes);
         return download.ContinueWith(t => Decode(t.Result, codec, maxSide), CancellationToken.None,
             TaskContinuationOptions.None, TaskScheduler.Default);
     }

@@ -62,7 +62,7 @@ public sealed class NewsHelper : NotifyHelperBase
     {
         var log = entryPoint.Engine.Log;
         log.Info("News: fetching " + url);
-        var download = WebFetch.Start(url, entryPoint.NewsTimeout, entryPoint.NewsMaxBytes);
+        var download = WebFetch.Start(entryPoint.Engine.Host, url, entryPoint.NewsTimeout, entryPoint.NewsMaxBytes);
         PendingDownload = download;
         while (!download.IsCompleted) yield return null;
         PendingDownload = null;

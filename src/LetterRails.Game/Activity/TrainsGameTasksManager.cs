@@ -28,8 +28,10 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
     {
         get
         {
-            var options = RunContext.CurrentOrNull?.Get<OptionsProvider>();
-            return IsDefault() && options is { HasSoundType: true } ? options.SoundType : _soundType;
+            // Outside a run there is no corner; inside one its options must be wired.
+            if (!IsDefault() || RunContext.CurrentOrNull is not { } run) return _soundType;
+            var options = GameServices.Of(run).Options;
+            return options.HasSoundType ? options.SoundType : _soundType;
         }
         set => _soundType = value;
     }

@@ -80,13 +80,13 @@ public abstract class TrainsPageBase : DesignPage, IModule
 
     public MediaPlayer MediaPlayer
     {
-        get => _mediaPlayer ??= Application.MediaPlayer;
+        get => _mediaPlayer ??= Services.Media;
         set => _mediaPlayer = value;
     }
 
     public OptionsProvider OptionsProvider
     {
-        get => _optionsProvider ??= Application.AppOptions;
+        get => _optionsProvider ??= Services.Options;
         set => _optionsProvider = value;
     }
 
@@ -186,8 +186,6 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         base.Awake();
         IsFirstHint = true;
-        _mediaPlayer ??= RunContext.Current.Get<MediaPlayer>();
-        _optionsProvider ??= RunContext.Current.Get<OptionsProvider>();
     }
 
     // ------------------------------------------------------------------ life cycle

@@ -37,6 +37,15 @@ public abstract class DesignPage : PageBase
     /// <summary>Half the visible screen in design units, around the centre of the design space.</summary>
     public Vector2 VisibleHalfExtent => new(Engine.Screen.Width / 2f / ScaleCoeff, Engine.Screen.Height / 2f / ScaleCoeff);
 
+    private GameServices? _services;
+
+    /// <summary>The run's services, handed in by the scene as it makes the page (a page made on its own takes the run's).</summary>
+    public GameServices Services
+    {
+        get => _services ??= GameServices.Current;
+        set => _services = value;
+    }
+
     protected override void Awake()
     {
         base.Awake();

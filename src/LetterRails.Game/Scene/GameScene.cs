@@ -18,8 +18,14 @@ public static class GameScene
 
     public static Application Build(Engine engine) => Build(engine, ActivityModules.All);
 
-    /// <summary>The game with the given activities (a test may add one of its own).</summary>
+    /// <summary>The game with the given activities (a test may add one of its own), with the run's services.</summary>
     public static Application Build(Engine engine, IReadOnlyList<ActivityModule> activities)
+    {
+        return Build(engine, GameServices.Current, activities);
+    }
+
+    /// <summary>The game with the given activities; every page gets <paramref name="services"/> as it is made.</summary>
+    public static Application Build(Engine engine, GameServices services, IReadOnlyList<ActivityModule> activities)
     {
         var root = engine.CreateNode("EntryPoint");
         var menu = AddPage<MenuPage>(root, nameof(MenuPage), 1);
@@ -65,6 +71,7 @@ public static class GameScene
             if (pages.TryGetValue(row.PageName, out var page))
                 page.NextGame = pages.GetValueOrDefault(row.NextActivity);
 
+        foreach (var page in root.GetComponentsInChildren<DesignPage>(includeInactive: true)) page.Services = services;
         var app = root.AddComponent<Application>();
         app.Activities = activities;
         root.AddComponent<LetterRails.Framework.Localizer.AppLocalizer>();

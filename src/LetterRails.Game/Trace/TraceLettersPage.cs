@@ -106,8 +106,19 @@ public sealed partial class TraceLettersPage : TrainsPageBase
 
     public TraceFrame Frame => new(LetterScale);
 
-    /// <summary>The matcher for the current screen: the frame, the band, the screen's height.</summary>
-    public StrokeMatcher Matcher => new(Frame, EpsilonMathing, Engine.Screen.Height);
+    private StrokeMatcher? _matcher;
+
+    /// <summary>The matcher for the current screen: the frame, the band, the screen's height; made again only when one of them changes.</summary>
+    public StrokeMatcher Matcher
+    {
+        get
+        {
+            float height = Engine.Screen.Height;
+            if (_matcher is not { } m || m.Frame.ScaleCoeff != LetterScale || m.Band != EpsilonMathing || m.ScreenHeight != height)
+                _matcher = new StrokeMatcher(Frame, EpsilonMathing, height);
+            return _matcher;
+        }
+    }
 
     private TraceLocomotive Locomotive => _locomotive ?? throw new InvalidOperationException("TraceLettersPage: not built");
 

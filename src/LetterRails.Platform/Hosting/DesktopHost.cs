@@ -29,6 +29,10 @@ public sealed class DesktopHost : IHostServices
     public string ApplicationIdentifier => "org.letterrails.game";
     public string DataFolder { get; }
 
+    private readonly WebDownloads _downloads = new();
+
+    public Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes) => _downloads.Start(url, timeout, maxBytes);
+
     public bool OpenUrl(string url)
     {
         if (!SafeUrl.IsWebAddress(url))

@@ -21,6 +21,9 @@ public interface IHostServices
 
     /// <summary>The folder where preferences and logs live.</summary>
     string DataFolder { get; }
+
+    /// <summary>Downloads at most <paramref name="maxBytes"/> bytes from an http or https address, off the main thread; never faults.</summary>
+    Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes);
 }
 
 /// <summary>Validates outside addresses before they reach a browser.</summary>
@@ -52,4 +55,13 @@ public sealed class HeadlessHost(Log log, string? dataFolder = null) : IHostServ
     public string SystemCountry => "US";
     public string ApplicationIdentifier => "org.letterrails.game";
     public string DataFolder { get; } = dataFolder ?? Path.Combine(Path.GetTempPath(), "letter-rails-headless");
+
+    private readonly WebDownloads _downloads = new();
+
+    /// <summary>A run without network: every download is refused.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Downloads for real unless offline: tests serve their files from a loopback server.</summary>
+    public Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes) =>
+        Offline ? Task.FromResult(new WebFetchResult(null, "no network in this run")) : _downloads.Start(url, timeout, maxBytes);
 }

@@ -39,6 +39,9 @@ public sealed class DriverOptions
     /// <summary>Runs before the game starts (to wire a host's manager, say).</summary>
     public Action<GameSession>? BeforeStart { get; init; }
 
+    /// <summary>A host without network: every download is refused.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>The activities of the game; the built-in ones when null (a test may add one of its own).</summary>
     public IReadOnlyList<ActivityModule>? Activities { get; init; }
 
@@ -79,7 +82,7 @@ public sealed class GameDriver : IDisposable
             foreach (var v in o.SilentVoices) SilentClips.Write(_resources, v, o.SilentVoiceSeconds);
             o.PrepareResources?.Invoke(_resources);
         }
-        Host = new HeadlessHost(Log, DataDir);
+        Host = new HeadlessHost(Log, DataDir) { Offline = o.Offline };
         Session = GameSession.Create(new SessionOptions
         {
             DataDir = DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = Log, Host = Host,

@@ -17,6 +17,7 @@ internal sealed class LocaleHost(string language, string country = "US") : IHost
     public string SystemCountry => country;
     public string ApplicationIdentifier => "org.letterrails.test";
     public string DataFolder => Path.GetTempPath();
+    public Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes) => Task.FromResult(new WebFetchResult(null, "no network"));
 }
 
 public class LocalizationTests

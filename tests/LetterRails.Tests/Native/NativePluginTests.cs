@@ -16,6 +16,7 @@ public sealed class NativePluginTests
         public string SystemCountry { get; init; } = "US";
         public string ApplicationIdentifier => "org.letterrails.game";
         public string DataFolder { get; init; } = Path.GetTempPath();
+        public Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes) => Task.FromResult(new WebFetchResult(null, "no network"));
     }
 
     private readonly Log _log = new() { WriteToConsole = false };

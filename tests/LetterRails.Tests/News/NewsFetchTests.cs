@@ -207,4 +207,18 @@ public class NewsFetchTests
         Assert.Equal(address, s.Session.App.NewsAddress());
         Assert.Equal(address.Length == 0, s.Log.Entries.Any(e => e.Message.Contains("is not an http or https address; no news", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_news_is_fetched_through_the_host_and_a_host_without_network_sends_nothing()
+    {
+        using var server = new LoopbackServer().Serve(NewsSession.NewsPath, TextNews);
+        var offline = new NewsSession(server, offline: true);
+        offline.UntilNewsSettled();
+        Assert.True(offline.Logged("no network in this run"));
+        Assert.Empty(server.Requests);
+        offline.Menu.Tap("ButtonPlay");
+        offline.Menu.Runner.Wait(1);
+        Assert.Null(offline.Popup<TextPopUp>());
+        Assert.Equal(0, offline.Errors);
+    }
 }

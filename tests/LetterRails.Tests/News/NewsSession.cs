@@ -18,7 +18,7 @@ public sealed class NewsSession
     /// <summary>The longest frame while the game ran during the download, in milliseconds.</summary>
     public double WorstFrameMs { get; private set; }
 
-    public NewsSession(LoopbackServer server, string? dataFolder = null, double timeoutSeconds = 5, int maxBytes = 64 * 1024)
+    public NewsSession(LoopbackServer server, string? dataFolder = null, double timeoutSeconds = 5, int maxBytes = 64 * 1024, bool offline = false)
     {
         Menu = new GameDriver(new DriverOptions { BeforeStart = s =>
         {
@@ -26,7 +26,7 @@ public sealed class NewsSession
             s.App.NewsTimeout = TimeSpan.FromSeconds(timeoutSeconds);
             s.App.NewsMaxBytes = maxBytes;
             s.Context.Set(StoreLinks.FromJson(StorePages, s.Engine.Log));
-        }, DataDir = dataFolder });
+        }, DataDir = dataFolder, Offline = offline });
     }
 
     public NewsHelper News => NewsHelper.Instance;

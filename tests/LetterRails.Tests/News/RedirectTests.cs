@@ -1,11 +1,16 @@
 using System.Text;
 using LetterRails.Framework.Native;
+using LetterRails.Platform.Hosting;
 
 namespace LetterRails.Tests.News;
 
 /// <summary>Downloads follow redirects only to web addresses, checked before anything is sent there.</summary>
-public class RedirectTests
+public sealed class RedirectTests : IDisposable
 {
+    private readonly WebDownloads Downloads = new();
+
+    public void Dispose() => Downloads.Dispose();
+
     [Theory]
     [InlineData("ftp://127.0.0.1:PORT/news.json")]
     [InlineData("gopher://127.0.0.1:PORT/news.json")]
@@ -17,7 +22,7 @@ public class RedirectTests
         using var elsewhere = new LoopbackServer().Serve("/news.json", "{}");
         string port = new Uri(elsewhere.Url).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var server = new LoopbackServer().Redirect("/news", target.Replace("PORT", port));
-        var result = await WebFetch.Start(server.Url + "/news", TimeSpan.FromSeconds(5), 1000);
+        var result = await Downloads.Start(server.Url + "/news", TimeSpan.FromSeconds(5), 1000);
         Assert.Null(result.Bytes);
         Assert.Contains("redirected to", result.Error);
         Assert.Empty(elsewhere.Requests);
@@ -30,11 +35,11 @@ public class RedirectTests
         using var server = new LoopbackServer()
             .Redirect("/a", "/b").Redirect("/b", target.Url + "/news.json")
             .Redirect("/loop1", "/loop2").Redirect("/loop2", "/loop3").Redirect("/loop3", "/loop4").Redirect("/loop4", "/a");
-        var result = await WebFetch.Start(server.Url + "/a", TimeSpan.FromSeconds(5), 1000);
+        var result = await Downloads.Start(server.Url + "/a", TimeSpan.FromSeconds(5), 1000);
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal("{\"ok\": 1}", Encoding.UTF8.GetString(result.Bytes!));
 
-        var looped = await WebFetch.Start(server.Url + "/loop1", TimeSpan.FromSeconds(5), 1000);
+        var looped = await Downloads.Start(server.Url + "/loop1", TimeSpan.FromSeconds(5), 1000);
         Assert.Null(looped.Bytes);
         Assert.Contains("more than 3 redirects", looped.Error);
         // Three redirects followed (to loop2, loop3, loop4); the fourth, back to /a, is not.

@@ -46,6 +46,24 @@ public class CornerOnTheTracePageTests
     }
 
     [Fact]
+    public void The_matcher_is_made_once_for_a_screen_and_again_with_the_band_of_a_new_screen()
+    {
+        using var d = TraceDriving.Start(stored: o => o.TracingTolerance = TracingTolerance.Gentle);
+        var page = d.Page<TraceLettersPage>();
+        d.Wait(1);
+        var first = page.Matcher;
+        Assert.Same(first, page.Matcher);
+        // The band is the corner's tolerance at this screen's scale.
+        Assert.Equal(page.LetterScale * TraceLettersPage.EpsilonMathingNotScaled * TracingTolerance.Gentle.Factor(), first.Band, 3);
+        d.Engine.Screen.Resize(800, 1000);
+        d.Wait(0.5);
+        var second = page.Matcher;
+        Assert.NotSame(first, second);
+        Assert.Equal(page.EpsilonMathing, second.Band);
+        Assert.Equal(1000, second.ScreenHeight);
+    }
+
+    [Fact]
     public void With_letter_sounds_chosen_the_finished_letter_is_announced_with_its_sound()
     {
         using var d = TraceDriving.Start(stored: o => o.SoundType = SoundType.letterSounds);
