@@ -325,7 +325,8 @@ internal static class BenchCommands
 
     private static long TrimmedResident()
     {
-        MallocTrim(0);
+        // 1 when memory went back to the system, 0 when there was none to give: either way the count below is true.
+        _ = MallocTrim(0);
         return BenchSession.ResidentBytes();
     }
 

@@ -17,6 +17,7 @@ public static class WindowMode
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         NativeAllocator.Tune();
         using var audio = new RaylibAudioDevice(log);
+        using var host = new DesktopHost(log, dataDir);
         GameSession session;
         RaylibWindow window;
         // The game is built while the window opens.
@@ -25,7 +26,7 @@ public static class WindowMode
             (session, window) = GameSession.CreateWithWindow(new SessionOptions
             {
                 DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
-                Host = new DesktopHost(log, dataDir), AudioDevice = audio,
+                Host = host, AudioDevice = audio,
                 PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
                 Start = cl.StartChoices(),
             }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
@@ -52,6 +53,8 @@ public static class WindowMode
             }
             finally
             {
+                // The picture worker's thread ends before the window and the log do.
+                engine.Assets.Dispose();
                 log.Close();
             }
         }

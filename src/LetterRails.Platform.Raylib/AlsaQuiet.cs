@@ -15,7 +15,8 @@ internal static unsafe class AlsaQuiet
     {
         if (_done || !OperatingSystem.IsLinux()) return;
         _done = true;
-        try { snd_lib_error_set_handler(&Ignore); }
+        // Refused, the library keeps printing its lines: noise on stderr, nothing worse.
+        try { _ = snd_lib_error_set_handler(&Ignore); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

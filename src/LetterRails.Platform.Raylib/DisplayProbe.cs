@@ -43,7 +43,8 @@ internal sealed unsafe class DisplayProbe : IDisposable
 
     public void Dispose()
     {
-        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        // XCloseDisplay always returns 0; there is nothing to do about a connection that fails to close.
+        if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 

@@ -25,9 +25,10 @@ public static class MesaShaderCache
         long? free = (freeSpace ?? FreeSpace)(folder);
         if (free is { } bytes && bytes < ReserveBytes)
         {
-            NativeEnvironment.Set(Disable, "true");
-            NativeEnvironment.Set("MESA_GLSL_CACHE_DISABLE", "true");
-            log.Warning($"The disk of {folder} is nearly full: the graphics driver's shader cache is off for this run");
+            bool off = NativeEnvironment.Set(Disable, "true") & NativeEnvironment.Set("MESA_GLSL_CACHE_DISABLE", "true");
+            log.Warning(off
+                ? $"The disk of {folder} is nearly full: the graphics driver's shader cache is off for this run"
+                : $"The disk of {folder} is nearly full, and the graphics driver's shader cache could not be turned off");
             return;
         }
         // The game compiles a handful of shaders: a few megabytes hold them all.
@@ -62,12 +63,13 @@ public static class MesaShaderCache
 /// </summary>
 public static class NativeEnvironment
 {
-    public static void Set(string name, string value)
+    /// <returns>False when the C library's copy could not be set (out of memory, or no C library to ask).</returns>
+    public static bool Set(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        try { setenv(name, value, 1); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return true;
+        try { return setenv(name, value, 1) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
     /// <summary>The value the C library sees.</summary>
@@ -99,8 +101,9 @@ public static class NativeAllocator
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            mallopt(ArenaMax, 1);
-            mallopt(MmapThreshold, 64 * 1024);
+            // 0 when the C library declines a setting: it then keeps its defaults, which work, only larger.
+            _ = mallopt(ArenaMax, 1);
+            _ = mallopt(MmapThreshold, 64 * 1024);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

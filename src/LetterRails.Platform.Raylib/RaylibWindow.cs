@@ -268,7 +268,7 @@ public sealed class RaylibWindow : IDisposable
     public unsafe void SaveScreenshot(string pngPath)
     {
         ArgumentNullException.ThrowIfNull(pngPath);
-        if (_disposed) throw new ObjectDisposedException(nameof(RaylibWindow));
+        ObjectDisposedException.ThrowIf(_disposed, this);
         // Refuse a bad target before drawing anything.
         SafeFile.CheckTarget(pngPath);
         int w = _engine.Screen.Width, h = _engine.Screen.Height;

@@ -13,6 +13,7 @@ internal sealed class X11ButtonEdges : IDisposable
     private const int GenericEvent = 35;
     private const int XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
     private const int XIAllMasterDevices = 1;
+    private const int Success = 0;
 
     private IntPtr _display;
     private int _opcode;
@@ -39,14 +40,14 @@ internal sealed class X11ButtonEdges : IDisposable
         if (display == IntPtr.Zero) return;
         if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0)
         {
-            XCloseDisplay(display);
+            Close(display);
             return;
         }
         // From XInput 2.1 on, raw events also arrive while another client holds the pointer (as a window does during a click).
         int major = 2, minor = 2;
         if (XIQueryVersion(display, ref major, ref minor) != 0)
         {
-            XCloseDisplay(display);
+            Close(display);
             return;
         }
         // Raw events reach every client that asks, unlike ordinary button events, which the window's own connection holds.
@@ -54,13 +55,21 @@ internal sealed class X11ButtonEdges : IDisposable
         bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
         bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
         var handle = GCHandle.Alloc(bits, GCHandleType.Pinned);
+        int selected;
         try
         {
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = bits.Length, mask = handle.AddrOfPinnedObject() };
-            XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
+            selected = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
         }
         finally { handle.Free(); }
-        XFlush(display);
+        // Refused: no raw events will come, so the window's own polling is all there is.
+        if (selected != Success)
+        {
+            Close(display);
+            return;
+        }
+        // Sends the request now; the count of requests it flushed says nothing we need.
+        _ = XFlush(display);
         _display = display;
         _opcode = opcode;
     }
@@ -72,7 +81,8 @@ internal sealed class X11ButtonEdges : IDisposable
         var ev = new XEvent();
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ref ev);
+            // Always 0: the next event is in the queue, as XPending said.
+            _ = XNextEvent(_display, ref ev);
             if (ev.Type != GenericEvent) continue;
             var cookie = ev.Cookie;
             if (cookie.extension != _opcode || XGetEventData(_display, ref cookie) == 0) continue;
@@ -104,9 +114,12 @@ internal sealed class X11ButtonEdges : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        Close(_display);
         _display = IntPtr.Zero;
     }
+
+    // XCloseDisplay always returns 0; a connection that is already broken is closed all the same.
+    private static void Close(IntPtr display) => _ = XCloseDisplay(display);
 
     // ---------------------------------------------------------------- Xlib and XInput 2
 

@@ -50,88 +50,88 @@ public static class Buttons
         switch (name)
         {
             case "home":
-                {
-                    var house = new SKPath();
-                    house.MoveTo(ctr.X, ctr.Y - s * 0.95f);
-                    house.LineTo(ctr.X + s * 0.95f, ctr.Y - s * 0.05f);
-                    house.LineTo(ctr.X + s * 0.65f, ctr.Y - s * 0.05f);
-                    house.LineTo(ctr.X + s * 0.65f, ctr.Y + s * 0.8f);
-                    house.LineTo(ctr.X + s * 0.18f, ctr.Y + s * 0.8f);
-                    house.LineTo(ctr.X + s * 0.18f, ctr.Y + s * 0.3f);
-                    house.LineTo(ctr.X - s * 0.18f, ctr.Y + s * 0.3f);
-                    house.LineTo(ctr.X - s * 0.18f, ctr.Y + s * 0.8f);
-                    house.LineTo(ctr.X - s * 0.65f, ctr.Y + s * 0.8f);
-                    house.LineTo(ctr.X - s * 0.65f, ctr.Y - s * 0.05f);
-                    house.LineTo(ctr.X - s * 0.95f, ctr.Y - s * 0.05f);
-                    house.Close();
-                    return Rounded(house, s * 0.1f);
-                }
+            {
+                var house = new SKPath();
+                house.MoveTo(ctr.X, ctr.Y - s * 0.95f);
+                house.LineTo(ctr.X + s * 0.95f, ctr.Y - s * 0.05f);
+                house.LineTo(ctr.X + s * 0.65f, ctr.Y - s * 0.05f);
+                house.LineTo(ctr.X + s * 0.65f, ctr.Y + s * 0.8f);
+                house.LineTo(ctr.X + s * 0.18f, ctr.Y + s * 0.8f);
+                house.LineTo(ctr.X + s * 0.18f, ctr.Y + s * 0.3f);
+                house.LineTo(ctr.X - s * 0.18f, ctr.Y + s * 0.3f);
+                house.LineTo(ctr.X - s * 0.18f, ctr.Y + s * 0.8f);
+                house.LineTo(ctr.X - s * 0.65f, ctr.Y + s * 0.8f);
+                house.LineTo(ctr.X - s * 0.65f, ctr.Y - s * 0.05f);
+                house.LineTo(ctr.X - s * 0.95f, ctr.Y - s * 0.05f);
+                house.Close();
+                return Rounded(house, s * 0.1f);
+            }
             case "back":
             case "next":
-                {
-                    float d = name == "next" ? 1 : -1;
-                    var arrow = new SKPath();
-                    arrow.MoveTo(ctr.X + d * s * 0.95f, ctr.Y);
-                    arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y - s * 0.8f);
-                    arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y - s * 0.32f);
-                    arrow.LineTo(ctr.X - d * s * 0.85f, ctr.Y - s * 0.32f);
-                    arrow.LineTo(ctr.X - d * s * 0.85f, ctr.Y + s * 0.32f);
-                    arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y + s * 0.32f);
-                    arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y + s * 0.8f);
-                    arrow.Close();
-                    return Rounded(arrow, s * 0.14f);
-                }
+            {
+                float d = name == "next" ? 1 : -1;
+                var arrow = new SKPath();
+                arrow.MoveTo(ctr.X + d * s * 0.95f, ctr.Y);
+                arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y - s * 0.8f);
+                arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y - s * 0.32f);
+                arrow.LineTo(ctr.X - d * s * 0.85f, ctr.Y - s * 0.32f);
+                arrow.LineTo(ctr.X - d * s * 0.85f, ctr.Y + s * 0.32f);
+                arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y + s * 0.32f);
+                arrow.LineTo(ctr.X + d * s * 0.05f, ctr.Y + s * 0.8f);
+                arrow.Close();
+                return Rounded(arrow, s * 0.14f);
+            }
             case "ok":
                 return Thick(s * 0.36f, new SKPoint(ctr.X - s * 0.7f, ctr.Y + s * 0.02f), new SKPoint(ctr.X - s * 0.18f, ctr.Y + s * 0.55f), new SKPoint(ctr.X + s * 0.75f, ctr.Y - s * 0.55f));
             case "cancel":
-                {
-                    using var a = Thick(s * 0.34f, new SKPoint(ctr.X - s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X + s * 0.62f, ctr.Y + s * 0.62f));
-                    using var b = Thick(s * 0.34f, new SKPoint(ctr.X + s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X - s * 0.62f, ctr.Y + s * 0.62f));
-                    return a.Op(b, SKPathOp.Union) ?? new SKPath(a);
-                }
+            {
+                using var a = Thick(s * 0.34f, new SKPoint(ctr.X - s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X + s * 0.62f, ctr.Y + s * 0.62f));
+                using var b = Thick(s * 0.34f, new SKPoint(ctr.X + s * 0.62f, ctr.Y - s * 0.62f), new SKPoint(ctr.X - s * 0.62f, ctr.Y + s * 0.62f));
+                return a.Op(b, SKPathOp.Union) ?? new SKPath(a);
+            }
             case "rate":
-                {
-                    using var star = Pieces.StarPath(ctr, s * 0.95f, 0.48f);
-                    return Rounded(new SKPath(star), s * 0.1f);
-                }
+            {
+                using var star = Pieces.StarPath(ctr, s * 0.95f, 0.48f);
+                return Rounded(new SKPath(star), s * 0.1f);
+            }
             case "more_games":
-                {
-                    // Four app tiles: the maker's other games.
-                    var tiles = new SKPath();
-                    float t = s * 0.78f, g = s * 0.14f;
-                    foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
-                        tiles.AddRoundRect(SKRect.Create(ctr.X + (dx < 0 ? -t - g / 2 : g / 2), ctr.Y + (dy < 0 ? -t - g / 2 : g / 2), t, t), t * 0.25f, t * 0.25f);
-                    return tiles;
-                }
+            {
+                // Four app tiles: the maker's other games.
+                var tiles = new SKPath();
+                float t = s * 0.78f, g = s * 0.14f;
+                foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                    tiles.AddRoundRect(SKRect.Create(ctr.X + (dx < 0 ? -t - g / 2 : g / 2), ctr.Y + (dy < 0 ? -t - g / 2 : g / 2), t, t), t * 0.25f, t * 0.25f);
+                return tiles;
+            }
             case "reset":
-                {
-                    // A circular arrow: most of a ring, its head pointing round clockwise.
-                    var ring = new SKPath();
-                    ring.AddArc(SKRect.Create(ctr.X - s * 0.62f, ctr.Y - s * 0.62f, s * 1.24f, s * 1.24f), -60, 290);
-                    using var paint = Pieces.Stroke(SKColors.White, s * 0.3f, SKStrokeCap.Butt);
-                    var thick = new SKPath();
-                    paint.GetFillPath(ring, thick);
-                    ring.Dispose();
-                    float a = -60f * MathF.PI / 180f;
-                    var tip = new SKPoint(ctr.X + MathF.Cos(a) * s * 0.62f, ctr.Y + MathF.Sin(a) * s * 0.62f);
-                    using var head = Pieces.Polygon(
-                        new SKPoint(tip.X - s * 0.42f, tip.Y - s * 0.12f),
-                        new SKPoint(tip.X + s * 0.3f, tip.Y - s * 0.28f),
-                        new SKPoint(tip.X + s * 0.12f, tip.Y + s * 0.42f));
-                    using (thick) return thick.Op(head, SKPathOp.Union) ?? new SKPath(thick);
-                }
+            {
+                // A circular arrow: most of a ring, its head pointing round clockwise.
+                var ring = new SKPath();
+                ring.AddArc(SKRect.Create(ctr.X - s * 0.62f, ctr.Y - s * 0.62f, s * 1.24f, s * 1.24f), -60, 290);
+                using var paint = Pieces.Stroke(SKColors.White, s * 0.3f, SKStrokeCap.Butt);
+                var thick = new SKPath();
+                paint.GetFillPath(ring, thick);
+                ring.Dispose();
+                float a = -60f * MathF.PI / 180f;
+                var tip = new SKPoint(ctr.X + MathF.Cos(a) * s * 0.62f, ctr.Y + MathF.Sin(a) * s * 0.62f);
+                using var head = Pieces.Polygon(
+                    new SKPoint(tip.X - s * 0.42f, tip.Y - s * 0.12f),
+                    new SKPoint(tip.X + s * 0.3f, tip.Y - s * 0.28f),
+                    new SKPoint(tip.X + s * 0.12f, tip.Y + s * 0.42f));
+                using (thick) return thick.Op(head, SKPathOp.Union) ?? new SKPath(thick);
+            }
             case "badges":
                 return Rounded(Pieces.StarPath(ctr, s * 0.98f), s * 0.1f);
             case "parents":
-                {
-                    // A grown-up and a child side by side: the grown-ups' corner.
-                    var people = new SKPath();
-                    people.AddCircle(ctr.X - s * 0.3f, ctr.Y - s * 0.55f, s * 0.26f);
-                    people.AddRoundRect(SKRect.Create(ctr.X - s * 0.64f, ctr.Y - s * 0.22f, s * 0.68f, s * 0.98f), s * 0.3f, s * 0.3f);
-                    people.AddCircle(ctr.X + s * 0.45f, ctr.Y - s * 0.06f, s * 0.2f);
-                    people.AddRoundRect(SKRect.Create(ctr.X + s * 0.18f, ctr.Y + s * 0.2f, s * 0.54f, s * 0.56f), s * 0.24f, s * 0.24f);
-                    return people;
-                }
+            {
+                // A grown-up and a child side by side: the grown-ups' corner.
+                var people = new SKPath();
+                people.AddCircle(ctr.X - s * 0.3f, ctr.Y - s * 0.55f, s * 0.26f);
+                people.AddRoundRect(SKRect.Create(ctr.X - s * 0.64f, ctr.Y - s * 0.22f, s * 0.68f, s * 0.98f), s * 0.3f, s * 0.3f);
+                people.AddCircle(ctr.X + s * 0.45f, ctr.Y - s * 0.06f, s * 0.2f);
+                people.AddRoundRect(SKRect.Create(ctr.X + s * 0.18f, ctr.Y + s * 0.2f, s * 0.54f, s * 0.56f), s * 0.24f, s * 0.24f);
+                return people;
+            }
             case "play":
                 return Rounded(Pieces.Polygon(new SKPoint(ctr.X - s * 0.45f, ctr.Y - s * 0.75f), new SKPoint(ctr.X + s * 0.8f, ctr.Y), new SKPoint(ctr.X - s * 0.45f, ctr.Y + s * 0.75f)), s * 0.16f);
             default:

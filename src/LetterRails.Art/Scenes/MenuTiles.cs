@@ -233,14 +233,17 @@ public static class MenuTiles
         if (locked)
         {
             // Faded to a light grey: the child sees which engine it is, and that it is not yet theirs.
-            using var grey = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(
+            using var grey = new SKPaint
+            {
+                ColorFilter = SKColorFilter.CreateColorMatrix(
             [
                 // Offsets are fractions of full intensity.
                 0.18f, 0.5f, 0.06f, 0, 0.12f,
                 0.18f, 0.5f, 0.06f, 0, 0.12f,
                 0.18f, 0.5f, 0.06f, 0, 0.16f,
                 0, 0, 0, 0.7f, 0,
-            ]) };
+            ])
+            };
             c.SaveLayer(grey);
         }
         using (var track = new SKPath())

@@ -76,19 +76,19 @@ public sealed record ActivityModule
         where TPage : TrainsPageBase, new()
         where TManager : TrainsGameTasksManager, new()
         where THostExercise : TrainsGameTasksManager, new() => new()
-    {
-        ButtonName = buttonName,
-        PageName = typeof(TPage).Name,
-        AddPage = node => node.AddComponent<TPage>(),
-        NewTasksManager = () => new TManager(),
-        NewHostExercise = () => new THostExercise(),
-        Train = train,
-        ProgressKey = progressKey,
-        ProgressDefault = progressDefault,
-        TileName = tileName,
-        Pictures = pictures,
-        NextActivity = typeof(TPage).Name,
-    };
+        {
+            ButtonName = buttonName,
+            PageName = typeof(TPage).Name,
+            AddPage = node => node.AddComponent<TPage>(),
+            NewTasksManager = () => new TManager(),
+            NewHostExercise = () => new THostExercise(),
+            Train = train,
+            ProgressKey = progressKey,
+            ProgressDefault = progressDefault,
+            TileName = tileName,
+            Pictures = pictures,
+            NextActivity = typeof(TPage).Name,
+        };
 
     /// <summary>What the reset clears for this activity: its progress, its locomotive and its further options.</summary>
     public IEnumerable<string> AllResetKeys => [ProgressKey, OptionsProvider.MenuEnabledTrainName(Train), .. ResetKeys];

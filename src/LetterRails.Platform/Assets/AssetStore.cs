@@ -14,7 +14,7 @@ namespace LetterRails.Platform.Assets;
 /// a texture frees only its GPU copy. With background drawing started, <see cref="Prefetch"/> makes pictures
 /// on a worker thread before they are needed.
 /// </summary>
-public sealed class AssetStore
+public sealed class AssetStore : IDisposable
 {
     /// <summary>Default byte budget of the pictures kept in memory.</summary>
     public const long DefaultPictureMemoryLimit = 512L << 20;
@@ -202,6 +202,9 @@ public sealed class AssetStore
         _worker?.Dispose();
         _worker = null;
     }
+
+    /// <summary>Stops the worker thread; the pictures in memory stay readable.</summary>
+    public void Dispose() => StopBackgroundDrawing();
 
     /// <summary>
     /// Asks for the pictures of these paths to be made ahead, newest request first; never waits. Paths that

@@ -15,7 +15,8 @@ public static class OffThread
         {
             try { value = work(); }
             catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound decoding" };
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound decoding" };
         thread.Start();
         if (!thread.Join(limit))
         {

@@ -5,7 +5,7 @@ using LetterRails.Platform.Logging;
 namespace LetterRails.Platform.Hosting;
 
 /// <summary>Host services of a desktop system: the browser, the locale and the user's data folder.</summary>
-public sealed class DesktopHost : IHostServices
+public sealed class DesktopHost : IHostServices, IDisposable
 {
     private readonly Log _log;
     private readonly Func<ProcessStartInfo, bool> _launch;
@@ -30,6 +30,9 @@ public sealed class DesktopHost : IHostServices
     public string DataFolder { get; }
 
     private readonly WebDownloads _downloads = new();
+
+    /// <summary>Closes the connections of the downloads.</summary>
+    public void Dispose() => _downloads.Dispose();
 
     public Task<WebFetchResult> Fetch(string url, TimeSpan timeout, int maxBytes) => _downloads.Start(url, timeout, maxBytes);
 

@@ -38,7 +38,7 @@ public static class SafeUrl
 }
 
 /// <summary>Host services for headless runs: links are logged, never opened.</summary>
-public sealed class HeadlessHost(Log log, string? dataFolder = null) : IHostServices
+public sealed class HeadlessHost(Log log, string? dataFolder = null) : IHostServices, IDisposable
 {
     public List<string> OpenedUrls { get; } = new();
 
@@ -57,6 +57,9 @@ public sealed class HeadlessHost(Log log, string? dataFolder = null) : IHostServ
     public string DataFolder { get; } = dataFolder ?? Path.Combine(Path.GetTempPath(), "letter-rails-headless");
 
     private readonly WebDownloads _downloads = new();
+
+    /// <summary>Closes the connections of the downloads.</summary>
+    public void Dispose() => _downloads.Dispose();
 
     /// <summary>A run without network: every download is refused.</summary>
     public bool Offline { get; init; }

@@ -123,12 +123,12 @@ public class DotPuzzleTableTests
             .Concat(t.Boards.Select(p => (p, DotSprites.BoardWidth, DotSprites.BoardHeight)));
         var rects = places.Select(x => (x.p, Right: x.p + new Vector2(x.Item2, x.Item3))).ToList();
         for (int i = 0; i < rects.Count; i++)
-        for (int j = i + 1; j < rects.Count; j++)
-        {
-            var (a, b) = (rects[i], rects[j]);
-            bool apart = a.Right.X <= b.p.X || b.Right.X <= a.p.X || a.Right.Y <= b.p.Y || b.Right.Y <= a.p.Y;
-            Assert.True(apart, $"{a.p} and {b.p} overlap");
-        }
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                bool apart = a.Right.X <= b.p.X || b.Right.X <= a.p.X || a.Right.Y <= b.p.Y || b.Right.Y <= a.p.Y;
+                Assert.True(apart, $"{a.p} and {b.p} overlap");
+            }
         foreach (var (p, w, h) in places)
         {
             Assert.False(railway.Touches(p.X, p.Y, w, h, 28), $"{p} lies on the rails");

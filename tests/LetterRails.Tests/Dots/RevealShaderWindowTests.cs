@@ -54,14 +54,14 @@ public sealed class RevealShaderWindowTests : IDisposable
         {
             int x0 = (shot.Width - TexW) / 2, y0 = (shot.Height - TexH) / 2, wrong = 0;
             for (int y = 0; y < TexH; y++)
-            for (int x = 0; x < TexW; x++)
-            {
-                int i = (y * TexW + x) * 4;
-                float a = expected.Rgba[i + 3] / 255f;
-                var c = Rl.GetImageColor(shot, x0 + x, y0 + y);
-                // The picture over the black background.
-                if (Math.Abs(c.R - expected.Rgba[i] * a) > 3 || Math.Abs(c.G - expected.Rgba[i + 1] * a) > 3 || Math.Abs(c.B - expected.Rgba[i + 2] * a) > 3) wrong++;
-            }
+                for (int x = 0; x < TexW; x++)
+                {
+                    int i = (y * TexW + x) * 4;
+                    float a = expected.Rgba[i + 3] / 255f;
+                    var c = Rl.GetImageColor(shot, x0 + x, y0 + y);
+                    // The picture over the black background.
+                    if (Math.Abs(c.R - expected.Rgba[i] * a) > 3 || Math.Abs(c.G - expected.Rgba[i + 1] * a) > 3 || Math.Abs(c.B - expected.Rgba[i + 2] * a) > 3) wrong++;
+                }
             Assert.Equal(0, wrong);
         }
         finally { Rl.UnloadImage(shot); }
@@ -73,17 +73,17 @@ public sealed class RevealShaderWindowTests : IDisposable
         var main = new byte[TexW * TexH * 4];
         var mask = new byte[TexW * TexH * 4];
         for (int y = 0; y < TexH; y++)
-        for (int x = 0; x < TexW; x++)
-        {
-            int i = (y * TexW + x) * 4;
-            main[i] = (byte)(x * 255 / TexW);
-            main[i + 1] = (byte)(y % 20 < 10 ? 220 : 60);
-            main[i + 2] = 140;
-            main[i + 3] = (byte)(y < TexH / 2 ? 255 : 128);
-            byte level = x switch { < 50 => 4, < 100 => 14, < 150 => 24, _ => 255 };
-            mask[i] = mask[i + 1] = mask[i + 2] = level;
-            mask[i + 3] = 255;
-        }
+            for (int x = 0; x < TexW; x++)
+            {
+                int i = (y * TexW + x) * 4;
+                main[i] = (byte)(x * 255 / TexW);
+                main[i + 1] = (byte)(y % 20 < 10 ? 220 : 60);
+                main[i + 2] = 140;
+                main[i + 3] = (byte)(y < TexH / 2 ? 255 : 128);
+                byte level = x switch { < 50 => 4, < 100 => 14, < 150 => 24, _ => 255 };
+                mask[i] = mask[i + 1] = mask[i + 2] = level;
+                mask[i + 3] = 255;
+            }
         var maskTexture = new Texture("mask", new ImageData(TexW, TexH, mask)) { FilterMode = TextureFilterMode.Point };
         return (new Texture("main", new ImageData(TexW, TexH, main)), maskTexture);
     }

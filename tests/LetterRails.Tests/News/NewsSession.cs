@@ -20,13 +20,16 @@ public sealed class NewsSession
 
     public NewsSession(LoopbackServer server, string? dataFolder = null, double timeoutSeconds = 5, int maxBytes = 64 * 1024, bool offline = false)
     {
-        Menu = new GameDriver(new DriverOptions { BeforeStart = s =>
+        Menu = new GameDriver(new DriverOptions
+        {
+            BeforeStart = s =>
         {
             s.App.NewsUrl = server.Url + "/";
             s.App.NewsTimeout = TimeSpan.FromSeconds(timeoutSeconds);
             s.App.NewsMaxBytes = maxBytes;
             s.Context.Set(StoreLinks.FromJson(StorePages, s.Engine.Log));
-        }, DataDir = dataFolder, Offline = offline });
+        }, DataDir = dataFolder, Offline = offline
+        });
     }
 
     public NewsHelper News => NewsHelper.Instance;

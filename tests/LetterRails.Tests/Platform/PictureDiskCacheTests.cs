@@ -227,5 +227,5 @@ public sealed class PictureDiskCacheTests : IDisposable
 
     /// <summary>Each assembly's real build id, except those named, which get a new one (as after an edit).</summary>
     private static Func<Assembly, Guid> BuildIds(params Assembly[] edited) =>
-        a => edited.Contains(a) ? new Guid(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(a.FullName!))) : a.ManifestModule.ModuleVersionId;
+        a => edited.Contains(a) ? new Guid(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(a.FullName!)).AsSpan(0, 16)) : a.ManifestModule.ModuleVersionId;
 }

@@ -71,7 +71,12 @@ public class LetterStrokesTests
     }
 
     [Theory]
-    [InlineData("A")] [InlineData("H")] [InlineData("a")] [InlineData("x")] [InlineData("b")] [InlineData("7")]
+    [InlineData("A")]
+    [InlineData("H")]
+    [InlineData("a")]
+    [InlineData("x")]
+    [InlineData("b")]
+    [InlineData("7")]
     public void Letters_without_a_descender_stand_on_the_common_baseline(string shown)
     {
         Assert.Equal(LetterMetrics.Baseline, LetterStrokes.BaselineOf(shown));
@@ -79,7 +84,11 @@ public class LetterStrokesTests
     }
 
     [Theory]
-    [InlineData("g")] [InlineData("j")] [InlineData("p")] [InlineData("q")] [InlineData("y")]
+    [InlineData("g")]
+    [InlineData("j")]
+    [InlineData("p")]
+    [InlineData("q")]
+    [InlineData("y")]
     public void Letters_with_a_descender_are_raised_by_it(string shown)
     {
         float baseline = LetterStrokes.BaselineOf(shown);

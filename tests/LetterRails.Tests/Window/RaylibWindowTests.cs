@@ -264,8 +264,8 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
         {
             int n = 0;
             for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Is(x, y, expected, 40)) n++;
+                for (int x = x0; x < x1; x++)
+                    if (Is(x, y, expected, 40)) n++;
             return n;
         }
 

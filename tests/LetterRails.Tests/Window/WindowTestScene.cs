@@ -47,12 +47,12 @@ internal static class WindowTestScene
         // Top half blue, bottom half yellow (rows run from the top).
         var pixels = new byte[4 * 4 * 4];
         for (int y = 0; y < 4; y++)
-        for (int x = 0; x < 4; x++)
-        {
-            var c = y < 2 ? Blue : Yellow;
-            int i = (y * 4 + x) * 4;
-            pixels[i] = (byte)(c.R * 255); pixels[i + 1] = (byte)(c.G * 255); pixels[i + 2] = (byte)(c.B * 255); pixels[i + 3] = 255;
-        }
+            for (int x = 0; x < 4; x++)
+            {
+                var c = y < 2 ? Blue : Yellow;
+                int i = (y * 4 + x) * 4;
+                pixels[i] = (byte)(c.R * 255); pixels[i + 1] = (byte)(c.G * 255); pixels[i + 2] = (byte)(c.B * 255); pixels[i + 3] = 255;
+            }
         var picture = engine.CreateNode("Picture");
         picture.LocalPosition = new Vector3(0, -80, 0);
         var tex = picture.AddComponent<TextureWidget>();
