@@ -179,10 +179,10 @@ public class SoundDecoderTests
         var (engine, _) = TestEngine.Create(resources: folder);
         engine.Assets.TreatAsMusic("Sounds/music");
         engine.Assets.TreatAsMusic("Sounds/huge");
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(engine.Assets.LoadClip("Sounds/clip"));
         Assert.Null(engine.Assets.LoadClip("Sounds/huge"));
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 1 << 20, "a capped file was read");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "a capped file was read");
         // Within the music's cap the file is read: its header is whole, its zeros after it are found by the decoder.
         Assert.NotNull(engine.Assets.LoadClip("Sounds/music"));
         var warnings = engine.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
