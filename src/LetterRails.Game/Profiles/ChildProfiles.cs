@@ -74,8 +74,13 @@ public sealed class ChildProfiles : IPreferenceStore
     /// <summary>Raised after another child starts playing.</summary>
     public event Action? Switched;
 
+    // Every read of an option asks which file holds it, some of them every frame: the answer is kept per key.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> SharedKeys = new(StringComparer.Ordinal);
+
     /// <summary>True for an option the household shares.</summary>
-    public static bool IsShared(string storeKey)
+    public static bool IsShared(string storeKey) => SharedKeys.GetOrAdd(storeKey, static key => IsSharedName(key));
+
+    private static bool IsSharedName(string storeKey)
     {
         string name = OptionName(storeKey);
         if (SharedNames.Contains(name)) return true;
