@@ -229,7 +229,7 @@ internal static class BenchCommands
         string script = Path.Combine(work, "quit.txt");
         File.WriteAllText(script, "wait 0.3\n");
         Console.WriteLine($"game: {game}");
-        // One run fills the caches: the figures are of a warm start.
+        // One run fills the caches and makes the player's data: the figures are of a warm start.
         StartGame(game, cache, work, script, out _);
         RunSelf(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = bareCache }, "bare-first");
         var gameMs = new List<double>();
@@ -266,8 +266,8 @@ internal static class BenchCommands
     /// <summary>Starts the game with its picture cache under <paramref name="cache"/>; ms from its start to its first whole frame, read from its log.</summary>
     private static double StartGame(string game, string cache, string work, string script, out string startLine)
     {
+        // The data folder stays from run to run, as a returning player's does.
         string data = Path.Combine(work, "data");
-        Remove(data);
         var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true };
         start.Environment["XDG_CACHE_HOME"] = Path.GetFullPath(cache);
         foreach (var a in new[] { "--data-dir", data, "--seed", "7", "--size", "1280x800", "--script", script }) start.ArgumentList.Add(a);
