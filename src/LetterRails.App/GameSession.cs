@@ -35,6 +35,8 @@ public sealed class SessionOptions
     public bool PicturesAtScreenScale { get; init; }
     /// <summary>The activities of the game; the built-in ones when null.</summary>
     public IReadOnlyList<LetterRails.Game.Activity.ActivityModule>? Activities { get; init; }
+    /// <summary>Where the steps of opening are noted, when someone reads them.</summary>
+    public StartTimes? StartTimes { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -53,6 +55,8 @@ public sealed class GameSession
     /// <summary>The run's services; whole once the scene has woken (<see cref="Start"/>).</summary>
     public GameServices Services { get; private init; } = null!;
     public Application App { get; }
+
+    private StartTimes? _startTimes;
 
     public static GameSession Create(SessionOptions o)
     {
@@ -83,7 +87,8 @@ public sealed class GameSession
         // One typed context for the run, handed to every page; the entry point fills in what it creates.
         var services = GameServices.Of(context);
         var app = GameScene.Build(engine, services, o.Activities ?? LetterRails.Game.Activity.ActivityModules.All);
-        return new GameSession(engine, context, app) { Services = services };
+        o.StartTimes?.Mark("game built");
+        return new GameSession(engine, context, app) { Services = services, _startTimes = o.StartTimes };
     }
 
     /// <summary>
@@ -99,6 +104,7 @@ public sealed class GameSession
         try
         {
             LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling, title);
+            o.StartTimes?.Mark("window open");
         }
         catch (InvalidOperationException)
         {
@@ -149,6 +155,7 @@ public sealed class GameSession
             // The first entry of a page would otherwise compile its code on the main thread, in that frame.
             assets.DoInBackground(CompileGameCode);
         }
+        _startTimes?.Mark("started");
         return this;
     }
 

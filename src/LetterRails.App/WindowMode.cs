@@ -11,13 +11,17 @@ public static class WindowMode
 {
     public static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr)
     {
+        var times = new StartTimes();
+        times.Mark("main");
         var folders = UserFolders.Current();
         string dataDir = cl.DataDir ?? folders.Data;
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         NativeAllocator.Tune();
         using var audio = new RaylibAudioDevice(log);
+        times.Mark("audio");
         using var host = new DesktopHost(log, dataDir);
+        times.Mark("host");
         GameSession session;
         RaylibWindow window;
         // The game is built while the window opens.
@@ -28,28 +32,42 @@ public static class WindowMode
                 DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
                 Host = host, AudioDevice = audio,
                 PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
-                Start = cl.StartChoices(),
+                Start = cl.StartChoices(), StartTimes = times,
             }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
         }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+        times.Mark("icons");
         if (cl.NoCursor) window.HideCursor();
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
         log.OpenFile(dataDir);
+        times.Mark("log");
         using (window)
         {
             session.Start();
             var engine = session.Engine;
+            bool shown = false;
+            bool Step()
+            {
+                bool going = window.Step();
+                if (!shown && window.LastFrameWhole)
+                {
+                    shown = true;
+                    times.Mark("first frame");
+                    log.Info(times.Describe());
+                }
+                return going;
+            }
             try
             {
                 if (script == null)
                 {
-                    while (window.Step()) { }
+                    while (Step()) { }
                     return engine.ExitCode;
                 }
                 window.ScriptedPointer = true;
                 var runner = new ScriptRunner(engine, script, stdout, window.SaveScreenshot);
-                return ScriptHost.Run(engine, runner, window.Step);
+                return ScriptHost.Run(engine, runner, Step);
             }
             finally
             {
