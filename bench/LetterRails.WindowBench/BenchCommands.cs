@@ -103,7 +103,7 @@ internal static class BenchCommands
                 }
                 // The frame and its pixels for the bare program: beside, not inside, the picture cache.
                 string file = Path.Combine(frames, "bare-frame.txt");
-                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file));
+                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file, bench.Window.Renderer.PixelsOf));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
                 var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
                 for (int r = 0; r < repeat; r++)
@@ -337,7 +337,8 @@ internal static class BenchCommands
                 }
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
             Report($"window {w}x{h}", bench.Session.Engine.Assets, peak);
-            Console.WriteLine($"  textures on the GPU: {bench.Window.Renderer.UploadedTextureCount}");
+            Console.WriteLine(string.Format(Inv, "  textures on the GPU: {0} ({1:0} MB of pixels)",
+                bench.Window.Renderer.UploadedTextureCount, bench.Window.Renderer.UploadedTextureBytes / 1048576.0));
         }
         long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
         long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
@@ -357,7 +358,43 @@ internal static class BenchCommands
                 BenchSession.ResidentBytes() / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, assets.CachedTextureCount, BenchSession.ResidentKinds()));
             Console.WriteLine(string.Format(Inv, "  managed heap committed {0:0} MB; after returning the C library's free memory: resident {1:0} MB",
                 GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, TrimmedResident() / 1048576.0));
+            if (args.Contains("--detail")) Detail();
         }
+    }
+
+    /// <summary>Where the resident memory is: the collector's generations, and the process's mappings by what backs them.</summary>
+    private static void Detail()
+    {
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Console.WriteLine(string.Format(Inv, "  collector: heap {0:0} MB, fragmented {1:0} MB, committed {2:0} MB, promoted {3:0} MB, pinned objects {4}",
+            gc.HeapSizeBytes / 1048576.0, gc.FragmentedBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, gc.PromotedBytes / 1048576.0, gc.PinnedObjectsCount));
+        var names = new[] { "gen0", "gen1", "gen2", "large", "pinned" };
+        for (int g = 0; g < gc.GenerationInfo.Length && g < names.Length; g++)
+            Console.WriteLine(string.Format(Inv, "    {0}: {1:0.0} MB ({2:0.0} MB fragmented)", names[g],
+                gc.GenerationInfo[g].SizeAfterBytes / 1048576.0, gc.GenerationInfo[g].FragmentationAfterBytes / 1048576.0));
+        // Anonymous mappings are told apart by size: the collector's regions, the C heap, the renderer's blocks.
+        var byName = new Dictionary<string, (long Rss, int Count)>();
+        string? name = null;
+        long size = 0;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length >= 5 && p[0].Contains('-') && !p[0].EndsWith(':'))
+            {
+                var range = p[0].Split('-');
+                size = long.Parse(range[1], NumberStyles.HexNumber, Inv) - long.Parse(range[0], NumberStyles.HexNumber, Inv);
+                name = p.Length >= 6 ? Path.GetFileName(p[5]) : size >= 64L << 20 ? "[anon >= 64 MB]" : size >= 4L << 20 ? "[anon 4-64 MB]" : size >= 1L << 20 ? "[anon 1-4 MB]" : "[anon < 1 MB]";
+                if (p.Length >= 6 && p[5].StartsWith('[')) name = p[5];
+            }
+            else if (p.Length >= 2 && p[0] == "Rss:" && name != null)
+            {
+                long kb = long.Parse(p[1], Inv);
+                var (rss, count) = byName.GetValueOrDefault(name);
+                byName[name] = (rss + kb, count + 1);
+            }
+        }
+        foreach (var (n, (rss, count)) in byName.OrderByDescending(kv => kv.Value.Rss).Take(16))
+            Console.WriteLine(string.Format(Inv, "    {0,-40} {1,7:0.0} MB in {2} mappings", n, rss / 1024.0, count));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
