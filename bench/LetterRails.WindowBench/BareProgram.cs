@@ -20,15 +20,10 @@ internal static class BareProgram
     /// <summary>
     /// One line per texture ("T id width height", its pixels in "file.id.rgba"), then one per quad ("Q texture
     /// x0 y0 ... u0 v0 u1 v1 r g b a [cx cy cw ch]"), a rounded rectangle being "R" with its corners' radius
-    /// in screen pixels after the colour, a revealed picture "S mask threshold" before its quad.
+    /// in screen pixels after the colour, a revealed picture "S mask threshold" before its quad. Of several
+    /// frames, drawn by the bare program in turn, "F" starts each frame's quads, after the textures of all.
     /// </summary>
-    public static string Describe(DrawList list, int screenWidth, int screenHeight, string file) =>
-        Describe([list.Items.ToArray()], screenWidth, screenHeight, file);
-
-    /// <summary>
-    /// Several frames, drawn by the bare program in turn: "F" starts each frame's quads, after the textures of all.
-    /// </summary>
-    public static string Describe(IReadOnlyList<DrawItem[]> frames, int screenWidth, int screenHeight, string file)
+    public static string Describe(IReadOnlyList<DrawItem[]> frames, int screenWidth, int screenHeight, string file, Func<LetterRails.Platform.Assets.Texture, LetterRails.Platform.Assets.ImageData> pixelsOf)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new System.Text.StringBuilder();
@@ -79,8 +74,9 @@ internal static class BareProgram
         var head = new System.Text.StringBuilder();
         foreach (var (id, t) in textures)
         {
-            File.WriteAllBytes($"{file}.{id}.rgba", t.Image.Rgba);
-            head.Append(inv, $"T {id} {t.Image.Width} {t.Image.Height}\n");
+            var image = pixelsOf(t);
+            File.WriteAllBytes($"{file}.{id}.rgba", image.Rgba);
+            head.Append(inv, $"T {id} {image.Width} {image.Height}\n");
         }
         return head.Append(sb).ToString();
     }

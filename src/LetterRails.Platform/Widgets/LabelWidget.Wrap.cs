@@ -23,7 +23,7 @@ public sealed partial class LabelWidget
             _cannotRasterize = image == null;
             if (image != null)
             {
-                _picture = new Texture("label:" + Text.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture), image);
+                _picture = new Texture("label:" + Text.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture), image) { LetsGoOfPixelsOnUpload = true };
                 _pictureHeight = linePixels;
                 Layout = (lines, linePixels / scale, cut);
             }

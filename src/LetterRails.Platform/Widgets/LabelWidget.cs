@@ -60,7 +60,8 @@ public sealed partial class LabelWidget : Widget
             _pictureHeight = onScreen;
             var image = rasterizer.Rasterize(Text, onScreen);
             _cannotRasterize = image == null;
-            if (image != null) _picture = new Texture("label:" + Text, image);
+            // Made again from the text whenever needed: the window's copy is the only one kept.
+            if (image != null) _picture = new Texture("label:" + Text, image) { LetsGoOfPixelsOnUpload = true };
         }
         if (_picture == null || _cannotRasterize) return false;
 
