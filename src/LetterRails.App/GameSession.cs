@@ -92,15 +92,22 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// Builds the session on a worker thread while the window opens on this one (the two take about as
-    /// long), then gives the window the game. The session is started by the caller, on this thread.
+    /// Builds and starts the session on a worker thread while the window opens on this one (the two take
+    /// about as long), then gives the window the game, which runs on this thread from then on. Full screen,
+    /// the session starts once the window has its size, so the first pictures are made for it.
     /// </summary>
     /// <exception cref="InvalidOperationException">No window could be opened.</exception>
     public static (GameSession Session, LetterRails.Platform.Raylib.RaylibWindow Window) CreateWithWindow(SessionOptions o, bool fullscreen, bool multisampling,
         string title = "Letter Rails")
     {
         var log = o.Log ?? new Log();
-        var build = Task.Run(() => Create(o));
+        // The driver's settings go into the environment before another thread may read it.
+        LetterRails.Platform.Raylib.MesaShaderCache.Guard(log);
+        var build = Task.Run(() =>
+        {
+            var built = Create(o);
+            return fullscreen ? built : built.Start();
+        });
         try
         {
             LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling, title);
@@ -123,17 +130,14 @@ public sealed class GameSession
         return (session, new LetterRails.Platform.Raylib.RaylibWindow(session.Engine, fullscreen, title, multisampling));
     }
 
-    private static SessionOptions With(SessionOptions o, Log log) => new()
-    {
-        DataDir = o.DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = log, Host = o.Host, AudioDevice = o.AudioDevice,
-        Renderer = o.Renderer, ResourcesFolder = o.ResourcesFolder, LogToFile = o.LogToFile, PictureCacheDir = o.PictureCacheDir,
-        BackgroundDrawing = o.BackgroundDrawing, PicturesAtScreenScale = o.PicturesAtScreenScale, Activities = o.Activities,
-    };
+    private bool _started;
 
-    /// <summary>Runs the creation and first-activation steps.</summary>
+    /// <summary>Runs the creation and first-activation steps (once; again it only makes the calling thread the game's).</summary>
     public GameSession Start()
     {
         Context.Activate();
+        if (_started) return this;
+        _started = true;
         Engine.Start();
         // A service the scene should have made and did not is a wiring fault: it fails here, not later.
         Services.EnsureWired();
