@@ -9,7 +9,7 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program drawing the frames it drew
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
 /// start    [--runs N] [--cache DIR] [--game PATH]                  the game's start to its first whole menu frame, warm, beside a bare raylib program's
@@ -80,8 +80,8 @@ internal static class BenchCommands
         int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
         string frames = Directory.CreateTempSubdirectory("lr-bench-frames-").FullName;
-        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
-        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
+        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the frames it drew; main ms: the game's main thread{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"main ms",8} {"idle-on ms",10}");
         foreach (var (w, h) in sizes)
         {
             using var bench = new BenchSession(w, h, cache, msaa);
@@ -103,20 +103,23 @@ internal static class BenchCommands
                 }
                 // The frame and its pixels for the bare program: beside, not inside, the picture cache.
                 string file = Path.Combine(frames, "bare-frame.txt");
-                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file, bench.Window.Renderer.PixelsOf));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
-                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
+                // The bare program draws the very frames the game just drew: a page still moving (a train coming
+                // in) is not compared with one frame of it.
+                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps, double MainMs)>();
                 for (int r = 0; r < repeat; r++)
                 {
-                    var (gameMs, gameFps, _) = Measure(bench, seconds);
+                    var drawn = new List<LetterRails.Platform.Rendering.DrawItem[]>();
+                    var (gameMs, gameFps, mainMs) = Measure(bench, seconds, drawn);
+                    File.WriteAllText(file, BareProgram.Describe(drawn, w, h, file, bench.Window.Renderer.PixelsOf));
                     var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
-                    pairs.Add((gameMs, gameFps, bareMs, bareFps));
+                    pairs.Add((gameMs, gameFps, bareMs, bareFps, mainMs));
                 }
                 bench.Window.IdleRefreshSeconds = 5;
                 var (idleMs, _, _) = Measure(bench, seconds);
-                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
+                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,8:0.00} {9,10:0.00}",
                     $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
-                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), idleMs));
+                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), Median(pairs.Select(p => p.MainMs)), idleMs));
                 // Navigating to the page already shown would leave it hidden.
                 if (page == "MenuPage") continue;
                 bench.Go("MenuPage");
@@ -134,14 +137,16 @@ internal static class BenchCommands
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
+    private static (double CpuMsPerFrame, double Fps, double MainMs) Measure(BenchSession bench, double seconds, List<LetterRails.Platform.Rendering.DrawItem[]>? recording = null)
     {
         bench.Run(0.3);
         var cpu = Cpu();
         var watch = Stopwatch.StartNew();
-        int frames = bench.Run(seconds).Count;
+        bench.Recording = recording;
+        var frames = bench.RunMeasured(seconds);
+        bench.Recording = null;
         double cpuMs = (Cpu() - cpu).TotalMilliseconds;
-        return (cpuMs / frames, frames / watch.Elapsed.TotalSeconds, bench.Session.Engine.DrawList.Count);
+        return (cpuMs / frames.Count, frames.Count / watch.Elapsed.TotalSeconds, frames.Average(f => f.ThreadCpuMs));
     }
 
     private static (double CpuMs, double Fps) RunBare(string file, double seconds, int w, int h, bool msaa)
