@@ -9,7 +9,7 @@ using Rl = Raylib_cs.Raylib;
 namespace LetterRails.WindowBench;
 
 /// <summary>
-/// The floor to compare with: a plain raylib program that draws one frame of a page every frame at the same
+/// The floor to compare with: a plain raylib program that draws the frames a page drew, in turn, at the same
 /// size: the same textures with their real pixels, quads (corners, texture coordinates, tints, clips),
 /// rounded rectangles, and the reveal shader with its mask where the page uses it.
 /// </summary>
@@ -20,57 +20,63 @@ internal static class BareProgram
     /// <summary>
     /// One line per texture ("T id width height", its pixels in "file.id.rgba"), then one per quad ("Q texture
     /// x0 y0 ... u0 v0 u1 v1 r g b a [cx cy cw ch]"), a rounded rectangle being "R" with its corners' radius
-    /// in screen pixels after the colour, a revealed picture "S mask threshold" before its quad.
+    /// in screen pixels after the colour, a revealed picture "S mask threshold" before its quad. Of several
+    /// frames, drawn by the bare program in turn, "F" starts each frame's quads, after the textures of all.
     /// </summary>
-    public static string Describe(DrawList list, int screenWidth, int screenHeight, string file)
+    public static string Describe(IReadOnlyList<DrawItem[]> frames, int screenWidth, int screenHeight, string file, Func<LetterRails.Platform.Assets.Texture, LetterRails.Platform.Assets.ImageData> pixelsOf)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new System.Text.StringBuilder();
         var textures = new Dictionary<int, LetterRails.Platform.Assets.Texture>();
         float hw = screenWidth / 2f, hh = screenHeight / 2f;
-        foreach (var item in list.Items)
+        foreach (var frame in frames)
         {
-            int tex = 0;
-            float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-            if (item.Kind == DrawKind.Texture)
+            if (frames.Count > 1) sb.Append("F\n");
+            foreach (var item in frame)
             {
-                if (item.Texture is not { Width: > 0 } t || t.IsReleased) continue;
-                tex = t.Id;
-                textures[t.Id] = t;
-                u0 = item.Source.X / t.Width; u1 = item.Source.XMax / t.Width;
-                v0 = item.Source.Y / t.Height; v1 = item.Source.YMax / t.Height;
-                if (item.Material is { ShaderName: RevealShader.Name, Mask: { Width: > 0, IsReleased: false } mask } material)
+                int tex = 0;
+                float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+                if (item.Kind == DrawKind.Texture)
                 {
-                    textures[mask.Id] = mask;
-                    sb.Append(inv, $"S {mask.Id} {material.Color.R}\n");
+                    if (item.Texture is not { Width: > 0 } t || t.IsReleased) continue;
+                    tex = t.Id;
+                    textures[t.Id] = t;
+                    u0 = item.Source.X / t.Width; u1 = item.Source.XMax / t.Width;
+                    v0 = item.Source.Y / t.Height; v1 = item.Source.YMax / t.Height;
+                    if (item.Material is { ShaderName: RevealShader.Name, Mask: { Width: > 0, IsReleased: false } mask } material)
+                    {
+                        textures[mask.Id] = mask;
+                        sb.Append(inv, $"S {mask.Id} {material.Color.R}\n");
+                    }
                 }
+                else if (item.Kind != DrawKind.Rect) continue;
+                var m = item.Transform;
+                var screen = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M31 + hw, hh - m.M32);
+                var r = item.LocalRect;
+                Vector2[] corners =
+                [
+                    Vector2.Transform(new Vector2(r.X, r.YMax), screen), Vector2.Transform(new Vector2(r.X, r.Y), screen),
+                    Vector2.Transform(new Vector2(r.XMax, r.Y), screen), Vector2.Transform(new Vector2(r.XMax, r.YMax), screen),
+                ];
+                float radius = item.Kind == DrawKind.Rect ? MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2) : 0;
+                bool rounded = radius > 0.01f && r.Width > 0 && r.Height > 0;
+                sb.Append(rounded ? "R " : "Q ").Append(tex);
+                foreach (var c in corners) sb.Append(' ').Append(c.X.ToString(inv)).Append(' ').Append(c.Y.ToString(inv));
+                foreach (var f in new[] { u0, v0, u1, v1 }) sb.Append(' ').Append(f.ToString(inv));
+                foreach (var f in new[] { item.Tint.R, item.Tint.G, item.Tint.B, item.Tint.A })
+                    sb.Append(' ').Append(Math.Clamp((int)MathF.Round(f * 255), 0, 255));
+                if (rounded) sb.Append(' ').Append((radius * new Vector2(m.M11, m.M12).Length()).ToString(inv));
+                if (item.Clip is { } clip)
+                    foreach (var f in new[] { clip.X, clip.Y, clip.Width, clip.Height }) sb.Append(' ').Append(f.ToString(inv));
+                sb.Append('\n');
             }
-            else if (item.Kind != DrawKind.Rect) continue;
-            var m = item.Transform;
-            var screen = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M31 + hw, hh - m.M32);
-            var r = item.LocalRect;
-            Vector2[] corners =
-            [
-                Vector2.Transform(new Vector2(r.X, r.YMax), screen), Vector2.Transform(new Vector2(r.X, r.Y), screen),
-                Vector2.Transform(new Vector2(r.XMax, r.Y), screen), Vector2.Transform(new Vector2(r.XMax, r.YMax), screen),
-            ];
-            float radius = item.Kind == DrawKind.Rect ? MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2) : 0;
-            bool rounded = radius > 0.01f && r.Width > 0 && r.Height > 0;
-            sb.Append(rounded ? "R " : "Q ").Append(tex);
-            foreach (var c in corners) sb.Append(' ').Append(c.X.ToString(inv)).Append(' ').Append(c.Y.ToString(inv));
-            foreach (var f in new[] { u0, v0, u1, v1 }) sb.Append(' ').Append(f.ToString(inv));
-            foreach (var f in new[] { item.Tint.R, item.Tint.G, item.Tint.B, item.Tint.A })
-                sb.Append(' ').Append(Math.Clamp((int)MathF.Round(f * 255), 0, 255));
-            if (rounded) sb.Append(' ').Append((radius * new Vector2(m.M11, m.M12).Length()).ToString(inv));
-            if (item.Clip is { } clip)
-                foreach (var f in new[] { clip.X, clip.Y, clip.Width, clip.Height }) sb.Append(' ').Append(f.ToString(inv));
-            sb.Append('\n');
         }
         var head = new System.Text.StringBuilder();
         foreach (var (id, t) in textures)
         {
-            File.WriteAllBytes($"{file}.{id}.rgba", t.Image.Rgba);
-            head.Append(inv, $"T {id} {t.Image.Width} {t.Image.Height}\n");
+            var image = pixelsOf(t);
+            File.WriteAllBytes($"{file}.{id}.rgba", image.Rgba);
+            head.Append(inv, $"T {id} {image.Width} {image.Height}\n");
         }
         return head.Append(sb).ToString();
     }
@@ -86,7 +92,7 @@ internal static class BareProgram
         // Paced like the game's window (sleeping to the next 60 Hz deadline), not by raylib's busy wait.
         Rl.SetTargetFPS(0);
         var textures = new Dictionary<int, Texture2D>();
-        var quads = new List<Quad>();
+        var frames = new List<List<Quad>> { new() };
         var reveal = Rl.LoadShaderFromMemory(null, LetterRails.Platform.Raylib.BuiltInShaders.RevealFragment);
         int maskLoc = Rl.GetShaderLocation(reveal, "mask"), colorLoc = Rl.GetShaderLocation(reveal, "materialColor");
         (int Mask, float Threshold)? next = null;
@@ -103,6 +109,10 @@ internal static class BareProgram
                     textures[int.Parse(p[1], inv)] = Rl.LoadTextureFromImage(img);
                 }
             }
+            else if (p[0] == "F")
+            {
+                if (frames[^1].Count > 0) frames.Add(new List<Quad>());
+            }
             else if (p[0] == "S") next = (int.Parse(p[1], inv), float.Parse(p[2], inv));
             else if (p[0] is "Q" or "R")
             {
@@ -115,30 +125,30 @@ internal static class BareProgram
                 RectF? clip = p.Length >= at + 4
                     ? new RectF(float.Parse(p[at], inv), float.Parse(p[at + 1], inv), float.Parse(p[at + 2], inv), float.Parse(p[at + 3], inv))
                     : null;
-                quads.Add(new Quad(tex, f, c, clip, radius, next is { } s ? textures[s.Mask] : null, next?.Threshold ?? 0));
+                frames[^1].Add(new Quad(tex, f, c, clip, radius, next is { } s ? textures[s.Mask] : null, next?.Threshold ?? 0));
                 next = null;
             }
         }
         foreach (var t in textures.Values) Rl.SetTextureFilter(t, TextureFilter.Bilinear);
-        foreach (var q in quads) if (q.Mask is { } m) Rl.SetTextureFilter(m, TextureFilter.Point);
+        foreach (var q in frames.SelectMany(f => f)) if (q.Mask is { } m) Rl.SetTextureFilter(m, TextureFilter.Point);
         _reveal = (reveal, maskLoc, colorLoc);
 
-        for (int i = 0; i < 30; i++) Frame(quads);
+        for (int i = 0; i < 30; i++) Frame(frames[i % frames.Count]);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var watch = Stopwatch.StartNew();
-        int frames = 0;
+        int count = 0;
         double deadline = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
-            Frame(quads);
-            frames++;
+            Frame(frames[count % frames.Count]);
+            count++;
             deadline = Math.Max(deadline + 1.0 / 60, watch.Elapsed.TotalSeconds - 1.0 / 60);
             double left = deadline - watch.Elapsed.TotalSeconds;
             if (left >= 0.001) Thread.Sleep((int)(left * 1000));
         }
         double wall = watch.Elapsed.TotalSeconds;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
-        Console.WriteLine(string.Format(inv, "{0:0.00} {1:0.0}", cpuMs / frames, frames / wall));
+        Console.WriteLine(string.Format(inv, "{0:0.00} {1:0.0}", cpuMs / count, count / wall));
         foreach (var t in textures.Values) Rl.UnloadTexture(t);
         Rl.CloseWindow();
         return 0;

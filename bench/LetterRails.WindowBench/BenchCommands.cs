@@ -9,10 +9,10 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program drawing the frames it drew
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
-/// start    [--runs N] [--cache DIR]                                process start to the first menu frame, warm, beside a bare raylib program
+/// start    [--runs N] [--cache DIR] [--game PATH]                  the game's start to its first whole menu frame, warm, beside a bare raylib program's
 /// memory   [--size WxH] [--rounds N] [--headless] [--cache DIR]   resident memory after walking every page N times; the disk cache's size
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
 /// </code>
@@ -35,7 +35,6 @@ internal static class BenchCommands
             "pictures" => Pictures(rest),
             "memory" => Memory(rest),
             "start" => Start(rest),
-            "first-frame" => FirstFrame(rest),
             "bare-first" => BareProgram.FirstFrame(),
             "bare" => BareProgram.Run(rest[0], double.Parse(rest[1], Inv), int.Parse(rest[2], Inv), int.Parse(rest[3], Inv), rest.Contains("--msaa")),
             _ => Fail($"unknown command {args[0]}"),
@@ -81,8 +80,8 @@ internal static class BenchCommands
         int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
         string frames = Directory.CreateTempSubdirectory("lr-bench-frames-").FullName;
-        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
-        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
+        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the frames it drew; main ms: the game's main thread{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"main ms",8} {"idle-on ms",10}");
         foreach (var (w, h) in sizes)
         {
             using var bench = new BenchSession(w, h, cache, msaa);
@@ -104,20 +103,23 @@ internal static class BenchCommands
                 }
                 // The frame and its pixels for the bare program: beside, not inside, the picture cache.
                 string file = Path.Combine(frames, "bare-frame.txt");
-                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
-                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
+                // The bare program draws the very frames the game just drew: a page still moving (a train coming
+                // in) is not compared with one frame of it.
+                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps, double MainMs)>();
                 for (int r = 0; r < repeat; r++)
                 {
-                    var (gameMs, gameFps, _) = Measure(bench, seconds);
+                    var drawn = new List<LetterRails.Platform.Rendering.DrawItem[]>();
+                    var (gameMs, gameFps, mainMs) = Measure(bench, seconds, drawn);
+                    File.WriteAllText(file, BareProgram.Describe(drawn, w, h, file, bench.Window.Renderer.PixelsOf));
                     var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
-                    pairs.Add((gameMs, gameFps, bareMs, bareFps));
+                    pairs.Add((gameMs, gameFps, bareMs, bareFps, mainMs));
                 }
                 bench.Window.IdleRefreshSeconds = 5;
                 var (idleMs, _, _) = Measure(bench, seconds);
-                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
+                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,8:0.00} {9,10:0.00}",
                     $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
-                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), idleMs));
+                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), Median(pairs.Select(p => p.MainMs)), idleMs));
                 // Navigating to the page already shown would leave it hidden.
                 if (page == "MenuPage") continue;
                 bench.Go("MenuPage");
@@ -135,14 +137,16 @@ internal static class BenchCommands
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
+    private static (double CpuMsPerFrame, double Fps, double MainMs) Measure(BenchSession bench, double seconds, List<LetterRails.Platform.Rendering.DrawItem[]>? recording = null)
     {
         bench.Run(0.3);
         var cpu = Cpu();
         var watch = Stopwatch.StartNew();
-        int frames = bench.Run(seconds).Count;
+        bench.Recording = recording;
+        var frames = bench.RunMeasured(seconds);
+        bench.Recording = null;
         double cpuMs = (Cpu() - cpu).TotalMilliseconds;
-        return (cpuMs / frames, frames / watch.Elapsed.TotalSeconds, bench.Session.Engine.DrawList.Count);
+        return (cpuMs / frames.Count, frames.Count / watch.Elapsed.TotalSeconds, frames.Average(f => f.ThreadCpuMs));
     }
 
     private static (double CpuMs, double Fps) RunBare(string file, double seconds, int w, int h, bool msaa)
@@ -227,41 +231,82 @@ internal static class BenchCommands
 
     // ---- start ------------------------------------------------------------------------------------
 
-    /// <summary>Process start to the first menu frame on screen, beside a bare raylib program's first frame; medians of fresh processes.</summary>
+    /// <summary>
+    /// Process start to the first whole menu frame of the game as a player starts it (its own executable, a
+    /// fresh process each time), beside a bare raylib program's first frame, taken turn about; medians.
+    /// </summary>
     private static int Start(List<string> args)
     {
         int runs = int.Parse(Option(args, "--runs") ?? "7", Inv);
+        string game = Option(args, "--game") ?? BuiltGame();
+        if (!File.Exists(game)) return Fail($"no game at {game}: build it (dotnet build -c Release) or name one with --game");
         var (cache, temporary) = Cache(args);
-        // One run fills the cache: the figures are of a warm start.
-        RunSelf("first-frame", cache);
-        var game = new List<double>();
+        // The bare program's shader cache is kept warm too, and out of the user's.
+        string bareCache = Directory.CreateTempSubdirectory("lr-bench-bare-cache-").FullName;
+        string work = Directory.CreateTempSubdirectory("lr-bench-start-").FullName;
+        string script = Path.Combine(work, "quit.txt");
+        File.WriteAllText(script, "wait 0.3\n");
+        Console.WriteLine($"game: {game}");
+        // One run fills the caches and makes the player's data: the figures are of a warm start.
+        StartGame(game, cache, work, script, out _);
+        RunSelf(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = bareCache }, "bare-first");
+        var gameMs = new List<double>();
         var bare = new List<double>();
+        var lines = new List<string>();
         for (int i = 0; i < runs; i++)
         {
-            game.Add(double.Parse(RunSelf("first-frame", cache), Inv));
-            bare.Add(double.Parse(RunSelf("bare-first"), Inv));
+            gameMs.Add(StartGame(game, cache, work, script, out string line));
+            lines.Add(line);
+            bare.Add(double.Parse(RunSelf(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = bareCache }, "bare-first"), Inv));
         }
         Console.WriteLine(string.Format(Inv, "start to the first menu frame, warm cache, median of {0}: game {1:0} ms, bare raylib program {2:0} ms, ratio {3:0.00}",
-            runs, Median(game), Median(bare), Median(game) / Median(bare)));
-        if (Verbose) Console.WriteLine("  game " + string.Join(" ", game.Select(g => g.ToString("0", Inv))) + "; bare " + string.Join(" ", bare.Select(g => g.ToString("0", Inv))));
+            runs, Median(gameMs), Median(bare), Median(gameMs) / Median(bare)));
+        if (Verbose)
+        {
+            Console.WriteLine("  game " + string.Join(" ", gameMs.Select(g => g.ToString("0", Inv))) + "; bare " + string.Join(" ", bare.Select(g => g.ToString("0", Inv))));
+            foreach (var line in lines) Console.WriteLine("  " + line);
+        }
         if (temporary) Remove(cache);
+        Remove(bareCache);
+        Remove(work);
         return 0;
     }
 
-    private static int FirstFrame(List<string> args)
+    /// <summary>The App's build output, which <c>dotnet run</c> starts.</summary>
+    private static string BuiltGame()
     {
-        using var bench = new BenchSession(1280, 800, args[0], multisampling: false);
-        while (!bench.Window.LastFramePresented) bench.Window.Step();
-        Console.WriteLine(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds).ToString("0.0", Inv));
-        if (Verbose) Console.Error.WriteLine(string.Join(", ", bench.Phases.Select(p => string.Format(Inv, "{0} {1:0}", p.Step, p.Ms))));
-        return 0;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "LetterRails.sln"))) dir = dir.Parent;
+        string root = dir?.FullName ?? ".";
+        return Path.Combine(root, "src", "LetterRails.App", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "LetterRails.exe" : "LetterRails");
     }
 
-    /// <summary>Runs this program with the arguments; its last line of output.</summary>
-    private static string RunSelf(params string[] args)
+    /// <summary>Starts the game with its picture cache under <paramref name="cache"/>; ms from its start to its first whole frame, read from its log.</summary>
+    private static double StartGame(string game, string cache, string work, string script, out string startLine)
+    {
+        // The data folder stays from run to run, as a returning player's does.
+        string data = Path.Combine(work, "data");
+        var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true };
+        start.Environment["XDG_CACHE_HOME"] = Path.GetFullPath(cache);
+        foreach (var a in new[] { "--data-dir", data, "--seed", "7", "--size", "1280x800", "--script", script }) start.ArgumentList.Add(a);
+        using (var p = Process.Start(start)!)
+        {
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+        }
+        // The log's line: "started: main 41 ms, ..., first frame 300 (after the process started); ...".
+        startLine = File.ReadLines(Path.Combine(data, "game.log")).Select(l => l[(l.IndexOf("started: ", StringComparison.Ordinal) is var i and >= 0 ? i : 0)..])
+            .LastOrDefault(l => l.StartsWith("started: ", StringComparison.Ordinal)) ?? throw new InvalidOperationException("the game logged no start line");
+        var m = System.Text.RegularExpressions.Regex.Match(startLine, @"first frame (\d+)");
+        return m.Success ? double.Parse(m.Groups[1].Value, Inv) : throw new InvalidOperationException($"no first frame in: {startLine}");
+    }
+
+    /// <summary>Runs this program with the arguments and these environment variables; its last line of output.</summary>
+    private static string RunSelf(Dictionary<string, string> environment, params string[] args)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(BenchCommands).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -310,7 +355,8 @@ internal static class BenchCommands
                 }
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
             Report($"window {w}x{h}", bench.Session.Engine.Assets, peak);
-            Console.WriteLine($"  textures on the GPU: {bench.Window.Renderer.UploadedTextureCount}");
+            Console.WriteLine(string.Format(Inv, "  textures on the GPU: {0} ({1:0} MB of pixels)",
+                bench.Window.Renderer.UploadedTextureCount, bench.Window.Renderer.UploadedTextureBytes / 1048576.0));
         }
         long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
         long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
@@ -330,7 +376,43 @@ internal static class BenchCommands
                 BenchSession.ResidentBytes() / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, assets.CachedTextureCount, BenchSession.ResidentKinds()));
             Console.WriteLine(string.Format(Inv, "  managed heap committed {0:0} MB; after returning the C library's free memory: resident {1:0} MB",
                 GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, TrimmedResident() / 1048576.0));
+            if (args.Contains("--detail")) Detail();
         }
+    }
+
+    /// <summary>Where the resident memory is: the collector's generations, and the process's mappings by what backs them.</summary>
+    private static void Detail()
+    {
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Console.WriteLine(string.Format(Inv, "  collector: heap {0:0} MB, fragmented {1:0} MB, committed {2:0} MB, promoted {3:0} MB, pinned objects {4}",
+            gc.HeapSizeBytes / 1048576.0, gc.FragmentedBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, gc.PromotedBytes / 1048576.0, gc.PinnedObjectsCount));
+        var names = new[] { "gen0", "gen1", "gen2", "large", "pinned" };
+        for (int g = 0; g < gc.GenerationInfo.Length && g < names.Length; g++)
+            Console.WriteLine(string.Format(Inv, "    {0}: {1:0.0} MB ({2:0.0} MB fragmented)", names[g],
+                gc.GenerationInfo[g].SizeAfterBytes / 1048576.0, gc.GenerationInfo[g].FragmentationAfterBytes / 1048576.0));
+        // Anonymous mappings are told apart by size: the collector's regions, the C heap, the renderer's blocks.
+        var byName = new Dictionary<string, (long Rss, int Count)>();
+        string? name = null;
+        long size = 0;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length >= 5 && p[0].Contains('-') && !p[0].EndsWith(':'))
+            {
+                var range = p[0].Split('-');
+                size = long.Parse(range[1], NumberStyles.HexNumber, Inv) - long.Parse(range[0], NumberStyles.HexNumber, Inv);
+                name = p.Length >= 6 ? Path.GetFileName(p[5]) : size >= 64L << 20 ? "[anon >= 64 MB]" : size >= 4L << 20 ? "[anon 4-64 MB]" : size >= 1L << 20 ? "[anon 1-4 MB]" : "[anon < 1 MB]";
+                if (p.Length >= 6 && p[5].StartsWith('[')) name = p[5];
+            }
+            else if (p.Length >= 2 && p[0] == "Rss:" && name != null)
+            {
+                long kb = long.Parse(p[1], Inv);
+                var (rss, count) = byName.GetValueOrDefault(name);
+                byName[name] = (rss + kb, count + 1);
+            }
+        }
+        foreach (var (n, (rss, count)) in byName.OrderByDescending(kv => kv.Value.Rss).Take(16))
+            Console.WriteLine(string.Format(Inv, "    {0,-40} {1,7:0.0} MB in {2} mappings", n, rss / 1024.0, count));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]

@@ -79,6 +79,9 @@ internal sealed class BenchSession : IDisposable
         return 0;
     }
 
+    /// <summary>While set, a copy of every frame's draw list is added to it (the bare program then draws the same frames).</summary>
+    public List<LetterRails.Platform.Rendering.DrawItem[]>? Recording { get; set; }
+
     /// <summary>Steps the window for <paramref name="seconds"/> of real time; returns each frame's work in ms.</summary>
     public List<double> Run(double seconds) => RunMeasured(seconds).Select(f => f.WallMs).ToList();
 
@@ -97,6 +100,7 @@ internal sealed class BenchSession : IDisposable
             int collections = GC.CollectionCount(2), young = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
             if (!Window.Step()) break;
+            Recording?.Add(Session.Engine.DrawList.Items.ToArray());
             // The step's wait for the next frame sleeps, so it adds no CPU time.
             frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
             details?.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,

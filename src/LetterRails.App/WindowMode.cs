@@ -1,5 +1,6 @@
 using LetterRails.App.Scripting;
 using LetterRails.Art;
+using LetterRails.Platform.Audio;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Raylib;
@@ -11,12 +12,36 @@ public static class WindowMode
 {
     public static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr)
     {
+        var times = new StartTimes();
+        times.Mark("main");
         var folders = UserFolders.Current();
         string dataDir = cl.DataDir ?? folders.Data;
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         NativeAllocator.Tune();
-        using var audio = new RaylibAudioDevice(log);
+        // The driver's settings go into the environment before the sound library, on another thread, reads it.
+        MesaShaderCache.Guard(log);
+        // The window's icons are drawn, and the sound device opened, while the window opens.
+        var icons = Task.Run(() => AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+        var audioOpening = Task.Run(() =>
+        {
+            var device = new RaylibAudioDevice(log);
+            times.Mark("audio");
+            return device;
+        });
+        try
+        {
+            return Run(cl, script, seed, log, stdout, stderr, times, dataDir, folders.Cache, icons, audioOpening);
+        }
+        finally
+        {
+            audioOpening.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr, StartTimes times,
+        string dataDir, string cacheDir, Task<List<LetterRails.Platform.Assets.ImageData>> icons, Task<RaylibAudioDevice> audioOpening)
+    {
         using var host = new DesktopHost(log, dataDir);
         GameSession session;
         RaylibWindow window;
@@ -26,35 +51,58 @@ public static class WindowMode
             (session, window) = GameSession.CreateWithWindow(new SessionOptions
             {
                 DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
-                Host = host, AudioDevice = audio,
-                PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
-                Start = cl.StartChoices(),
+                Host = host, AudioDevice = new OpeningAudioDevice(audioOpening.ContinueWith(t => (IAudioDevice)t.Result, TaskScheduler.Default)),
+                PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
+                Start = cl.StartChoices(), StartTimes = times,
             }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
         }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
-        window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
         if (cl.NoCursor) window.HideCursor();
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
-        log.OpenFile(dataDir);
+        // Beside the first frame, not before it.
+        var logOpening = Task.Run(() =>
+        {
+            log.OpenFile(dataDir);
+            times.Mark("log");
+        });
         using (window)
         {
             session.Start();
             var engine = session.Engine;
+            bool shown = false, iconsSet = false;
+            bool Step()
+            {
+                bool going = window.Step();
+                if (!shown && window.LastFrameWhole)
+                {
+                    shown = true;
+                    times.Mark("first frame");
+                    log.Info(times.Describe());
+                }
+                if (!iconsSet && window.LastFramePresented)
+                {
+                    // Handed over after the first frame, which does not wait for them.
+                    iconsSet = true;
+                    window.SetIcons(icons.GetAwaiter().GetResult());
+                }
+                return going;
+            }
             try
             {
                 if (script == null)
                 {
-                    while (window.Step()) { }
+                    while (Step()) { }
                     return engine.ExitCode;
                 }
                 window.ScriptedPointer = true;
                 var runner = new ScriptRunner(engine, script, stdout, window.SaveScreenshot);
-                return ScriptHost.Run(engine, runner, window.Step);
+                return ScriptHost.Run(engine, runner, Step);
             }
             finally
             {
                 // The picture worker's thread ends before the window and the log do.
                 engine.Assets.Dispose();
+                logOpening.Wait();
                 log.Close();
             }
         }

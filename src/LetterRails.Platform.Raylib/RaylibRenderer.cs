@@ -55,6 +55,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>GPU copies currently held (for tests and diagnostics).</summary>
     public int UploadedTextureCount => _textures.Count;
 
+    /// <summary>Bytes of pixels of the GPU copies held now (diagnostics).</summary>
+    public long UploadedTextureBytes => _textures.Values.Sum(g => (long)g.Width * g.Height * 4);
+
     /// <summary>
     /// Makes a shader available to materials named <paramref name="shaderName"/>. A null vertex source uses
     /// raylib's default. The main texture is bound as texture0; the mask (if any) as "mask"; each entry of
@@ -191,6 +194,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _uploadLeft -= size;
         bool known = _textures.TryGetValue(texture.Id, out var old);
         gpu = Upload(texture, known ? old : null);
+        if (gpu.Texture.Id != 0) texture.Uploaded();
         // Only the textures this renderer uploaded are watched, so another run's releases never reach it.
         if (!known) texture.Released += _onReleased;
         _textures[texture.Id] = gpu;
@@ -234,6 +238,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
             return new GpuTexture(t, texture.Version, texture.WrapMode);
         }
+    }
+
+    /// <summary>A texture's pixels: its own, or read back from its GPU copy once it let go of them (benchmarks, tests).</summary>
+    public ImageData PixelsOf(Texture texture)
+    {
+        if (texture.HasPixels || !_textures.TryGetValue(texture.Id, out var gpu) || gpu.Texture.Id == 0) return texture.Image;
+        var image = Rl.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            return new ImageData(image.Width, image.Height, rgba);
+        }
+        finally { Rl.UnloadImage(image); }
     }
 
     /// <summary>Frees the GPU copies of textures released since the last frame.</summary>

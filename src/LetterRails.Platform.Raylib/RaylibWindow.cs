@@ -166,6 +166,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Whether the last step drew a new image.</summary>
     public bool LastFramePresented => _presented;
 
+    /// <summary>Whether the last step drew a new image with every picture it shows (none still on its way or left for the next frame).</summary>
+    public bool LastFrameWhole => _presented && !Renderer.LastFrameIncomplete && _engine.DrawList.WaitingPictures == 0;
+
     /// <summary>Covering the whole monitor (a borderless window the size of the monitor; the video mode is left alone).</summary>
     public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

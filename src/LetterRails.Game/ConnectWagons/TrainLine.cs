@@ -78,7 +78,7 @@ public class TrainLine : Component
     public TrainLine()
     {
         _onDrag = OnWagonDrag;
-        _placeTrains = PlaceTrains;
+        _placeTrains = PlaceTrainsOnPixels;
     }
 
     /// <summary>The locomotives are pulling apart.</summary>
@@ -147,6 +147,16 @@ public class TrainLine : Component
     {
         if (LeftTrain != null) SetX(LeftTrain.Node, LeftTrain.StartXPosition - distance);
         if (RightTrain != null) SetX(RightTrain.Node, RightTrain.StartXPosition + distance);
+    }
+
+    /// <summary>
+    /// As <see cref="PlaceTrains"/>, in whole screen pixels: the locomotives creep a fraction of a pixel a frame, so
+    /// most frames then draw the image already on screen and the window keeps it instead of drawing it again.
+    /// </summary>
+    public void PlaceTrainsOnPixels(float distance)
+    {
+        float pixels = Node.WorldScale.X;
+        PlaceTrains(pixels > 0 ? MathF.Round(distance * pixels) / pixels : distance);
     }
 
     private void OnAway(object? sender, EventArgs e)

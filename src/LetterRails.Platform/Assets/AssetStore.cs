@@ -94,8 +94,29 @@ public sealed class AssetStore : IDisposable
             bool larger = step > _pictureScale;
             _pictureScale = step;
             if (larger && _worker != null)
-                _worker.Make(_textures.Keys.Concat(_atlases.Keys).Where(p => IsScalable(p) && _pictures.ScaleOf(p) < step).Distinct().ToList(), first: true);
+                _worker.Make(_textures.Keys.Concat(_atlases.Keys).Where(p => IsScalable(p) && HeldScale(p) < step).Distinct().ToList(), first: true);
         }
+    }
+
+    /// <summary>The largest scale a path's picture is held at: its pixels in memory, or a texture or atlas that shows it.</summary>
+    private float HeldScale(string path)
+    {
+        float scale = _pictures.ScaleOf(path);
+        if (_textures.TryGetValue(path, out var t) && !t.IsReleased && t.Width > 0) scale = Math.Max(scale, t.PixelScale);
+        if (_atlases.TryGetValue(path, out var a) && a.Sprites.FirstOrDefault()?.Texture is { IsReleased: false } at) scale = Math.Max(scale, at.PixelScale);
+        return scale;
+    }
+
+    /// <summary>
+    /// A texture of a drawn picture the disk cache keeps lets go of its pixels once the window has its copy,
+    /// and the memory lets go of them with it: the same pixels are not held three times. Read again when next needed.
+    /// </summary>
+    private Texture Track(string path, Texture texture)
+    {
+        if (_worker == null || _disk == null || ProviderFor(path) is not { } provider || VersionFor(provider, ScaleFor(provider)) == null) return texture;
+        texture.LetsGoOfPixelsOnUpload = true;
+        texture.PixelsLetGo += (_, image) => _pictures.Forget(path, image);
+        return texture;
     }
 
     private bool IsScalable(string path) => ProviderFor(path) is { } p && _scalable.ContainsKey(p);
@@ -216,7 +237,7 @@ public sealed class AssetStore : IDisposable
         if (_worker == null) return;
         // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
         float scale = _pictureScale;
-        _worker.Make(paths.Where(p => _pictures.ScaleOf(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true, keep);
+        _worker.Make(paths.Where(p => HeldScale(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true, keep);
     }
 
     /// <summary>Whether the worker still has any of these pictures to make (always false without background drawing).</summary>
@@ -252,7 +273,7 @@ public sealed class AssetStore : IDisposable
         }
         if (_pictures.Contains(path) || FindFile(path, PictureExtensions) != null) return LoadTexture(path);
         if (ProviderFor(path) == null) return LoadTexture(path);
-        var pending = new Texture(path, ImageData.Blank(0, 0));
+        var pending = Track(path, new Texture(path, ImageData.Blank(0, 0)));
         _textures[path] = pending;
         if (!_awaited.TryGetValue(path, out var list)) _awaited[path] = list = new List<Texture>();
         list.Add(pending);
@@ -370,7 +391,7 @@ public sealed class AssetStore : IDisposable
         }
         var picture = LoadPicture(path);
         if (picture == null) return null;
-        var tex = new Texture(path, picture.Image, picture.Scale);
+        var tex = Track(path, new Texture(path, picture.Image, picture.Scale));
         _textures[path] = tex;
         return tex;
     }
@@ -386,7 +407,7 @@ public sealed class AssetStore : IDisposable
         }
         var picture = LoadPicture(path);
         if (picture == null) return null;
-        var tex = new Texture(path, picture.Image, picture.Scale);
+        var tex = Track(path, new Texture(path, picture.Image, picture.Scale));
         var atlas = new SpriteAtlas(path);
         if (picture.Sprites.Count == 0) atlas.Add(Sprite.Whole(tex, LastSegment(path)));
         foreach (var s in picture.Sprites) atlas.Add(new Sprite(s.Name, tex, Unscaled(s.Rect, picture.Scale), new(0.5f, 0.5f)));

@@ -7,6 +7,9 @@ public sealed class ImageData(int width, int height, byte[] rgba)
     public int Height { get; } = height;
     public byte[] Rgba { get; } = rgba.Length == width * height * 4 ? rgba : throw new ArgumentException("ImageData: size mismatch");
 
+    /// <summary>No pixels: what a texture holds once the graphics driver has its copy.</summary>
+    public static readonly ImageData None = new(0, 0, []);
+
     public static ImageData Blank(int width, int height) => new(width, height, new byte[width * height * 4]);
 }
 

@@ -51,6 +51,15 @@ internal sealed class PictureMemory(long limitBytes)
         Bytes += size;
     }
 
+    /// <summary>Drops the picture of a path if it is still the one with these pixels.</summary>
+    public void Forget(string path, ImageData image)
+    {
+        if (!_byPath.TryGetValue(path, out var node) || !ReferenceEquals(node.Value.Picture.Image, image)) return;
+        _recency.Remove(node);
+        _byPath.Remove(path);
+        Bytes -= SizeOf(node.Value.Picture);
+    }
+
     /// <summary>Drops every picture whose path <paramref name="keep"/> refuses.</summary>
     public void KeepOnly(Func<string, bool> keep)
     {

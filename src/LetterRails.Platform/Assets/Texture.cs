@@ -63,6 +63,30 @@ public sealed class Texture
         Height = PixelScale == 1f ? image.Height : (int)MathF.Round(image.Height / PixelScale);
     }
 
+    /// <summary>
+    /// Whether the pixels may be let go once a backend holds its own copy: nothing reads them back, and what
+    /// made them can make them again (the asset store from its disk cache, a label from its text).
+    /// </summary>
+    public bool LetsGoOfPixelsOnUpload { get; set; }
+
+    /// <summary>Whether <see cref="Image"/> still holds the pixels (false once let go after an upload).</summary>
+    public bool HasPixels => Image.Width > 0 || Width == 0;
+
+    /// <summary>Raised with the pixels let go after an upload (the asset store drops its own reference to them too).</summary>
+    public event Action<Texture, ImageData>? PixelsLetGo;
+
+    /// <summary>
+    /// Told by a backend that it holds a copy of the current pixels: a texture that lets go of them then keeps
+    /// only its size, so the same pixels are not held twice (the graphics driver keeps its own copy).
+    /// </summary>
+    public void Uploaded()
+    {
+        if (!LetsGoOfPixelsOnUpload || Image.Width == 0 || IsReleased) return;
+        var image = Image;
+        Image = ImageData.None;
+        PixelsLetGo?.Invoke(this, image);
+    }
+
     /// <summary>Raised once when the asset is released; the backend that uploaded it frees its GPU copy.</summary>
     public event Action<Texture>? Released;
 
@@ -72,6 +96,7 @@ public sealed class Texture
         IsReleased = true;
         Released?.Invoke(this);
         Released = null;
+        PixelsLetGo = null;
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -46,6 +46,9 @@ public sealed class DrawList
     };
 
     public int Count => _count;
+
+    /// <summary>Shown pictures left out of the last list because their pixels have not arrived yet.</summary>
+    public int WaitingPictures { get; private set; }
     public ReadOnlySpan<DrawItem> Items => new(_items, 0, _count);
     public Color Background { get; set; } = Color.FromHex("#8FC7EA");
 
@@ -53,6 +56,7 @@ public sealed class DrawList
     {
         _count = 0;
         _order = 0;
+        WaitingPictures = 0;
         Visit(engine.Root, engine.Screen, 0, 1f, null);
         // Span.Sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate each call).
         new Span<DrawItem>(_items, 0, _count).Sort(ByOrder);
@@ -87,7 +91,11 @@ public sealed class DrawList
                 Depth = w.Depth,
                 Order = _order++,
             };
-            if (!w.Describe(ref item)) continue;
+            if (!w.Describe(ref item))
+            {
+                if (w is TextureWidget { IsWaitingForPixels: true }) WaitingPictures++;
+                continue;
+            }
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = item;
         }

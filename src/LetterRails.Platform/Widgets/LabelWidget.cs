@@ -148,12 +148,13 @@ public sealed partial class LabelWidget : Widget
         if (!Wrap)
         {
             _pictureHeight = key.Pixels;
-            if (drawn.Image != null) _picture = new Texture("label:" + key.Text, drawn.Image);
+            // Made again from the text whenever needed: the window's copy is the only one kept.
+            if (drawn.Image != null) _picture = new Texture("label:" + key.Text, drawn.Image) { LetsGoOfPixelsOnUpload = true };
             return;
         }
         _pictureBox = key.Box;
         if (drawn.Image == null) return;
-        _picture = new Texture("label:" + key.Text.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture), drawn.Image);
+        _picture = new Texture("label:" + key.Text.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture), drawn.Image) { LetsGoOfPixelsOnUpload = true };
         _pictureHeight = drawn.LinePixels;
         Layout = (drawn.Lines, drawn.LinePixels / Node.WorldScale.Y, drawn.Cut);
     }

@@ -20,6 +20,9 @@ public sealed class TextureWidget : Widget
         Height = Texture.Height / coefficient;
     }
 
+    /// <summary>Its texture is still being made, so it shows nothing yet.</summary>
+    internal bool IsWaitingForPixels => (Material?.MainTexture ?? Texture) is { IsReleased: false, Width: 0 };
+
     internal override bool Describe(ref DrawItem item)
     {
         var t = Material?.MainTexture ?? Texture;

@@ -116,6 +116,37 @@ public class ConnectWagonsPageTests
         Assert.True(page.BottomLine!.IsRunning);
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void The_locomotives_pull_apart_in_whole_pixels_so_most_frames_keep_the_image_on_screen(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, SilentVoices = Options().SilentVoices });
+        var page = EnterRunning(d);
+        var line = page.TopLine!;
+        float pixelsPerSecond = TrainLine.TrainsAwayDistance / line.TrainsAwayTimeSeconds * line.Node.WorldScale.X;
+        var snapshot = new LetterRails.Platform.Rendering.DrawListSnapshot();
+        var list = d.Engine.DrawList;
+        d.Runner.Frame();
+        list.Build(d.Engine);
+        snapshot.Capture(list, width, height);
+        float lastX = d.ScreenOf(line.LeftTrain!.Node.WorldPosition).X;
+        int drawn = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            d.Runner.Frame();
+            list.Build(d.Engine);
+            if (!snapshot.Matches(list, width, height)) drawn++;
+            snapshot.Capture(list, width, height);
+            float x = d.ScreenOf(line.LeftTrain.Node.WorldPosition).X;
+            Assert.Equal(MathF.Round(lastX - x), lastX - x, 2);
+            lastX = x;
+        }
+        Assert.True(line.IsRunning);
+        // Two seconds: one new image a pixel of movement, not one a frame.
+        Assert.InRange(drawn, 2 * pixelsPerSecond - 3, 2 * pixelsPerSecond + 3);
+    }
+
     [Fact]
     public void A_round_the_child_touched_starts_the_count_of_untouched_rounds_again()
     {

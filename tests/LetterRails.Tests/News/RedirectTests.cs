@@ -9,6 +9,9 @@ public sealed class RedirectTests : IDisposable
 {
     private readonly WebDownloads Downloads = new();
 
+    // Generous: these servers always answer, and a loaded test machine can take seconds to schedule them.
+    private static readonly TimeSpan Patient = TimeSpan.FromSeconds(30);
+
     public void Dispose() => Downloads.Dispose();
 
     [Theory]
@@ -22,7 +25,7 @@ public sealed class RedirectTests : IDisposable
         using var elsewhere = new LoopbackServer().Serve("/news.json", "{}");
         string port = new Uri(elsewhere.Url).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var server = new LoopbackServer().Redirect("/news", target.Replace("PORT", port));
-        var result = await Downloads.Start(server.Url + "/news", TimeSpan.FromSeconds(5), 1000);
+        var result = await Downloads.Start(server.Url + "/news", Patient, 1000);
         Assert.Null(result.Bytes);
         Assert.Contains("redirected to", result.Error);
         Assert.Empty(elsewhere.Requests);
@@ -35,11 +38,11 @@ public sealed class RedirectTests : IDisposable
         using var server = new LoopbackServer()
             .Redirect("/a", "/b").Redirect("/b", target.Url + "/news.json")
             .Redirect("/loop1", "/loop2").Redirect("/loop2", "/loop3").Redirect("/loop3", "/loop4").Redirect("/loop4", "/a");
-        var result = await Downloads.Start(server.Url + "/a", TimeSpan.FromSeconds(5), 1000);
+        var result = await Downloads.Start(server.Url + "/a", Patient, 1000);
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal("{\"ok\": 1}", Encoding.UTF8.GetString(result.Bytes!));
 
-        var looped = await Downloads.Start(server.Url + "/loop1", TimeSpan.FromSeconds(5), 1000);
+        var looped = await Downloads.Start(server.Url + "/loop1", Patient, 1000);
         Assert.Null(looped.Bytes);
         Assert.Contains("more than 3 redirects", looped.Error);
         // Three redirects followed (to loop2, loop3, loop4); the fourth, back to /a, is not.

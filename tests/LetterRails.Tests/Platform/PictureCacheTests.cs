@@ -330,6 +330,44 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(2, provider.Draws);
     }
 
+    [Fact]
+    public void AnUploadedPictureLetsGoOfItsPixelsAndIsReadBackFromDiskWhenNeededAgain()
+    {
+        var (engine, provider) = Store(worker: true);
+        var texture = engine.Assets.LoadTexture("Test/a")!;
+        var atlasTexture = engine.Assets.LoadAtlas("Test/b")!.Sprites.First().Texture;
+        var pixels = texture.Image.Rgba.ToArray();
+        engine.Assets.WaitForBackgroundDrawing();
+
+        // What a window does once its copy is on the GPU.
+        texture.Uploaded();
+        atlasTexture.Uploaded();
+        Assert.False(texture.HasPixels || atlasTexture.HasPixels);
+        Assert.Equal((16, 8), (texture.Width, texture.Height));
+        Assert.False(engine.Assets.IsPictureInMemory("Test/a") || engine.Assets.IsPictureInMemory("Test/b"));
+
+        // Still shown: asking for it ahead makes nothing.
+        engine.Assets.Prefetch(["Test/a", "Test/b"]);
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.False(engine.Assets.IsPictureInMemory("Test/a"));
+
+        engine.Assets.Unload("Test/a");
+        var again = engine.Assets.LoadTexture("Test/a")!;
+        Assert.Equal(pixels, again.Image.Rgba);
+        Assert.Equal(2, provider.Draws);
+    }
+
+    [Fact]
+    public void APictureThatCannotBeReadBackKeepsItsPixelsWhenUploaded()
+    {
+        var (engine, provider) = Store(disk: false, worker: true);
+        var texture = engine.Assets.LoadTexture("Test/a")!;
+        texture.Uploaded();
+        Assert.True(texture.HasPixels);
+        Assert.True(engine.Assets.IsPictureInMemory("Test/a"));
+        Assert.Equal(1, provider.Draws);
+    }
+
     private sealed class NullRenderer : IRenderer
     {
         public void Render(DrawList list) { }

@@ -196,6 +196,28 @@ public sealed class RaylibWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void ATextureThatLetsGoOfItsPixelsIsStillShownAndCanBeReadBack()
+    {
+        Needs.Display();
+        var engine = Build();
+        var texture = engine.Root.Find("Picture")!.GetComponent<LetterRails.Platform.Widgets.TextureWidget>()!.Texture!;
+        var image = texture.Image;
+        texture.LetsGoOfPixelsOnUpload = true;
+        using var window = new RaylibWindow(engine, fullscreen: false);
+        window.Step();
+        window.Step();
+
+        Assert.False(texture.HasPixels);
+        Assert.Equal(1, window.Renderer.UploadedTextureCount);
+        string png = Path.Combine(_dir, "let-go.png");
+        window.SaveScreenshot(png);
+        using (var shot = new Shot(png)) Assert.True(shot.Is(200, 198, Blue) && shot.Is(200, 262, Yellow), "still shown");
+        var back = window.Renderer.PixelsOf(texture);
+        Assert.Equal((image.Width, image.Height), (back.Width, back.Height));
+        Assert.Equal(image.Rgba, back.Rgba);
+    }
+
+    [SkippableFact]
     public void UnknownOrBrokenShadersDrawPlainlyAndWarnOnce()
     {
         Needs.Display();

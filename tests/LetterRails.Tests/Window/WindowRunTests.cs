@@ -62,4 +62,20 @@ public class WindowRunTests
         Assert.Contains("cannot write the screenshot", output2);
         Assert.False(File.Exists("/sys/letter-rails.png.tmp"));
     }
+
+    [SkippableFact]
+    public void The_log_says_how_long_the_start_took_up_to_the_first_whole_frame()
+    {
+        Needs.Display();
+        var data = TestEngine.TempFolder("data-");
+        var (code, _, _) = Run(data, "wait 0.5\n");
+        Assert.Equal(ExitStatus.Ok, code);
+        var line = File.ReadLines(Path.Combine(data, "game.log")).Single(l => l.Contains("started: ", StringComparison.Ordinal));
+        // Each step in ms after the process started; the benchmark reads the first frame's.
+        var steps = System.Text.RegularExpressions.Regex.Matches(line[(line.IndexOf("started: ", StringComparison.Ordinal) + 9)..line.IndexOf(" (after", StringComparison.Ordinal)],
+            @"([a-z ]+) (\d+)(?: ms)?(?:, |$)").Select(m => (Step: m.Groups[1].Value, Ms: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        Assert.Contains(steps, s => s.Step == "window open");
+        Assert.Contains(steps, s => s.Step == "game built");
+        Assert.Equal("first frame", steps[^1].Step);
+    }
 }
