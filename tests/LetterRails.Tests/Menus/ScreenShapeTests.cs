@@ -222,6 +222,51 @@ public class ScreenShapeTests
         Assert.Single(board.Node.GetComponentsInChildren<LetterRails.Platform.Widgets.TextureWidget>(), w => w.Texture?.Name == BadgesPage.SliderHandlePath);
     }
 
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    [InlineData(1920, 1080)]
+    public void The_board_shows_its_whole_rail_and_the_whole_hand_that_taps_next(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, Stored = o => o.SaveBadges([new BadgeModel("7", -300, 100, 0)]) });
+        d.Tap("ButtonPlay");
+        d.Tap("ButtonBadges", 0.2);
+        var board = d.Page<BadgesPage>();
+        var hand = board.NextButtonHint.TapHintHand!;
+        var picture = hand.Node.GetComponentInChildren<LetterRails.Platform.Widgets.SpriteWidget>(includeInactive: true)!;
+        int seen = 0;
+        bool tapped = false;
+        for (int i = 0; i < 60; i++)
+        {
+            d.Wait(0.1);
+            if (!picture.Node.ActiveInHierarchy || picture.Alpha <= 0) continue;
+            seen++;
+            Inside($"the hint hand after {(i + 1) / 10.0:0.0} s", ScreenBox(d, picture.Node), width, height);
+            var tip = d.ScreenOf(hand.Node.Parent!.WorldPosition);
+            var next = ScreenBox(d, board.NextButton);
+            tapped |= tip.X > next.Min.X && tip.X < next.Max.X && tip.Y > next.Min.Y && tip.Y < next.Max.Y;
+        }
+        Assert.True(seen > 10, $"the hint hand showed in {seen} of 60 looks");
+        Assert.True(tapped, "the hint hand's fingertip never reached the next button");
+
+        // Both ends of the rail, with the boards slid either way, show whole and free of the buttons.
+        var buttons = new[] { board.NextButton, board.GoHomeButton }.Select(b => ScreenBox(d, b)).ToList();
+        var right = ScreenBox(d, board.Node.Find("RailEndRight")!);
+        Inside("the rail's right end", right, width, height);
+        Assert.DoesNotContain(buttons, b => Overlap(b, right));
+        for (int i = 0; i < 12 && board.SliderProgress < 0.999f; i++)
+        {
+            float y = d.CentreOf("SliderHandle").Y;
+            d.Drag(new Vector2(width * 0.1f, y), new Vector2(width * 0.9f, y), 0.3);
+        }
+        Assert.True(board.SliderProgress > 0.99f, $"the boards slid to {board.SliderProgress}");
+        var left = ScreenBox(d, board.Node.Find("RailEndLeft")!);
+        Inside("the rail's left end", left, width, height);
+        Assert.DoesNotContain(buttons, b => Overlap(b, left));
+    }
+
     [Fact]
     public void After_a_badge_is_placed_the_empty_envelopes_go()
     {
