@@ -111,7 +111,8 @@ internal static class BenchCommands
                 {
                     var drawn = new List<LetterRails.Platform.Rendering.DrawItem[]>();
                     var (gameMs, gameFps, mainMs) = Measure(bench, seconds, drawn);
-                    File.WriteAllText(file, BareProgram.Describe(drawn, w, h, file, bench.Window.Renderer.PixelsOf));
+                    File.WriteAllText(file, BareProgram.Describe(drawn, w, h, file, bench.Window.Renderer));
+                    if (Verbose) { var l = File.ReadAllLines(file); Console.WriteLine($"  frames {l.Count(x => x == "F")} no-clear {l.Count(x => x == "N")} point {l.Count(x => x == "P")} opaque {l.Count(x => x == "O")} quads {l.Count(x => x.StartsWith('Q'))}"); }
                     var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
                     pairs.Add((gameMs, gameFps, bareMs, bareFps, mainMs));
                 }
