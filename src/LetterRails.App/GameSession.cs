@@ -150,17 +150,23 @@ public sealed class GameSession
             navigation.BeforeEntry = page => PageMap.Enter(assets, page.Node.Name);
             navigation.IsReadyToEnter = page => !assets.IsMaking(PageMap.PicturesOf(page.Node.Name));
         }
-        if (assets.DrawsInBackground)
-        {
-            // With every picture on disk nothing else loads the picture library before the first label shows,
-            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
-            var text = Engine.TextRasterizer;
-            if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
-            // The first entry of a page would otherwise compile its code on the main thread, in that frame.
-            assets.DoInBackground(CompileGameCode);
-        }
+        if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer));
         _startTimes?.Mark("started");
         return this;
+    }
+
+    /// <summary>
+    /// Readies, off the main thread, what the first pages would otherwise set up on it; asked for once the
+    /// first frame is drawn, so that it does not compete with that frame for cores.
+    /// </summary>
+    private static IEnumerator<FrameWait?> WarmUpAfterTheFirstFrame(AssetStore assets, ITextRasterizer? text)
+    {
+        yield return FrameWait.EndOfFrame;
+        // With every picture on disk nothing else loads the picture library before the first label shows,
+        // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
+        if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+        // The first entry of a page would otherwise compile its code on the main thread, in that frame.
+        assets.DoInBackground(CompileGameCode);
     }
 
     /// <summary>Compiles the methods of the game's own assemblies ahead of their first call (off the main thread).</summary>

@@ -59,8 +59,12 @@ public static class WindowMode
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
         if (cl.NoCursor) window.HideCursor();
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
-        log.OpenFile(dataDir);
-        times.Mark("log");
+        // Beside the first frame, not before it.
+        var logOpening = Task.Run(() =>
+        {
+            log.OpenFile(dataDir);
+            times.Mark("log");
+        });
         using (window)
         {
             session.Start();
@@ -98,6 +102,7 @@ public static class WindowMode
             {
                 // The picture worker's thread ends before the window and the log do.
                 engine.Assets.Dispose();
+                logOpening.Wait();
                 log.Close();
             }
         }

@@ -372,6 +372,8 @@ public sealed partial class ParentsPage : MenuPageBase
     {
         base.OnNavigatedTo(arg);
         ShowSettings();
+        // The counts are set before the page slides in, so their pictures are drawn while it waits.
+        ShowCounts();
     }
 
     public override void OnNavigatedToCompleted()
@@ -440,16 +442,26 @@ public sealed partial class ParentsPage : MenuPageBase
                 bar.DrawProgressItems();
             }
             bar.FillProgress(p.Done, animate);
-            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
-            count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
         }
-        int engines = ActivityProgress.EnginesEarned(o);
-        _enginesLabel.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.Text(Engine, "parents.engines"), engines, 6);
+        ShowCounts();
         for (int n = 1; n <= 6; n++)
         {
             bool earned = n == 1 || TrainsGameTasksManager.IsTrainEnabled(o, n);
             _engines[n - 1].Widget.Alpha = earned ? 1f : 0.25f;
         }
+    }
+
+    private void ShowCounts()
+    {
+        var o = AppOptions;
+        foreach (var (row, _, count) in _bars)
+        {
+            var p = ActivityProgress.Of(row, o);
+            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
+            count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
+        }
+        int engines = ActivityProgress.EnginesEarned(o);
+        _enginesLabel.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.Text(Engine, "parents.engines"), engines, 6);
     }
 
     private void AskReset()
