@@ -175,6 +175,7 @@ internal static class BenchCommands
         bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Any();
         using (var bench = new BenchSession(w, h, cache, multisampling: false))
         {
+            if (Verbose) bench.Session.Engine.Profile = new LetterRails.Platform.Scene.FrameProfile();
             while (!bench.Window.LastFramePresented) bench.Window.Step();
             double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
@@ -189,16 +190,28 @@ internal static class BenchCommands
                     int fullCollections = GC.CollectionCount(2);
                     var paused = GC.GetTotalPauseDuration();
                     // A tap navigates inside a frame: the navigation's own time belongs to that frame.
+                    var profile = bench.Session.Engine.Profile;
+                    profile?.Begin();
                     var go = Stopwatch.StartNew();
                     double cpu = BenchSession.ThreadCpuMs();
                     bench.Go(page);
                     double navigation = go.Elapsed.TotalMilliseconds, navigationCpu = BenchSession.ThreadCpuMs() - cpu;
-                    var frames = bench.RunMeasured(1.0);
+                    profile?.EndStep("navigation");
+                    string navigationProfile = profile?.ToString() ?? "";
+                    var details = Verbose ? new List<string>() : null;
+                    var frames = bench.RunMeasured(1.0, details);
                     frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
                     double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
                     if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms",
                         page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0,
                         GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+                    if (details != null)
+                    {
+                        // The three longest frames, and the navigation's own work, which joins the first.
+                        Console.WriteLine("    navigation: " + navigationProfile);
+                        foreach (var i in Enumerable.Range(0, frames.Count).OrderByDescending(i => frames[i].WallMs).Take(3).Order())
+                            Console.WriteLine(string.Format(Inv, "    frame {0}: {1:0.0} ms ({2:0.0} CPU) {3}", i, frames[i].WallMs, frames[i].ThreadCpuMs, details[i]));
+                    }
                     if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<(double, double)>();
                     list.Add((longest, longestCpu));
                     bench.Run(dwell - 1.0);

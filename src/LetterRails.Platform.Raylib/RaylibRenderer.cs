@@ -89,9 +89,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Bytes of new pixels a window frame may send to the GPU; past that, items whose textures are not there
     /// yet wait for the next frame (the first upload of a frame always goes), so entering a page spreads its
-    /// uploads over a few frames instead of stalling one.
+    /// uploads over a few frames instead of stalling one (the page waits out of sight until all are there).
+    /// About a millisecond a megabyte with the software renderer: four leave most of a frame for the rest.
     /// </summary>
-    public long FrameUploadBudget { get; set; } = 8L << 20;
+    public long FrameUploadBudget { get; set; } = 4L << 20;
 
     /// <summary>Whether the last frame left items out to keep within <see cref="FrameUploadBudget"/>.</summary>
     public bool LastFrameIncomplete { get; private set; }
