@@ -79,7 +79,11 @@ public sealed class GameSession
         });
         ArtSetup.Register(engine);
         if (o.PicturesAtScreenScale) ArtSetup.FollowScreen(engine);
-        if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
+        if (o.PictureCacheDir != null)
+        {
+            engine.Assets.UseDiskCache(o.PictureCacheDir);
+            ArtSetup.RememberDrawingDataIn(o.PictureCacheDir);
+        }
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
         if (o.Start != null) context.Set(o.Start);

@@ -21,8 +21,7 @@ public static class WindowMode
         NativeAllocator.Tune();
         // The driver's settings go into the environment before the sound library, on another thread, reads it.
         MesaShaderCache.Guard(log);
-        // The window's icons are drawn, and the sound device opened, while the window opens.
-        var icons = Task.Run(() => AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+        // The sound device is opened while the window opens.
         var audioOpening = Task.Run(() =>
         {
             var device = new RaylibAudioDevice(log);
@@ -31,7 +30,7 @@ public static class WindowMode
         });
         try
         {
-            return Run(cl, script, seed, log, stdout, stderr, times, dataDir, folders.Cache, icons, audioOpening);
+            return Run(cl, script, seed, log, stdout, stderr, times, dataDir, folders.Cache, audioOpening);
         }
         finally
         {
@@ -40,7 +39,7 @@ public static class WindowMode
     }
 
     private static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr, StartTimes times,
-        string dataDir, string cacheDir, Task<List<LetterRails.Platform.Assets.ImageData>> icons, Task<RaylibAudioDevice> audioOpening)
+        string dataDir, string cacheDir, Task<RaylibAudioDevice> audioOpening)
     {
         using var host = new DesktopHost(log, dataDir);
         GameSession session;
@@ -70,6 +69,7 @@ public static class WindowMode
             session.Start();
             var engine = session.Engine;
             bool shown = false, iconsSet = false;
+            Task<List<LetterRails.Platform.Assets.ImageData>>? icons = null;
             bool Step()
             {
                 bool going = window.Step();
@@ -79,9 +79,13 @@ public static class WindowMode
                     times.Mark("first frame");
                     log.Info(times.Describe());
                 }
-                if (!iconsSet && window.LastFramePresented)
+                // The window's icons are drawn once the first frame is shown (nothing waits for them), and handed over when done.
+                if (icons == null)
                 {
-                    // Handed over after the first frame, which does not wait for them.
+                    if (window.LastFramePresented) icons = Task.Run(() => AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+                }
+                else if (!iconsSet && icons.IsCompleted)
+                {
                     iconsSet = true;
                     window.SetIcons(icons.GetAwaiter().GetResult());
                 }
