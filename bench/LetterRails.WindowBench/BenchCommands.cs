@@ -9,7 +9,7 @@ namespace LetterRails.WindowBench;
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb): not tests, commands that print figures.
 /// <code>
-/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program
+/// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program drawing the frames it drew
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
 /// start    [--runs N] [--cache DIR] [--game PATH]                  the game's start to its first whole menu frame, warm, beside a bare raylib program's
@@ -80,8 +80,8 @@ internal static class BenchCommands
         int repeat = int.Parse(Option(args, "--repeat") ?? "3", Inv);
         var (cache, temporary) = Cache(args);
         string frames = Directory.CreateTempSubdirectory("lr-bench-frames-").FullName;
-        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the same quads{(msaa ? "; 4x MSAA" : "")}");
-        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"idle-on ms",10}");
+        Console.WriteLine($"each page {repeat} x {seconds} s, medians; game drawing every frame vs a bare raylib program drawing the frames it drew; main ms: the game's main thread{(msaa ? "; 4x MSAA" : "")}");
+        Console.WriteLine($"{"size",-10} {"page",-17} {"quads",5} {"game ms",8} {"fps",5} {"bare ms",8} {"fps",5} {"ratio",6} {"main ms",8} {"idle-on ms",10}");
         foreach (var (w, h) in sizes)
         {
             using var bench = new BenchSession(w, h, cache, msaa);
@@ -103,20 +103,24 @@ internal static class BenchCommands
                 }
                 // The frame and its pixels for the bare program: beside, not inside, the picture cache.
                 string file = Path.Combine(frames, "bare-frame.txt");
-                File.WriteAllText(file, BareProgram.Describe(bench.Session.Engine.DrawList, w, h, file, bench.Window.Renderer.PixelsOf));
                 // Game and bare program take turns, so that a change in the machine's load falls on both; medians.
-                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps)>();
+                // The bare program draws the very frames the game just drew: a page still moving (a train coming
+                // in) is not compared with one frame of it.
+                var pairs = new List<(double GameMs, double GameFps, double BareMs, double BareFps, double MainMs)>();
                 for (int r = 0; r < repeat; r++)
                 {
-                    var (gameMs, gameFps, _) = Measure(bench, seconds);
+                    var drawn = new List<LetterRails.Platform.Rendering.DrawItem[]>();
+                    var (gameMs, gameFps, mainMs) = Measure(bench, seconds, drawn);
+                    File.WriteAllText(file, BareProgram.Describe(drawn, w, h, file, bench.Window.Renderer));
+                    if (Verbose) { var l = File.ReadAllLines(file); Console.WriteLine($"  frames {l.Count(x => x == "F")} no-clear {l.Count(x => x == "N")} point {l.Count(x => x == "P")} opaque {l.Count(x => x == "O")} quads {l.Count(x => x.StartsWith('Q'))}"); }
                     var (bareMs, bareFps) = RunBare(file, seconds, w, h, msaa);
-                    pairs.Add((gameMs, gameFps, bareMs, bareFps));
+                    pairs.Add((gameMs, gameFps, bareMs, bareFps, mainMs));
                 }
                 bench.Window.IdleRefreshSeconds = 5;
                 var (idleMs, _, _) = Measure(bench, seconds);
-                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,10:0.00}",
+                Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,8:0.00} {9,10:0.00}",
                     $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
-                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), idleMs));
+                    Median(pairs.Select(p => p.BareMs)), Median(pairs.Select(p => p.BareFps)), Median(pairs.Select(p => p.GameMs / p.BareMs)), Median(pairs.Select(p => p.MainMs)), idleMs));
                 // Navigating to the page already shown would leave it hidden.
                 if (page == "MenuPage") continue;
                 bench.Go("MenuPage");
@@ -134,14 +138,16 @@ internal static class BenchCommands
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    private static (double CpuMsPerFrame, double Fps, int Quads) Measure(BenchSession bench, double seconds)
+    private static (double CpuMsPerFrame, double Fps, double MainMs) Measure(BenchSession bench, double seconds, List<LetterRails.Platform.Rendering.DrawItem[]>? recording = null)
     {
         bench.Run(0.3);
         var cpu = Cpu();
         var watch = Stopwatch.StartNew();
-        int frames = bench.Run(seconds).Count;
+        bench.Recording = recording;
+        var frames = bench.RunMeasured(seconds);
+        bench.Recording = null;
         double cpuMs = (Cpu() - cpu).TotalMilliseconds;
-        return (cpuMs / frames, frames / watch.Elapsed.TotalSeconds, bench.Session.Engine.DrawList.Count);
+        return (cpuMs / frames.Count, frames.Count / watch.Elapsed.TotalSeconds, frames.Average(f => f.ThreadCpuMs));
     }
 
     private static (double CpuMs, double Fps) RunBare(string file, double seconds, int w, int h, bool msaa)
@@ -169,6 +175,7 @@ internal static class BenchCommands
         bool warm = Directory.Exists(cache) && Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Any();
         using (var bench = new BenchSession(w, h, cache, multisampling: false))
         {
+            if (Verbose) bench.Session.Engine.Profile = new LetterRails.Platform.Scene.FrameProfile();
             while (!bench.Window.LastFramePresented) bench.Window.Step();
             double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine(string.Format(Inv, "{0} disk cache; first menu frame {1:0} ms after the process started", warm ? "warm" : "cold", firstFrame));
@@ -183,16 +190,28 @@ internal static class BenchCommands
                     int fullCollections = GC.CollectionCount(2);
                     var paused = GC.GetTotalPauseDuration();
                     // A tap navigates inside a frame: the navigation's own time belongs to that frame.
+                    var profile = bench.Session.Engine.Profile;
+                    profile?.Begin();
                     var go = Stopwatch.StartNew();
                     double cpu = BenchSession.ThreadCpuMs();
                     bench.Go(page);
                     double navigation = go.Elapsed.TotalMilliseconds, navigationCpu = BenchSession.ThreadCpuMs() - cpu;
-                    var frames = bench.RunMeasured(1.0);
+                    profile?.EndStep("navigation");
+                    string navigationProfile = profile?.ToString() ?? "";
+                    var details = Verbose ? new List<string>() : null;
+                    var frames = bench.RunMeasured(1.0, details);
                     frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
                     double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
                     if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms",
                         page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0,
                         GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+                    if (details != null)
+                    {
+                        // The three longest frames, and the navigation's own work, which joins the first.
+                        Console.WriteLine("    navigation: " + navigationProfile);
+                        foreach (var i in Enumerable.Range(0, frames.Count).OrderByDescending(i => frames[i].WallMs).Take(3).Order())
+                            Console.WriteLine(string.Format(Inv, "    frame {0}: {1:0.0} ms ({2:0.0} CPU) {3}", i, frames[i].WallMs, frames[i].ThreadCpuMs, details[i]));
+                    }
                     if (!entries.TryGetValue(page, out var list)) entries[page] = list = new List<(double, double)>();
                     list.Add((longest, longestCpu));
                     bench.Run(dwell - 1.0);
@@ -229,7 +248,7 @@ internal static class BenchCommands
         string script = Path.Combine(work, "quit.txt");
         File.WriteAllText(script, "wait 0.3\n");
         Console.WriteLine($"game: {game}");
-        // One run fills the caches: the figures are of a warm start.
+        // One run fills the caches and makes the player's data: the figures are of a warm start.
         StartGame(game, cache, work, script, out _);
         RunSelf(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = bareCache }, "bare-first");
         var gameMs = new List<double>();
@@ -266,8 +285,8 @@ internal static class BenchCommands
     /// <summary>Starts the game with its picture cache under <paramref name="cache"/>; ms from its start to its first whole frame, read from its log.</summary>
     private static double StartGame(string game, string cache, string work, string script, out string startLine)
     {
+        // The data folder stays from run to run, as a returning player's does.
         string data = Path.Combine(work, "data");
-        Remove(data);
         var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true };
         start.Environment["XDG_CACHE_HOME"] = Path.GetFullPath(cache);
         foreach (var a in new[] { "--data-dir", data, "--seed", "7", "--size", "1280x800", "--script", script }) start.ArgumentList.Add(a);

@@ -79,20 +79,32 @@ internal sealed class BenchSession : IDisposable
         return 0;
     }
 
+    /// <summary>While set, a copy of every frame's draw list is added to it (the bare program then draws the same frames).</summary>
+    public List<LetterRails.Platform.Rendering.DrawItem[]>? Recording { get; set; }
+
     /// <summary>Steps the window for <paramref name="seconds"/> of real time; returns each frame's work in ms.</summary>
     public List<double> Run(double seconds) => RunMeasured(seconds).Select(f => f.WallMs).ToList();
 
     /// <summary>Each frame's work: wall time, and CPU time of this (the main) thread, which a busy machine does not inflate.</summary>
-    public List<(double WallMs, double ThreadCpuMs)> RunMeasured(double seconds)
+    public List<(double WallMs, double ThreadCpuMs)> RunMeasured(double seconds) => RunMeasured(seconds, null);
+
+    /// <summary>As <see cref="RunMeasured(double)"/>; with <paramref name="details"/>, each frame's steps, uploads and collections as well.</summary>
+    public List<(double WallMs, double ThreadCpuMs)> RunMeasured(double seconds, List<string>? details)
     {
         var frames = new List<(double, double)>();
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             double cpu = ThreadCpuMs();
+            long uploaded = Window.Renderer.UploadedBytes;
+            int collections = GC.CollectionCount(2), young = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             if (!Window.Step()) break;
+            Recording?.Add(Session.Engine.DrawList.Items.ToArray());
             // The step's wait for the next frame sleeps, so it adds no CPU time.
             frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
+            details?.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{(Window.Renderer.UploadedBytes - uploaded) / 1048576.0:0.0} MB up, gc {GC.CollectionCount(0) - young}/{GC.CollectionCount(2) - collections} paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0}; {Session.Engine.Profile}"));
         }
         return frames;
     }

@@ -72,7 +72,44 @@ public static class ArtSetup
     /// </summary>
     public static string PictureVersion(float coefficient) => PictureVersion(coefficient, a => a.ManifestModule.ModuleVersionId, Drawn.Value);
 
-    private static readonly Lazy<string> Drawn = new(DrawingData);
+    private static readonly Lazy<string> Drawn = new(() => RememberedDrawingData(Volatile.Read(ref _rememberIn), BuildKey(), DrawingData));
+
+    private static string? _rememberIn;
+
+    /// <summary>
+    /// Keeps the drawing data's fingerprint in <paramref name="folder"/> (the picture cache) between runs:
+    /// working it out takes the start 50 to 100 ms, and it changes only with the builds it is kept under.
+    /// </summary>
+    public static void RememberDrawingDataIn(string folder) => Interlocked.CompareExchange(ref _rememberIn, folder, null);
+
+    /// <summary>The file that holds the fingerprint, beside the cache's own folders.</summary>
+    public const string DrawingDataFile = "drawing-data";
+
+    private static string BuildKey() => string.Join("-", DrawingAssemblies.Select(a => a.ManifestModule.ModuleVersionId.ToString("N")));
+
+    /// <summary>
+    /// The fingerprint kept in the folder under <paramref name="buildKey"/>, or <paramref name="work"/>'s, then
+    /// kept there. The data is made by the builds the key names, so the same key always has the same fingerprint.
+    /// </summary>
+    internal static string RememberedDrawingData(string? folder, string buildKey, Func<string> work)
+    {
+        if (folder == null) return work();
+        string file = Path.Combine(folder, DrawingDataFile);
+        try
+        {
+            // Anything but a small regular file holding a key and a fingerprint is worked out again and replaced.
+            if (LetterRails.Platform.Storage.FileKind.Of(file) == LetterRails.Platform.Storage.FileKindResult.Regular && new FileInfo(file).Length < 1024)
+            {
+                var parts = File.ReadAllText(file).Split(' ');
+                if (parts.Length == 2 && parts[0] == buildKey && parts[1].Length == 16 && parts[1].All(char.IsAsciiHexDigitLower)) return parts[1];
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        string data = work();
+        try { LetterRails.Platform.Storage.SafeFile.WriteAtomically(file, Encoding.UTF8.GetBytes(buildKey + " " + data), replaceSpecial: true); }
+        catch (IOException) { }
+        return data;
+    }
 
     /// <summary>The version from the given build ids and fingerprint of the drawing data.</summary>
     public static string PictureVersion(float coefficient, Func<Assembly, Guid> buildId, string drawingData) =>

@@ -79,7 +79,11 @@ public sealed class GameSession
         });
         ArtSetup.Register(engine);
         if (o.PicturesAtScreenScale) ArtSetup.FollowScreen(engine);
-        if (o.PictureCacheDir != null) engine.Assets.UseDiskCache(o.PictureCacheDir);
+        if (o.PictureCacheDir != null)
+        {
+            engine.Assets.UseDiskCache(o.PictureCacheDir);
+            ArtSetup.RememberDrawingDataIn(o.PictureCacheDir);
+        }
         if (o.BackgroundDrawing) engine.Assets.StartBackgroundDrawing();
         var context = new RunContext(engine).Activate();
         if (o.Start != null) context.Set(o.Start);
@@ -92,15 +96,22 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// Builds the session on a worker thread while the window opens on this one (the two take about as
-    /// long), then gives the window the game. The session is started by the caller, on this thread.
+    /// Builds and starts the session on a worker thread while the window opens on this one (the two take
+    /// about as long), then gives the window the game, which runs on this thread from then on. Full screen,
+    /// the session starts once the window has its size, so the first pictures are made for it.
     /// </summary>
     /// <exception cref="InvalidOperationException">No window could be opened.</exception>
     public static (GameSession Session, LetterRails.Platform.Raylib.RaylibWindow Window) CreateWithWindow(SessionOptions o, bool fullscreen, bool multisampling,
         string title = "Letter Rails")
     {
         var log = o.Log ?? new Log();
-        var build = Task.Run(() => Create(o));
+        // The driver's settings go into the environment before another thread may read it.
+        LetterRails.Platform.Raylib.MesaShaderCache.Guard(log);
+        var build = Task.Run(() =>
+        {
+            var built = Create(o);
+            return fullscreen ? built : built.Start();
+        });
         try
         {
             LetterRails.Platform.Raylib.RaylibWindow.OpenAhead(o.Width, o.Height, log, multisampling, title);
@@ -123,17 +134,14 @@ public sealed class GameSession
         return (session, new LetterRails.Platform.Raylib.RaylibWindow(session.Engine, fullscreen, title, multisampling));
     }
 
-    private static SessionOptions With(SessionOptions o, Log log) => new()
-    {
-        DataDir = o.DataDir, Width = o.Width, Height = o.Height, Seed = o.Seed, Log = log, Host = o.Host, AudioDevice = o.AudioDevice,
-        Renderer = o.Renderer, ResourcesFolder = o.ResourcesFolder, LogToFile = o.LogToFile, PictureCacheDir = o.PictureCacheDir,
-        BackgroundDrawing = o.BackgroundDrawing, PicturesAtScreenScale = o.PicturesAtScreenScale, Activities = o.Activities,
-    };
+    private bool _started;
 
-    /// <summary>Runs the creation and first-activation steps.</summary>
+    /// <summary>Runs the creation and first-activation steps (once; again it only makes the calling thread the game's).</summary>
     public GameSession Start()
     {
         Context.Activate();
+        if (_started) return this;
+        _started = true;
         Engine.Start();
         // A service the scene should have made and did not is a wiring fault: it fails here, not later.
         Services.EnsureWired();
@@ -146,17 +154,23 @@ public sealed class GameSession
             navigation.BeforeEntry = page => PageMap.Enter(assets, page.Node.Name);
             navigation.IsReadyToEnter = page => !assets.IsMaking(PageMap.PicturesOf(page.Node.Name));
         }
-        if (assets.DrawsInBackground)
-        {
-            // With every picture on disk nothing else loads the picture library before the first label shows,
-            // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
-            var text = Engine.TextRasterizer;
-            if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
-            // The first entry of a page would otherwise compile its code on the main thread, in that frame.
-            assets.DoInBackground(CompileGameCode);
-        }
+        if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer));
         _startTimes?.Mark("started");
         return this;
+    }
+
+    /// <summary>
+    /// Readies, off the main thread, what the first pages would otherwise set up on it; asked for once the
+    /// first frame is drawn, so that it does not compete with that frame for cores.
+    /// </summary>
+    private static IEnumerator<FrameWait?> WarmUpAfterTheFirstFrame(AssetStore assets, ITextRasterizer? text)
+    {
+        yield return FrameWait.EndOfFrame;
+        // With every picture on disk nothing else loads the picture library before the first label shows,
+        // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
+        if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+        // The first entry of a page would otherwise compile its code on the main thread, in that frame.
+        assets.DoInBackground(CompileGameCode);
     }
 
     /// <summary>Compiles the methods of the game's own assemblies ahead of their first call (off the main thread).</summary>

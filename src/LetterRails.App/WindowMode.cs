@@ -1,5 +1,6 @@
 using LetterRails.App.Scripting;
 using LetterRails.Art;
+using LetterRails.Platform.Audio;
 using LetterRails.Platform.Hosting;
 using LetterRails.Platform.Logging;
 using LetterRails.Platform.Raylib;
@@ -18,10 +19,29 @@ public static class WindowMode
         // Nothing is touched (log, preferences) until a window can open.
         if (!RaylibWindow.CanOpen(out var whyNot)) return NoWindow(stderr, $"Cannot open a window: {whyNot}.");
         NativeAllocator.Tune();
-        using var audio = new RaylibAudioDevice(log);
-        times.Mark("audio");
+        // The driver's settings go into the environment before the sound library, on another thread, reads it.
+        MesaShaderCache.Guard(log);
+        // The sound device is opened while the window opens.
+        var audioOpening = Task.Run(() =>
+        {
+            var device = new RaylibAudioDevice(log);
+            times.Mark("audio");
+            return device;
+        });
+        try
+        {
+            return Run(cl, script, seed, log, stdout, stderr, times, dataDir, folders.Cache, audioOpening);
+        }
+        finally
+        {
+            audioOpening.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int Run(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout, TextWriter stderr, StartTimes times,
+        string dataDir, string cacheDir, Task<RaylibAudioDevice> audioOpening)
+    {
         using var host = new DesktopHost(log, dataDir);
-        times.Mark("host");
         GameSession session;
         RaylibWindow window;
         // The game is built while the window opens.
@@ -30,23 +50,26 @@ public static class WindowMode
             (session, window) = GameSession.CreateWithWindow(new SessionOptions
             {
                 DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
-                Host = host, AudioDevice = audio,
-                PictureCacheDir = folders.Cache, BackgroundDrawing = true, PicturesAtScreenScale = true,
+                Host = host, AudioDevice = new OpeningAudioDevice(audioOpening.ContinueWith(t => (IAudioDevice)t.Result, TaskScheduler.Default)),
+                PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
                 Start = cl.StartChoices(), StartTimes = times,
             }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
         }
         catch (InvalidOperationException e) { return NoWindow(stderr, e.Message); }
-        window.SetIcons(AppIcon.Sizes.Select(AppIcon.Draw).ToList());
-        times.Mark("icons");
         if (cl.NoCursor) window.HideCursor();
         // Opened only now, so a failed launch leaves the last run's log in place; it takes what was logged so far.
-        log.OpenFile(dataDir);
-        times.Mark("log");
+        // Beside the first frame, not before it.
+        var logOpening = Task.Run(() =>
+        {
+            log.OpenFile(dataDir);
+            times.Mark("log");
+        });
         using (window)
         {
             session.Start();
             var engine = session.Engine;
-            bool shown = false;
+            bool shown = false, iconsSet = false;
+            Task<List<LetterRails.Platform.Assets.ImageData>>? icons = null;
             bool Step()
             {
                 bool going = window.Step();
@@ -55,6 +78,16 @@ public static class WindowMode
                     shown = true;
                     times.Mark("first frame");
                     log.Info(times.Describe());
+                }
+                // The window's icons are drawn once the first frame is shown (nothing waits for them), and handed over when done.
+                if (icons == null)
+                {
+                    if (window.LastFramePresented) icons = Task.Run(() => AppIcon.Sizes.Select(AppIcon.Draw).ToList());
+                }
+                else if (!iconsSet && icons.IsCompleted)
+                {
+                    iconsSet = true;
+                    window.SetIcons(icons.GetAwaiter().GetResult());
                 }
                 return going;
             }
@@ -73,6 +106,7 @@ public static class WindowMode
             {
                 // The picture worker's thread ends before the window and the log do.
                 engine.Assets.Dispose();
+                logOpening.Wait();
                 log.Close();
             }
         }

@@ -11,6 +11,8 @@ public sealed partial class ProceduralPictures
     private void RegisterScenes()
     {
         Add(PicturePaths.MenuBackground, () => Backgrounds.Menu(Coefficient));
+        Add(PicturePaths.MenuEngine, () => MenuEngine.Engine(Coefficient));
+        Add(PicturePaths.MenuSiding, () => MenuEngine.Siding(Coefficient));
         Add(PicturePaths.TraceBackground, () => Backgrounds.Meadow(Coefficient));
         Add(PicturePaths.PageBackground, () => Backgrounds.PageSky(Coefficient));
         Add(PicturePaths.TitlePlate, () => Panels.TitlePlate(Glyphs, Coefficient));

@@ -9,6 +9,8 @@ namespace LetterRails.Content;
 public static class PicturePaths
 {
     public const string MenuBackground = "Images/menu/background";
+    public const string MenuEngine = "Images/menu/engine";
+    public const string MenuSiding = "Images/menu/siding";
     public const string TitlePlate = "Images/menu/title_plate";
     public const string ButtonPlay = "Images/menu/button_play";
 

@@ -92,9 +92,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Bytes of new pixels a window frame may send to the GPU; past that, items whose textures are not there
     /// yet wait for the next frame (the first upload of a frame always goes), so entering a page spreads its
-    /// uploads over a few frames instead of stalling one.
+    /// uploads over a few frames instead of stalling one (the page waits out of sight until all are there).
+    /// About a millisecond a megabyte with the software renderer: four leave most of a frame for the rest.
     /// </summary>
-    public long FrameUploadBudget { get; set; } = 8L << 20;
+    public long FrameUploadBudget { get; set; } = 4L << 20;
 
     /// <summary>Whether the last frame left items out to keep within <see cref="FrameUploadBudget"/>.</summary>
     public bool LastFrameIncomplete { get; private set; }
@@ -115,13 +116,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _uploadedThisFrame = false;
         LastFrameIncomplete = false;
         FreeReleased();
-        Rl.ClearBackground(ToRl(list.Background, 1f));
+        var items = list.Items;
+        // A picture that covers the whole screen opaquely leaves nothing of the clear to see.
+        if (items.Length == 0 || !CoversScreen(in items[0])) Rl.ClearBackground(ToRl(list.Background, 1f));
         // Mirrored widgets (negative scale) turn their quads around; they must still be drawn.
         Rlgl.DisableBackfaceCulling();
         _clip = null;
         _clipActive = false;
 
-        var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -169,10 +171,88 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
         var s = item.Source;
         float u0 = s.X * iw, u1 = s.XMax * iw, v0 = s.Y * ih, v1 = s.YMax * ih;
+        var (point, opaque) = shader == null ? StatesOf(in item, gpu) : (false, false);
+        if (texture.FilterMode != TextureFilterMode.Point && point != gpu.PointSampled)
+        {
+            // Drawn one texel to one pixel, point sampling gives the same pixels as filtering, for less work.
+            Rlgl.DrawRenderBatchActive();
+            Rl.SetTextureFilter(gpu.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
+            _textures[texture.Id] = gpu with { PointSampled = point };
+        }
+        if (opaque)
+        {
+            // Blending an opaque picture gives its own pixels; without it the software renderer reads nothing back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Quad(in item, gpu.Texture.Id, u0, v0, u1, v1);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         if (shader != null) EndMaterial();
     }
+
+    /// <summary>
+    /// How a texture item is drawn: point sampled when each texel falls on one pixel, without blending when the
+    /// picture is opaque and drawn at full strength (the window benchmark's bare program draws the same way).
+    /// </summary>
+    public (bool PointSampled, bool Opaque) StatesOf(in DrawItem item)
+    {
+        if (item.Kind == DrawKind.Rect) return (false, IsPlainOpaque(in item));
+        if (item.Kind != DrawKind.Texture || item.Material != null || item.Texture is not { } texture
+            || !_textures.TryGetValue(texture.Id, out var gpu) || gpu.Version != texture.Version || gpu.Texture.Id == 0)
+            return (false, false);
+        return StatesOf(in item, gpu);
+    }
+
+    private (bool PointSampled, bool Opaque) StatesOf(in DrawItem item, GpuTexture gpu)
+    {
+        var texture = item.Texture!;
+        bool opaque = gpu.Opaque && item.Tint.A >= 1f;
+        var m = ScreenMatrix(item.Transform);
+        if (m.M12 != 0 || m.M21 != 0) return (false, opaque);
+        var r = item.LocalRect;
+        // Texels of the source against pixels on screen, and where the quad's corner lands.
+        float texelsX = item.Source.Width * gpu.Width / texture.Width, texelsY = item.Source.Height * gpu.Height / texture.Height;
+        float pixelsX = MathF.Abs(r.Width * m.M11), pixelsY = MathF.Abs(r.Height * m.M22);
+        var corner = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        bool point = Whole(item.Source.X * gpu.Width / texture.Width) && Whole(item.Source.Y * gpu.Height / texture.Height)
+            && MathF.Abs(texelsX - pixelsX) < 1e-3f && MathF.Abs(texelsY - pixelsY) < 1e-3f && Whole(corner.X) && Whole(corner.Y);
+        return (point, opaque);
+    }
+
+    private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
+
+    /// <summary>A box of one solid colour without rounded corners.</summary>
+    private static bool IsPlainOpaque(in DrawItem item)
+    {
+        var r = item.LocalRect;
+        return item.Material == null && item.Tint.A >= 1f && (MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2) <= 0.01f || r.Width <= 0 || r.Height <= 0);
+    }
+
+    /// <summary>An opaque picture or box over the whole screen, not clipped inside it.</summary>
+    private bool CoversScreen(in DrawItem item)
+    {
+        if (item.Clip is { } clip && (clip.X > 0 || clip.Y > 0 || clip.XMax < _screen.Width || clip.YMax < _screen.Height)) return false;
+        if (item.Kind == DrawKind.Rect)
+        {
+            if (!IsPlainOpaque(in item)) return false;
+        }
+        else if (item.Kind != DrawKind.Texture || item.Material != null || item.Texture is not { IsReleased: false } texture
+            || !TryGetGpu(texture, out var gpu) || !StatesOf(in item, gpu).Opaque) return false;
+        var m = ScreenMatrix(item.Transform);
+        if (m.M12 != 0 || m.M21 != 0) return false;
+        var r = item.LocalRect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        return MathF.Min(a.X, b.X) <= 0 && MathF.Min(a.Y, b.Y) <= 0 && MathF.Max(a.X, b.X) >= _screen.Width && MathF.Max(a.Y, b.Y) >= _screen.Height;
+    }
+
+    /// <summary>Whether the frame is drawn without clearing the screen first (its first item covers it).</summary>
+    public bool SkipsClear(DrawItem[] frame) => frame.Length > 0 && CoversScreen(in frame[0]);
 
     private bool TryGetGpu(Texture texture, out GpuTexture gpu)
     {
@@ -210,7 +290,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (w <= 0 || h <= 0)
         {
             if (old is { } o && o.Texture.Id != 0) Rl.UnloadTexture(o.Texture);
-            return new GpuTexture(default, texture.Version, texture.WrapMode, texture.Name);
+            return new GpuTexture(default, texture.Version, texture.WrapMode, Name: texture.Name);
         }
         UploadedBytes += image.Rgba.LongLength;
         fixed (byte* pixels = image.Rgba)
@@ -221,7 +301,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rl.UpdateTexture(prev.Texture, pixels);
                 if (prev.Wrap != texture.WrapMode) Rl.SetTextureWrap(prev.Texture, ToRl(texture.WrapMode));
-                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, texture.Name);
+                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, IsOpaque(image), prev.PointSampled, Name: texture.Name);
             }
             if (old is { } stale && stale.Texture.Id != 0)
             {
@@ -232,14 +312,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (id == 0)
             {
                 if (_warned.Add("tex:" + texture.Id)) _log.Warning($"Renderer: could not upload texture '{texture.Name}' ({w}x{h})");
-                return new GpuTexture(default, texture.Version, texture.WrapMode, texture.Name);
+                return new GpuTexture(default, texture.Version, texture.WrapMode, Name: texture.Name);
             }
             var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Masks ask for point sampling: a filtered mask would blend neighbouring steps at their edges.
             Rl.SetTextureFilter(t, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
-            return new GpuTexture(t, texture.Version, texture.WrapMode, texture.Name);
+            return new GpuTexture(t, texture.Version, texture.WrapMode, IsOpaque(image), Name: texture.Name);
         }
+    }
+
+    /// <summary>Whether a large picture has no transparent pixel; small ones are not worth the look.</summary>
+    private static bool IsOpaque(ImageData image)
+    {
+        if ((long)image.Width * image.Height < 256 * 256) return false;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Rgba.AsSpan());
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= pixels.Length; i += System.Numerics.Vector<uint>.Count)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(pixels.Slice(i)) & alpha, alpha)) return false;
+        for (; i < pixels.Length; i++)
+            if ((pixels[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
     }
 
     /// <summary>A texture's pixels: its own, or read back from its GPU copy once it let go of them (benchmarks, tests).</summary>
@@ -276,7 +370,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float radius = MathF.Min(item.CornerRadius, MathF.Min(r.Width, r.Height) / 2);
         if (radius <= 0.01f || r.Width <= 0 || r.Height <= 0)
         {
+            bool opaque = IsPlainOpaque(in item);
+            if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
             Quad(in item, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+            if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
             return;
         }
         // Drawn in the widget's own units under its transform, so a turned or stretched box stays exact.
@@ -466,7 +563,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _shaders.Clear();
     }
 
-    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, string Name)
+    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, bool Opaque = false, bool PointSampled = false, string Name = "")
     {
         public int Width => Texture.Width;
         public int Height => Texture.Height;

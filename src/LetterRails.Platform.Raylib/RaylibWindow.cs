@@ -240,6 +240,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The engine's renderer: draws and presents a frame, or keeps the last image when this one would equal it.</summary>
     private sealed class Presenter(RaylibWindow window) : IRenderer
     {
+        public bool LastFrameIncomplete => window.Renderer.LastFrameIncomplete;
+
         public void Render(DrawList list)
         {
             var w = window;

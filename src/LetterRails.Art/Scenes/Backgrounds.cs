@@ -1,3 +1,4 @@
+using LetterRails.Content;
 using LetterRails.Platform.Assets;
 using SkiaSharp;
 
@@ -31,15 +32,15 @@ public static class Backgrounds
         Pieces.Tree(c, new SKPoint(160, 930), 210, Palette.Mix(Palette.Green, Palette.White, 0.2f), o * 0.7f);
         Pieces.Tree(c, new SKPoint(1880, 880), 230, Palette.Mix(Palette.Green, Palette.White, 0.2f), o * 0.7f);
         Hill(c, NearHill, o * 0.8f, new SKPoint(-50, 1180), new SKPoint(700, 1060), new SKPoint(1400, 1120), new SKPoint(2100, 1040));
-        // The railway curves up the hillside and levels out where the engine waits.
+        // The railway curves up the hillside and levels out where the engine (a picture of its own) waits:
+        // level wherever the page may stand it on a narrow screen.
+        float level = MenuGeometry.LevelTrackY;
         using var track = new SKPath();
         track.MoveTo(-120, 1430);
-        track.CubicTo(300, 1420, 620, 1260, 1000, 1290);
-        track.CubicTo(1150, 1300, 1220, 1310, 1330, 1310);
-        track.LineTo(1900, 1310);
-        track.CubicTo(2000, 1310, 2080, 1300, 2180, 1280);
+        track.CubicTo(260, 1425, 460, level, MenuGeometry.LevelTrackLeft, level);
+        track.LineTo(MenuGeometry.LevelTrackRight, level);
+        track.CubicTo(2000, level, 2080, 1300, 2180, 1280);
         Pieces.Track(c, track, 52, o * 0.6f);
-        LocomotivePainter.SidePictureOn(c, Locomotives.All[0], new SKPoint(1610, 1318), 440);
         foreach (var (x, y, col) in new[] { (120f, 1300f, Palette.Pink), (260f, 1500f, Palette.Yellow), (820f, 1450f, Palette.Purple), (1080f, 1480f, Palette.Pink), (1980f, 1470f, Palette.Yellow), (560f, 1200f, Palette.Yellow) })
             Pieces.Flower(c, new SKPoint(x, y), 26, Palette.Mix(col, Palette.White, 0.15f), o * 0.4f);
         return new ProvidedPicture(surface.ToImage());

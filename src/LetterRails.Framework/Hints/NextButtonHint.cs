@@ -18,6 +18,17 @@ public class NextButtonHint : Component
 
     public bool IsRunning => _idle is { IsArmed: true };
 
+    /// <summary>Where the fingertip starts and where it taps, from the button's centre in its parent's units.</summary>
+    public Vector2 From { get; set; } = new(-200, -200);
+
+    public Vector2 Aim { get; set; } = new(0, 50);
+
+    /// <summary>How the hand is turned, in degrees: 315 points it up right, 270 straight right.</summary>
+    public float Turn { get; set; } = 315;
+
+    /// <summary>The hand picture is shown mirrored (the back of a left hand).</summary>
+    public bool Mirrored { get; set; } = true;
+
     /// <summary>The schedule of the showings.</summary>
     public IdleHint Idle => _idle ??= Node.AddComponent(new IdleHint
     {
@@ -30,9 +41,8 @@ public class NextButtonHint : Component
         if (TapHintHand != null)
         {
             TapHintHand.Node.SetActive(true);
-            // A mirrored hand, turned to point up-right at the button.
-            TapHintHand.Node.LocalScale = new Vector3(-1, 1, 1) * scaleCoeff;
-            TapHintHand.Node.LocalRotation = 315;
+            TapHintHand.Node.LocalScale = new Vector3(Mirrored ? -1 : 1, 1, 1) * scaleCoeff;
+            TapHintHand.Node.LocalRotation = Turn;
         }
         Idle.Arm();
     }
@@ -46,15 +56,15 @@ public class NextButtonHint : Component
     private IEnumerator<FrameWait?>? Showing()
     {
         if (NextButton == null || TapHintHand == null || !TapHintHand.Node.ActiveInHierarchy) return null;
-        return Tap(NextButton, TapHintHand);
+        return Tap(NextButton, TapHintHand, From, Aim);
     }
 
-    private static IEnumerator<FrameWait?> Tap(SceneNode button, TapHandHint hand)
+    private static IEnumerator<FrameWait?> Tap(SceneNode button, TapHandHint hand, Vector2 fromOffset, Vector2 aim)
     {
         var space = button.Parent;
         var local = new Vector2(button.LocalPosition.X, button.LocalPosition.Y);
-        var from = space?.TransformPoint(local - new Vector2(200, 200)) ?? local - new Vector2(200, 200);
-        var to = space?.TransformPoint(local + new Vector2(0, 50)) ?? local + new Vector2(0, 50);
+        var from = space?.TransformPoint(local + fromOffset) ?? local + fromOffset;
+        var to = space?.TransformPoint(local + aim) ?? local + aim;
         hand.Init(from, to, 2f, isLocalPosition: false);
         hand.Play();
         yield return null;

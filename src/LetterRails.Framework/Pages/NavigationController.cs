@@ -19,7 +19,10 @@ public class NavigationController : NavigationControllerBase
         set => RunContext.Current.NavigationAnimationDuration = value;
     }
 
-    /// <summary>The longest a slide waits for the entering page's pictures; a picture later still fills its place when it comes.</summary>
+    /// <summary>
+    /// The longest a page change waits, in all, for the entering page to be ready (its pictures made and
+    /// uploaded, its own preparation done); a picture later still fills its place when it comes.
+    /// </summary>
     public static readonly TimeSpan EntryWaitBudget = TimeSpan.FromMilliseconds(250);
 
     /// <summary>A transition is running; further requests are dropped.</summary>
@@ -44,18 +47,27 @@ public class NavigationController : NavigationControllerBase
 
     /// <summary>
     /// Whether what a page about to be entered needs is ready (its pictures read on the worker); until it
-    /// is, or <see cref="EntryWaitSeconds"/> have passed, the page change waits, so entering costs the frame
-    /// nothing it could have done elsewhere. Pictures still missing then fill in as they arrive.
+    /// is, the page change waits, so entering costs the frame nothing it could have done elsewhere. The
+    /// wait shares one budget (<see cref="EntryWaitSeconds"/>) with the wait for the page's pictures to
+    /// show: pictures still missing when it runs out fill in as they arrive.
     /// </summary>
     public Func<NavigationControl, bool>? IsReadyToEnter { get; set; }
 
-    /// <summary>Longest wait (game time) for a page to be ready before it is entered anyway.</summary>
-    public double EntryWaitSeconds { get; set; } = 0.25;
+    /// <summary>Longest wait (game time) from asking for a page until it slides in, whatever it still waits for.</summary>
+    public double EntryWaitSeconds { get; set; } = EntryWaitBudget.TotalSeconds;
+
+    // When the page change under way stops waiting: one budget for everything it waits for.
+    private double _entryDeadline;
+
+    // The collector's mode before a page change asked it to keep long pauses out of the slide.
+    private System.Runtime.GCLatencyMode? _latencyBefore;
 
     public NavigationControl? TransitionNextPage => _nextPage;
     public NavigationControl? TransitionCurrentPage => _currentPage;
 
     private static Engine Engine => RunContext.Current.Engine;
+
+    private static long Stamp() => Engine.Profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
     public void NavitageTo(IPageBaseLink page, EntryPointBase.LoadPage loadType) => NavitageTo(page, null, loadType);
 
@@ -128,11 +140,18 @@ public class NavigationController : NavigationControllerBase
     protected virtual void MakeNavigation(SceneNode currentPage, SceneNode nextPage, NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
     {
         var entering = nextPage.GetComponent<NavigationControl>();
+        _entryDeadline = Engine.Clock.Time + EntryWaitSeconds;
+        HoldCollections();
+        long t = Stamp();
         if (entering != null) BeforeEntry?.Invoke(entering);
-        if (entering != null && IsReadyToEnter is { } ready && !ready(entering) && EntryPointBase.Current is { IsActiveAndEnabled: true } owner)
+        Engine.Profile?.Call(this, "BeforeEntry", t);
+        t = Stamp();
+        bool waits = entering != null && IsReadyToEnter is { } ready && !ready(entering);
+        Engine.Profile?.Call(this, "IsReadyToEnter", t);
+        if (waits && EntryPointBase.Current is { IsActiveAndEnabled: true } owner)
         {
             IsNavigationRan = true;
-            owner.StartTask(EnterWhenReady(currentPage, nextPage, entering, ready, direction, args, loadType));
+            owner.StartTask(EnterWhenReady(currentPage, nextPage, entering!, IsReadyToEnter!, direction, args, loadType));
             return;
         }
         Navigate(currentPage, nextPage, direction, args, loadType);
@@ -141,8 +160,7 @@ public class NavigationController : NavigationControllerBase
     private IEnumerator<FrameWait?> EnterWhenReady(SceneNode currentPage, SceneNode nextPage, NavigationControl entering, Func<NavigationControl, bool> ready,
         NaivgationDirection direction, object? args, EntryPointBase.LoadPage loadType)
     {
-        double deadline = Engine.Clock.Time + EntryWaitSeconds;
-        yield return FrameWait.Until(() => Engine.Clock.Time >= deadline || ready(entering));
+        yield return FrameWait.Until(() => Engine.Clock.Time >= _entryDeadline || ready(entering));
         IsNavigationRan = false;
         Navigate(currentPage, nextPage, direction, args, loadType);
     }
@@ -164,9 +182,16 @@ public class NavigationController : NavigationControllerBase
         int dir = (int)direction;
         float width = Engine.Screen.Width;
         nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
+        var profile = Engine.Profile;
+        long t = Stamp();
         nextNode.SetActive(true);
+        profile?.Call(nextNode, "activate", t);
+        t = Stamp();
         _currentPage?.OnNavigatedFrom();
+        if (_currentPage != null) profile?.Call(_currentPage, "OnNavigatedFrom", t);
+        t = Stamp();
         _nextPage?.OnNavigatedTo(args);
+        if (_nextPage != null) profile?.Call(_nextPage, "OnNavigatedTo", t);
 
         var storyboard = currentNode.AddComponent<Storyboard>();
         var slide = new DoubleAnimation { From = 0, To = width, Duration = NavigationAnimationDuration };
@@ -183,24 +208,54 @@ public class NavigationController : NavigationControllerBase
         storyboard.Completed += (_, _) =>
         {
             IsNavigationRan = false;
+            ReleaseCollections();
+            var profile = Engine.Profile;
+            long t = Stamp();
             leaving?.OnNavigatedFromCompleted();
+            if (leaving != null) profile?.Call(leaving, "OnNavigatedFromCompleted", t);
             nextNode.LocalPosition = Vector3.Zero;
+            t = Stamp();
             entering?.OnNavigatedToCompleted();
+            if (entering != null) profile?.Call(entering, "OnNavigatedToCompleted", t);
+            t = Stamp();
             nextNode.GetComponent<DrawPanel>()?.Rebuild();
             currentNode.SetActive(false);
+            profile?.Call(currentNode, "deactivate", t);
             currentNode.LocalPosition = Vector3.Zero;
             if (direction == NaivgationDirection.Dismiss && leaving is IPageBaseLink link) Pages.Remove(link);
         };
-        // The entering page slides in with its pictures: the slide waits for them, a little at most.
-        if (entering == null || entering.IsReadyToShow) storyboard.Begin();
+        // The entering page slides in with its pictures: the slide waits for them, a little at most. A window
+        // draws it out of sight once first, so its textures go up before it moves (the frame says whether all did).
+        if (entering == null || Engine.Clock.Time >= _entryDeadline || (entering.IsReadyToShow && Engine.Renderer == null)) storyboard.Begin();
         else storyboard.StartTask(BeginWhenReady(storyboard, entering));
     }
 
     private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering)
     {
-        double until = Engine.Clock.Time + EntryWaitBudget.TotalSeconds;
-        while (!entering.IsReadyToShow && Engine.Clock.Time < until) yield return null;
+        // What is left of the budget the wait for the worker began.
+        bool drawn = Engine.Renderer == null;
+        while (Engine.Clock.Time < _entryDeadline && !(drawn && entering.IsReadyToShow))
+        {
+            yield return null;
+            drawn = true;
+        }
         if (!slide.IsDestroyed) slide.Begin();
+        else ReleaseCollections();
+    }
+
+    // The slide is what the child watches: full blocking collections wait until the page rests.
+    private void HoldCollections()
+    {
+        if (_latencyBefore != null) return;
+        _latencyBefore = System.Runtime.GCSettings.LatencyMode;
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+    }
+
+    private void ReleaseCollections()
+    {
+        if (_latencyBefore is not { } before) return;
+        _latencyBefore = null;
+        System.Runtime.GCSettings.LatencyMode = before;
     }
 
     private EventHandler? _pageLoadedHandler;
@@ -235,7 +290,7 @@ public class NavigationController : NavigationControllerBase
             }
             _currentPage?.OnNavigatedFromCompleted();
             if (direction == NaivgationDirection.Dismiss && _currentPage is IPageBaseLink link) Pages.Remove(link);
-            if (_nextPage == null) { loading.SetActive(false); IsNavigationRan = false; }
+            if (_nextPage == null) { loading.SetActive(false); IsNavigationRan = false; ReleaseCollections(); }
         };
     }
 
@@ -248,5 +303,6 @@ public class NavigationController : NavigationControllerBase
         }
         EntryPointBase.Loading?.SetActive(false);
         IsNavigationRan = false;
+        ReleaseCollections();
     }
 }

@@ -125,10 +125,9 @@ public sealed partial class BadgesPage : DesignPage
         GoHomeButton = home.Node;
         PinToCorner(home.Node, ScreenCorner.TopLeft, new Vector2(40 + 85));
 
-        var next = Button<UIButtonSimple>("NextButton", NextButtonPath, new Vector2(870, -470), new Vector2(190, 190), 20);
+        var next = Button<UIButtonSimple>("NextButton", NextButtonPath, new Vector2(870, -470), new Vector2(2 * NextRadius), 20);
         next.Click += (_, _) => GoNext();
         NextButton = next.Node;
-        PinToCorner(next.Node, ScreenCorner.BottomRight, new Vector2(40 + 95));
 
         var resetSlot = Picture("ButtonReset", ResetButtonPath, new Vector2(900, 490), new Vector2(130, 130), 20);
         resetSlot.Node.AddComponent(new TouchArea { Size = new Vector2(130, 130) });
@@ -144,7 +143,11 @@ public sealed partial class BadgesPage : DesignPage
         DragHintHand = factory.CreateHint<DragHandHint>();
         var nextHand = factory.CreateHint<TapHandHint>();
         var nextHintNode = Node.AddChild("NextButtonHint");
-        NextButtonHint = nextHintNode.AddComponent(new NextButtonHint { NextButton = NextButton, TapHintHand = nextHand });
+        // The hand comes from the left at the button's height, thumb up: it needs little room below, where the screen ends.
+        NextButtonHint = nextHintNode.AddComponent(new NextButtonHint
+        {
+            NextButton = NextButton, TapHintHand = nextHand, Turn = 270, Mirrored = false, From = new Vector2(-NextRadius - 220, 0), Aim = new Vector2(-NextRadius * 0.6f, 0),
+        });
 
         BuildHints();
 
@@ -163,12 +166,36 @@ public sealed partial class BadgesPage : DesignPage
     {
         if (_handle == null || _boardArea == null) return;
         float k = _boardArea.LocalScale.X <= 0 ? 1 : _boardArea.LocalScale.X;
-        float right = (VisibleHalfExtent.X - 40 - 2 * 95 - 40) / k - 130;
+        float right = (VisibleHalfExtent.X - 40 - 2 * NextRadius - 40) / k - 130;
         float left = -right + 2 * BoardsOrigin.X;
         _handle.LocalPosition = _handle.LocalPosition with { X = left + (right - left) * SliderProgress };
     }
 
-    protected override void OnScreenFitted() => PlaceHandle();
+    protected override void OnScreenFitted()
+    {
+        PlaceNext();
+        PlaceHandle();
+    }
+
+    private const float NextRadius = 95;
+
+    /// <summary>Design units from the screen's bottom edge to the next button's centre: room for the hint hand's palm below it.</summary>
+    private const float NextAboveBottom = 170;
+
+    /// <summary>
+    /// The next button keeps to the right edge: in the corner under the rail when there is room, else beside the
+    /// boards above the rail, never on the rail's end.
+    /// </summary>
+    private void PlaceNext()
+    {
+        if (NextButton == null || _boardArea == null) return;
+        var half = VisibleHalfExtent;
+        float k = _boardArea.LocalScale.X;
+        float railTop = (BoardsOrigin.Y + RailY + 60) * k, railBottom = (BoardsOrigin.Y + RailY - 60) * k;
+        float y = -half.Y + NextAboveBottom;
+        if (y + NextRadius > railBottom - 30) y = MathF.Max(y, railTop + 40 + NextRadius);
+        NextButton.LocalPosition = new Vector3(half.X - 40 - NextRadius, y, NextButton.LocalPosition.Z);
+    }
 
     /// <summary>The envelopes show only while they hold offered badges.</summary>
     private void ShowPockets(bool shown)

@@ -46,17 +46,21 @@ public sealed class MenuPage : MenuPageBase
     protected override void Build()
     {
         Picture("Background", PicturePaths.MenuBackground, Vector2.Zero, DesignSize, 0);
-        // Kept inside the band that stays visible on wide screens (the design space is cropped to fill).
-        var title = Picture("TitlePlate", PicturePaths.TitlePlate, new Vector2(0, 390), new Vector2(940, 318), 4).Node;
-        // Room on both sides for the music switch and the outward links.
-        KeepInside(title, new Vector2(1560, 340));
-        // The signal stands under the middle of the title.
-        ButtonPlay = Picture(nameof(ButtonPlay), PicturePaths.ButtonPlay, new Vector2(0, -150), new Vector2(400, 448), 10).Node;
+        // The engine, the title and the signal are placed on the visible screen by OnScreenFitted; the holders
+        // carry the layout, so the title's bobbing and the signal's pressed look keep their own positions.
+        _engine = Content.AddChild("Engine");
+        _siding = Picture("Siding", PicturePaths.MenuSiding, SidingOffset, MenuGeometry.SidingSize, 1, _engine).Node;
+        Picture("MenuEngine", PicturePaths.MenuEngine, Vector2.Zero, MenuGeometry.EngineSize, 2, _engine);
+        _titleHolder = Content.AddChild("Title");
+        var title = Picture("TitlePlate", PicturePaths.TitlePlate, Vector2.Zero, TitleSize, 4, _titleHolder).Node;
+        _playHolder = Content.AddChild("Play");
+        ButtonPlay = Picture(nameof(ButtonPlay), PicturePaths.ButtonPlay, Vector2.Zero, PlaySize, 10, _playHolder).Node;
         var motion = Content.AddComponent<Effects.IdleMotion>();
         motion.Bob(title, 10, 1.3f);
-        // Smoke from the waiting engine's chimney, drawn into the hillside.
-        motion.Smoke(new Vector2(760, -250), 2);
-        AddArea(ButtonPlay, new Vector2(400, 448));
+        // Smoke from the engine's chimney, wherever the engine stands.
+        var chimney = MenuGeometry.EngineChimney - MenuGeometry.EngineSize / 2;
+        _engine.AddComponent<Effects.IdleMotion>().Smoke(new Vector2(chimney.X, -chimney.Y), 3);
+        AddArea(ButtonPlay, PlaySize);
 
         var music = Sprite(nameof(ButtonMusic), MusicAtlas, MusicOn, new Vector2(-840, 400), new Vector2(200, 300), 10);
         AddArea(music.Node, new Vector2(200, 300));
@@ -90,6 +94,72 @@ public sealed class MenuPage : MenuPageBase
         {
             if (ParentsPage != null) EntryPointBase.NavigationController?.NavitageTo(ParentsPage);
         };
+    }
+
+    private SceneNode _engine = null!, _siding = null!, _titleHolder = null!, _playHolder = null!;
+
+    private static readonly Vector2 TitleSize = new(940, 318), PlaySize = new(400, 448);
+
+    /// <summary>Where the title and the signal stand when the whole design space shows.</summary>
+    private const float TitleY = 390, PlayY = -150;
+
+    // Design units kept free at the screen's edges, and between the title and the signal.
+    private const float Margin = 30, Gap = 40;
+
+    // The engine's picture centre from its wheels, and the siding's from the same point (y up).
+    private static readonly Vector2 EngineAboveRail = new(0, MenuGeometry.EngineRailInPicture.Y - MenuGeometry.EngineSize.Y / 2);
+    private static readonly Vector2 SidingOffset = new(0,
+        MenuGeometry.EngineSize.Y / 2 - MenuGeometry.EngineRailInPicture.Y + (MenuGeometry.EngineRail.Y - MenuGeometry.LevelTrackY)
+        + (MenuGeometry.SidingTrackY - MenuGeometry.SidingSize.Y / 2));
+
+    /// <summary>The engine stands on its own stretch of track: the screen is too low for the hillside's.</summary>
+    public bool EngineOnSiding => _siding.ActiveSelf;
+
+    /// <summary>
+    /// The title, the signal and the engine stay whole on the visible screen: on a narrow screen the title shrinks
+    /// to leave room for the corner buttons, the signal rises into the room it leaves and the engine moves left
+    /// along the level track; on a low one the title and the signal shrink together and the engine stands higher,
+    /// on a siding of its own.
+    /// </summary>
+    protected override void OnScreenFitted()
+    {
+        base.OnScreenFitted();
+        if (_engine == null) return;
+        var half = VisibleHalfExtent;
+        float top = half.Y - Margin, bottom = -half.Y + Margin;
+        float kTitle = MathF.Min(1, 2 * half.X / 1560), kPlay = 1;
+        float titleY = MathF.Min(TitleY, top - TitleSize.Y / 2 * kTitle);
+        float narrow = Math.Clamp((DesignSize.X / 2 - half.X) / 410, 0, 1);
+        float playY = MathF.Max(PlayY, bottom + PlaySize.Y / 2);
+        playY += narrow * MathF.Max(0, titleY - TitleSize.Y / 2 * kTitle - Gap - PlaySize.Y / 2 - playY);
+        if (titleY - TitleSize.Y / 2 * kTitle - Gap < playY + PlaySize.Y / 2)
+        {
+            float shrink = MathF.Min(1, (top - bottom - Gap) / (TitleSize.Y * kTitle + PlaySize.Y));
+            kTitle *= shrink;
+            kPlay = shrink;
+            titleY = top - TitleSize.Y / 2 * kTitle;
+            playY = titleY - TitleSize.Y / 2 * kTitle - Gap - PlaySize.Y / 2 * kPlay;
+        }
+        _titleHolder.LocalPosition = new Vector3(0, titleY, 0);
+        _titleHolder.LocalScale = new Vector3(kTitle, kTitle, 1);
+        _playHolder.LocalPosition = new Vector3(0, playY, 0);
+        _playHolder.LocalScale = new Vector3(kPlay, kPlay, 1);
+
+        // Wheels on the hillside's level track while the engine fits there; right edge inside the screen. On a
+        // low screen it shrinks with the signal.
+        var centre = DesignSize / 2;
+        float k = kPlay;
+        float railX = MenuGeometry.EngineRail.X - centre.X, railY = centre.Y - MenuGeometry.EngineRail.Y;
+        float halfLength = (MenuGeometry.EngineSize.X / 2 - 5) * k;
+        railX = MathF.Min(railX, half.X - Margin - halfLength);
+        railX = MathF.Max(railX, MenuGeometry.LevelTrackLeft - centre.X + halfLength);
+        // Below the screen's edge the hillside's rails go out of sight: the engine then stands on its siding.
+        float lowest = -half.Y + (MenuGeometry.EngineSize.Y - MenuGeometry.EngineRailInPicture.Y) * k;
+        bool raised = railY < lowest - 0.5f;
+        if (raised) railY = -half.Y + 10 + (MenuGeometry.SidingSize.Y / 2 - SidingOffset.Y - EngineAboveRail.Y) * k;
+        _engine.LocalPosition = new Vector3(new Vector2(railX, railY) + EngineAboveRail * k, 0);
+        _engine.LocalScale = new Vector3(k, k, 1);
+        _siding.SetActive(raised);
     }
 
     protected override void Start()

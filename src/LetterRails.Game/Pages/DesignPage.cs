@@ -138,8 +138,21 @@ public abstract class DesignPage : PageBase
         return label;
     }
 
-    /// <summary>Every picture slot of the page has its pixels (or has none to wait for).</summary>
-    public override bool IsReadyToShow => _pictures.All(p => !p.Node.ActiveInHierarchy || p.IsReady);
+    /// <summary>
+    /// Every picture slot of the page has its pixels (or has none to wait for), its labels' pictures are drawn
+    /// (asking starts them on a worker thread), and the last frame, which drew the page out of sight, left
+    /// nothing out for want of uploads.
+    /// </summary>
+    public override bool IsReadyToShow
+    {
+        get
+        {
+            bool labels = true;
+            // Every label is asked, so they are all drawn at once.
+            foreach (var label in Node.GetComponentsInChildren<LabelWidget>()) labels &= label.PrepareAhead();
+            return labels && _pictures.All(p => !p.Node.ActiveInHierarchy || p.IsReady) && Engine.Renderer?.LastFrameIncomplete != true;
+        }
+    }
 
     public override void OnNavigatedTo(object? arg)
     {

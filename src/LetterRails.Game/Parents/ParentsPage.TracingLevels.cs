@@ -27,18 +27,30 @@ public sealed partial class ParentsPage
         return small < level ? small : level;
     }
 
-    private void BuildTracingLevels(float y)
+    private readonly List<LabelWidget> _levelLetters = new();
+
+    private void BuildTracingLevels(LetterRails.Platform.Scene.SceneNode row)
     {
-        const float left = -875, width = 790;
-        float step = width / LevelForms.Length;
         for (int i = 0; i < LevelForms.Length; i++)
         {
-            float x = left + step * (i + 0.5f);
-            var label = Text("Level" + LevelForms[i], "", new Vector2(x, y + 14), 26, new Vector2(step, 34));
+            var label = Text("Level" + LevelForms[i], "", Vector2.Zero, 26, Vector2.Zero, parent: row);
             label.Text = LevelForms[i].ToString();
-            var node = _body.AddChild("LevelMark" + LevelForms[i]);
-            node.LocalPosition = new Vector3(x, y - 16, 0);
+            _levelLetters.Add(label);
+            var node = row.AddChild("LevelMark" + LevelForms[i]);
             _levelMarks.Add(node.AddComponent(new RectWidget { Size = new Vector2(12), CornerRadius = 6, Depth = 20 }));
+        }
+    }
+
+    /// <summary>Spreads the letters and their marks evenly over <paramref name="width"/>, centred on the row.</summary>
+    private void PlaceLevels(float width)
+    {
+        float step = width / LevelForms.Length;
+        for (int i = 0; i < _levelLetters.Count; i++)
+        {
+            float x = -width / 2 + step * (i + 0.5f);
+            _levelLetters[i].Node.LocalPosition = new Vector3(x, 14, 0);
+            _levelLetters[i].Size = new Vector2(step, 34);
+            _levelMarks[i].Node.LocalPosition = new Vector3(x, -16, 0);
         }
     }
 

@@ -50,25 +50,38 @@ public sealed partial class ParentsPage : MenuPageBase
     /// <summary>The activities' bars, in order (for tests and the play script).</summary>
     public IReadOnlyList<ProgressBar> Bars => _bars.Select(b => b.Bar).ToList();
 
-    // Everything but the background and the back button: kept whole on a screen of any shape.
+    // Everything but the background and the corner buttons: kept whole on a screen of any shape.
     private SceneNode _body = null!;
 
-    /// <summary>Design units the page's texts, bars and settings take up.</summary>
+    /// <summary>Design units the page's texts, bars and settings take up side by side.</summary>
     public static readonly Vector2 BodySize = new(1980, 1240);
 
-    /// <summary>On a tall screen the two columns stand one above the other: the body is this size then.</summary>
-    public static readonly Vector2 TallBodySize = new(1100, 2200);
+    /// <summary>
+    /// On a tall screen the progress stands above the settings, its activities two by two (a grid) or one under the
+    /// other (a column): the size of the two then, their top edge at y 0, the version line included.
+    /// </summary>
+    public Vector2 TallBodySize(Arrangement layout) =>
+        new(layout == Arrangement.Grid ? 2 * GridColumnX + GridBlockWidth : 1000,
+            ColumnTop - ProgressBottom(layout) + 30 + ColumnTop - ResetY + 50 + (layout == Arrangement.Grid ? 0 : 80));
 
-    private const float ProgressColumnX = -500, SettingsColumnX = 470, TallProgressY = 500, TallSettingsY = -580;
+    /// <summary>Design units a tall body keeps under the screen's top edge: the corner buttons, the children's label and the title between them.</summary>
+    private const float TallBand = 245;
+
+    private const float ProgressColumnX = -500, SettingsColumnX = 470;
     private SceneNode _progressColumn = null!;
     private SceneNode _settingsColumn = null!;
 
-    /// <summary>The columns stand one above the other (a portrait screen).</summary>
-    public bool IsStacked { get; private set; }
+    /// <summary>How the corner is arranged for the screen's shape.</summary>
+    public enum Arrangement { SideBySide, Grid, Column }
+
+    public Arrangement Layout { get; private set; }
+
+    /// <summary>The progress stands above the settings (a portrait screen).</summary>
+    public bool IsStacked => Layout != Arrangement.SideBySide;
 
     /// <summary>
-    /// Side by side on a wide screen; on a tall one the progress above the settings, which lets the body grow to
-    /// the screen's width and its words with it. The body never grows beyond its design size.
+    /// Side by side on a wide screen; on a tall one the progress above the settings, in whichever arrangement lets
+    /// the words be largest. The body never grows beyond its design size.
     /// </summary>
     protected override void OnScreenFitted()
     {
@@ -76,15 +89,36 @@ public sealed partial class ParentsPage : MenuPageBase
         if (_progressColumn == null || _settingsColumn == null) return;
         var half = VisibleHalfExtent;
         float wide = MathF.Min(1, MathF.Min(2 * half.X / BodySize.X, 2 * half.Y / BodySize.Y));
-        float tall = MathF.Min(1, MathF.Min(2 * half.X / TallBodySize.X, 2 * (half.Y - 220) / TallBodySize.Y));
-        IsStacked = tall > wide * 1.05f;
-        float k = IsStacked ? tall : wide;
+        // A tall body starts under the corner buttons; its title stands between them.
+        float Tall(Vector2 size) => MathF.Min(1, MathF.Min((2 * half.X - 40) / size.X, (2 * half.Y - TallBand - 20) / size.Y));
+        float grid = Tall(TallBodySize(Arrangement.Grid)), column = Tall(TallBodySize(Arrangement.Column));
+        Layout = MathF.Max(grid, column) > wide * 1.05f ? (grid >= column ? Arrangement.Grid : Arrangement.Column) : Arrangement.SideBySide;
+        float k = Layout switch { Arrangement.Grid => grid, Arrangement.Column => column, _ => wide };
         _body.LocalScale = new Vector3(k, k, 1);
-        _body.LocalPosition = new Vector3(0, IsStacked ? -110 : 0, 0);
-        _progressColumn.LocalPosition = IsStacked ? new Vector3(0, TallProgressY, 0) : new Vector3(ProgressColumnX, 0, 0);
-        _settingsColumn.LocalPosition = IsStacked ? new Vector3(0, TallSettingsY, 0) : new Vector3(SettingsColumnX, 0, 0);
-        if (_body.Find("Title") is { } title) title.LocalPosition = new Vector3(0, IsStacked ? 1040 : 540, 0);
-        if (_body.Find("Version") is { } version) version.LocalPosition = IsStacked ? new Vector3(300, -1100, 0) : new Vector3(740, -585, 0);
+        // A tall body narrower than the screen is high leaves room below: it stands in the middle of it.
+        float spare = IsStacked ? MathF.Max(0, 2 * half.Y - TallBand - 20 - TallBodySize(Layout).Y * k) : 0;
+        _body.LocalPosition = new Vector3(0, IsStacked ? half.Y - TallBand - spare / 2 : 0, 0);
+        ArrangeProgress(Layout);
+        var title = _body.Find("Title")!;
+        var version = _body.Find("Version")!;
+        if (Layout == Arrangement.SideBySide)
+        {
+            title.LocalPosition = new Vector3(0, 540, 0);
+            _progressColumn.LocalPosition = new Vector3(ProgressColumnX, 0, 0);
+            _settingsColumn.LocalPosition = new Vector3(SettingsColumnX, 0, 0);
+            version.LocalPosition = new Vector3(740, -585, 0);
+            return;
+        }
+        // Top down: the title, the progress, the settings; each column's own top is at 460.
+        title.LocalPosition = new Vector3(0, (TallBand - 100 + spare / 2) / k, 0);
+        float progressY = -ColumnTop;
+        _progressColumn.LocalPosition = new Vector3(0, progressY, 0);
+        float settingsY = progressY + ProgressBottom(Layout) - 30 - ColumnTop;
+        _settingsColumn.LocalPosition = new Vector3(0, settingsY, 0);
+        // Beside the reset where the body is wide enough, else under it.
+        version.LocalPosition = Layout == Arrangement.Grid
+            ? new Vector3(GridColumnX + GridBlockWidth / 2 - 250, settingsY + ResetY, 0)
+            : new Vector3(0, settingsY + ResetY - 80, 0);
     }
 
     protected override void Build()
@@ -124,37 +158,130 @@ public sealed partial class ParentsPage : MenuPageBase
         };
     }
 
+    private readonly List<SceneNode> _activityRows = new();
+    private readonly List<(LabelWidget Name, LabelWidget Count)> _rowTexts = new();
+    private SceneNode _enginesRow = null!, _levelsRow = null!;
+
+    /// <summary>The top of each column's content, in its own units.</summary>
+    private const float ColumnTop = 460;
+
     private void BuildProgress()
     {
         // The column's own origin is the middle of the left half: it moves as one on a tall screen.
         _progressColumn = _body.AddChild("ProgressColumn");
         var c = _progressColumn;
-        c.LocalPosition = new Vector3(ProgressColumnX, 0, 0);
-        Vector2 At(float x, float y) => new(x - ProgressColumnX, y);
-        Text("ProgressTitle", "parents.progress", At(-500, 420), 54, new Vector2(900, 80), parent: c);
-        float y = 300;
+        Text("ProgressTitle", "parents.progress", new Vector2(0, 420), 54, new Vector2(900, 80), parent: c);
         foreach (var row in Activities)
         {
-            Text("Name" + row.ButtonName, "activity." + row.ButtonName, At(-640, y + 44), 44, new Vector2(620, 64), TextAlignment.Left, c);
-            var count = Text("Count" + row.ButtonName, "", At(-300, y + 44), 36, new Vector2(420, 56), TextAlignment.Right, c);
-            var node = c.AddChild("Progress" + row.ButtonName);
+            var holder = c.AddChild("Activity" + row.ButtonName);
+            _activityRows.Add(holder);
+            var name = Text("Name" + row.ButtonName, "activity." + row.ButtonName, Vector2.Zero, 44, Vector2.Zero, TextAlignment.Left, holder);
+            var count = Text("Count" + row.ButtonName, "", Vector2.Zero, 36, Vector2.Zero, TextAlignment.Right, holder);
+            _rowTexts.Add((name, count));
+            var node = holder.AddChild("Progress" + row.ButtonName);
             // Right under its own activity's name, well above the next one.
-            node.LocalPosition = new Vector3(At(-510, y - 8), 0);
+            node.LocalPosition = new Vector3(-10, -8, 0);
             var bar = node.AddComponent<ProgressBar>();
             bar.PinToScreenEdge = false;
             bar.ItemDepth = 30;
             bar.ProgressItemTemplate = ProgressTemplates.Star(StarSize);
             bar.ProgressSegmentTemplate = ProgressTemplates.Segment(StarSize * 0.3f);
             _bars.Add((row, bar, count));
-            y -= 150;
         }
-        _enginesLabel = Text("EnginesEarned", "", At(-500, y + 40), 44, new Vector2(900, 64), parent: c);
+        _enginesRow = c.AddChild("Engines");
+        _enginesLabel = Text("EnginesEarned", "", Vector2.Zero, 44, new Vector2(900, 64), parent: _enginesRow);
         for (int n = 1; n <= 6; n++)
+            _engines.Add(Picture("Engine" + n, PicturePaths.TrainSide(n, true), Vector2.Zero, new Vector2(140, 80), 12, _enginesRow));
+        _levelsRow = c.AddChild("Levels");
+        BuildTracingLevels(_levelsRow);
+        ArrangeProgress(Arrangement.SideBySide);
+    }
+
+    private const float RowPitch = 150, CompactRowPitch = 130, GridColumnX = 370, GridBlockWidth = 690;
+
+    /// <summary>The last row of activities, in the progress column's units.</summary>
+    private float LastRowY(Arrangement layout) => layout switch
+    {
+        Arrangement.Grid => CompactTop - (_activityRows.Count - 1) / 2 * CompactRowPitch,
+        Arrangement.Column => CompactTop - (_activityRows.Count - 1) * CompactRowPitch,
+        _ => 300 - (_activityRows.Count - 1) * RowPitch,
+    };
+
+    private bool LevelsBesideLastRow => _activityRows.Count % 2 == 1;
+
+    /// <summary>The bottom of the progress column's content, in its own units.</summary>
+    private float ProgressBottom(Arrangement layout)
+    {
+        float last = LastRowY(layout);
+        if (layout != Arrangement.Grid) return last - 282 - 45;
+        return LevelsBesideLastRow ? last - CompactRowPitch + 20 - 45 : last - CompactRowPitch - 100 - 45;
+    }
+
+    private const float CompactTop = 294;
+
+    /// <summary>
+    /// Places the activities' rows, the locomotives and the tracing levels in the progress column: one row under
+    /// the other beside the settings or above them; two by two, the levels in the last place, above them on a
+    /// screen too narrow for one long column.
+    /// </summary>
+    private void ArrangeProgress(Arrangement layout)
+    {
+        bool grid = layout == Arrangement.Grid;
+        float pitch = layout == Arrangement.SideBySide ? RowPitch : CompactRowPitch;
+        float top = layout == Arrangement.SideBySide ? 300 : CompactTop;
+        for (int i = 0; i < _activityRows.Count; i++)
         {
-            var slot = Picture("Engine" + n, PicturePaths.TrainSide(n, true), At(-875 + (n - 1) * 150, y - 50), new Vector2(140, 80), 12, c);
-            _engines.Add(slot);
+            var (name, count) = _rowTexts[i];
+            if (grid)
+            {
+                _activityRows[i].LocalPosition = new Vector3(i % 2 == 0 ? -GridColumnX : GridColumnX, top - i / 2 * pitch, 0);
+                Place(name, new Vector2(-GridBlockWidth / 2 + 180, 44), new Vector2(360, 64));
+                Place(count, new Vector2(GridBlockWidth / 2 - 165, 44), new Vector2(330, 56));
+            }
+            else
+            {
+                _activityRows[i].LocalPosition = new Vector3(0, top - i * pitch, 0);
+                Place(name, new Vector2(-140, 44), new Vector2(620, 64));
+                Place(count, new Vector2(200, 44), new Vector2(420, 56));
+            }
         }
-        BuildTracingLevels(y - 132);
+        float last = LastRowY(layout);
+        if (grid)
+        {
+            // One line: the count of locomotives, then the locomotives, under the grid.
+            _enginesRow.LocalPosition = new Vector3(0, last - pitch + 20, 0);
+            Place(_enginesLabel, new Vector2(-GridColumnX - GridBlockWidth / 2 + 240, 0), new Vector2(480, 64));
+            _enginesLabel.Alignment = TextAlignment.Right;
+            for (int n = 0; n < _engines.Count; n++)
+            {
+                var engine = _engines[n].Node;
+                engine.LocalPosition = new Vector3(-15 + n * 125, 0, 0);
+                engine.LocalScale = new Vector3(0.85f, 0.85f, 1);
+            }
+            // The levels take the place beside the last activity when the count is odd.
+            _levelsRow.LocalPosition = LevelsBesideLastRow ? new Vector3(GridColumnX, last + 15, 0) : new Vector3(0, last - pitch - 100, 0);
+            PlaceLevels(GridBlockWidth);
+        }
+        else
+        {
+            _enginesRow.LocalPosition = new Vector3(0, last - 150, 0);
+            Place(_enginesLabel, new Vector2(0, 40), new Vector2(900, 64));
+            _enginesLabel.Alignment = TextAlignment.Center;
+            for (int n = 0; n < _engines.Count; n++)
+            {
+                var engine = _engines[n].Node;
+                engine.LocalPosition = new Vector3(-375 + n * 150, -50, 0);
+                engine.LocalScale = Vector3.One;
+            }
+            _levelsRow.LocalPosition = new Vector3(20, last - 282, 0);
+            PlaceLevels(790);
+        }
+    }
+
+    private static void Place(LabelWidget label, Vector2 at, Vector2 box)
+    {
+        label.Node.LocalPosition = new Vector3(at, 0);
+        label.Size = box;
     }
 
     private void BuildSettings()
@@ -207,11 +334,14 @@ public sealed partial class ParentsPage : MenuPageBase
             control.LocalPosition = new Vector3(0, y, 0);
             y -= RowStep;
         }
-        ButtonReset.Node.LocalPosition = new Vector3(0, y + RowStep - 20, 0);
+        ButtonReset.Node.LocalPosition = new Vector3(0, ResetY, 0);
     }
 
     /// <summary>Design units from one settings row to the next: eight rows and the reset keep clear of the version line.</summary>
     private const float RowStep = 100;
+
+    /// <summary>The reset under the eight rows, in the settings column's units.</summary>
+    private const float ResetY = 330 - 8 * RowStep - 20;
 
     private T Control<T>(string key) where T : Component
     {
@@ -242,6 +372,8 @@ public sealed partial class ParentsPage : MenuPageBase
     {
         base.OnNavigatedTo(arg);
         ShowSettings();
+        // The counts are set before the page slides in, so their pictures are drawn while it waits.
+        ShowCounts();
     }
 
     public override void OnNavigatedToCompleted()
@@ -310,16 +442,26 @@ public sealed partial class ParentsPage : MenuPageBase
                 bar.DrawProgressItems();
             }
             bar.FillProgress(p.Done, animate);
-            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
-            count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
         }
-        int engines = ActivityProgress.EnginesEarned(o);
-        _enginesLabel.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.Text(Engine, "parents.engines"), engines, 6);
+        ShowCounts();
         for (int n = 1; n <= 6; n++)
         {
             bool earned = n == 1 || TrainsGameTasksManager.IsTrainEnabled(o, n);
             _engines[n - 1].Widget.Alpha = earned ? 1f : 0.25f;
         }
+    }
+
+    private void ShowCounts()
+    {
+        var o = AppOptions;
+        foreach (var (row, _, count) in _bars)
+        {
+            var p = ActivityProgress.Of(row, o);
+            string format = GameTexts.Text(Engine, p.Pictures ? "parents.puzzles" : "parents.groups");
+            count.Text = string.Format(CultureInfo.InvariantCulture, format, p.Done, p.Total);
+        }
+        int engines = ActivityProgress.EnginesEarned(o);
+        _enginesLabel.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.Text(Engine, "parents.engines"), engines, 6);
     }
 
     private void AskReset()

@@ -35,6 +35,8 @@ public static class AssetCatalog
     public static IEnumerable<string> PicturePaths()
     {
         yield return Pictures.MenuBackground;
+        yield return Pictures.MenuEngine;
+        yield return Pictures.MenuSiding;
         yield return Pictures.ButtonPlay;
         yield return Pictures.PageBackground;
         yield return Pictures.TitlePlate;

@@ -24,7 +24,7 @@ public static class PageMap
 
     private static readonly Dictionary<string, Func<IEnumerable<string>>> Pictures = new(StringComparer.Ordinal)
     {
-        [Menu] = () => [PicturePaths.MenuBackground, PicturePaths.TitlePlate, PicturePaths.ButtonPlay, MenuPage.MusicAtlas,
+        [Menu] = () => [PicturePaths.MenuBackground, PicturePaths.MenuEngine, PicturePaths.MenuSiding, PicturePaths.TitlePlate, PicturePaths.ButtonPlay, MenuPage.MusicAtlas,
             PicturePaths.ButtonRate, PicturePaths.ButtonMoreGames, PicturePaths.ButtonParents],
         [SelectGame] = () => new[] { PicturePaths.PageBackground, PicturePaths.ButtonBack, SelectGamePage.BadgesTile }
             .Concat(ActivityModules.All.Select(r => r.TilePath)),

@@ -280,7 +280,8 @@ public class Box : Component
             FrameTimer? first = null;
             first = Timers.After(FirstHintDelay, () =>
             {
-                ShowHint();
+                // The first of the three showings before the hint rests.
+                if (SortBoxesRun.Current.BoxHintRest?.TryShow() != false) ShowHint();
                 if (SortBoxesRun.Current.AnimationBoxHintTimer == first) SortBoxesRun.Current.AnimationBoxHintTimer = null;
             });
             run.AnimationBoxHintTimer = first;

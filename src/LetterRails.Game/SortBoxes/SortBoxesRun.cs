@@ -24,7 +24,7 @@ public sealed class SortBoxesRun
 
     public bool NeedShowHint { get; set; }
 
-    /// <summary>The door's and the boxes' repeating prompts rest after three untouched repeats.</summary>
+    /// <summary>The door's and the boxes' prompts rest after three untouched showings, the first one included.</summary>
     public LetterRails.Framework.Hints.HintRest? DoorHintRest { get; set; }
     public LetterRails.Framework.Hints.HintRest? BoxHintRest { get; set; }
 

@@ -209,15 +209,16 @@ public class Wagon : Component
         StopHintLooper();
         CancelDoorHints();
         if (IsGone) return;
-        if (!SortBoxesServices.IntroSounded)
+        var run = SortBoxesRun.Current;
+        run.DoorHintRest ??= new HintRest(Engine);
+        run.DoorHintRest.Reset();
+        // The showing at once counts as the first of the three.
+        if (!SortBoxesServices.IntroSounded && run.DoorHintRest.TryShow())
         {
             SortBoxesServices.Player?.PlaySound(SoundNames.Activity4_instruction_slide_new, false);
             ShowHint();
         }
         _timers ??= new FrameTimers(this);
-        var run = SortBoxesRun.Current;
-        run.DoorHintRest ??= new HintRest(Engine);
-        run.DoorHintRest.Reset();
         _doorHintTimer = _timers.Every(DoorHintInterval, () =>
         {
             // Left alone, the prompt says it three times and then waits for a touch.

@@ -125,4 +125,10 @@ public sealed class DrawList
 public interface IRenderer
 {
     void Render(DrawList list);
+
+    /// <summary>
+    /// Whether the last frame left items out because their textures had not gone to the GPU yet (a frame
+    /// sends only so much); a page waiting to slide in is shown once nothing is left out.
+    /// </summary>
+    bool LastFrameIncomplete => false;
 }

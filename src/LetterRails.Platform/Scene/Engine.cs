@@ -75,6 +75,9 @@ public sealed class Engine
 
     public bool IsStarted => _started;
 
+    /// <summary>Set to record where each frame's time goes (benchmarks); null costs nothing.</summary>
+    public FrameProfile? Profile { get; set; }
+
     internal int OrderVersion;
     internal void MarkOrderDirty() => OrderVersion++;
 
@@ -122,11 +125,14 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void RunFrame(double realDelta)
     {
+        var profile = Profile;
+        profile?.Begin();
         if (!_started) Start();
         var plan = FramePlan.Make(_accumulator, realDelta);
         _accumulator = plan.Accumulator;
         Clock.BeginFrame(plan.FrameDelta);
         Assets.TakeFinishedPictures();
+        profile?.EndStep("pictures");
         RunPendingStarts();
         for (int i = 0; i < plan.FixedSteps; i++)
         {
@@ -136,23 +142,31 @@ public sealed class Engine
             Tasks.RunFixedStep();
         }
         RunPendingStarts();
+        profile?.EndStep("fixed");
         Touch.Dispatch(Input);
+        profile?.EndStep("touch");
         Snapshot();
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.Update);
+        profile?.EndStep("update");
         Tasks.RunFrameStep();
+        profile?.EndStep("tasks");
         Snapshot();
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         Audio.Update();
+        profile?.EndStep("late");
         if (Renderer != null)
         {
             DrawList.Build(this);
+            profile?.EndStep("drawlist");
             Renderer.Render(DrawList);
+            profile?.EndStep("render");
         }
         Snapshot();
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.OnAfterRender);
         Tasks.RunEndOfFrame();
         ProcessDestroys();
         Input.EndFrame();
+        profile?.EndStep("end");
     }
 
     private void Snapshot()
@@ -302,9 +316,12 @@ public sealed class Engine
 
     private enum Hook { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, OnAfterRender }
 
+    private static readonly string[] HookNames = Enum.GetNames<Hook>();
+
     // A switch rather than a delegate per call: the hooks run for every component every frame.
     private void Call(Component c, Hook hook)
     {
+        long started = Profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try
         {
             switch (hook)
@@ -324,6 +341,10 @@ public sealed class Engine
         {
             Log.Error($"{c.GetType().Name}.{hook} on '{c.Node?.Name}' failed: {e}");
             if (ThrowOnComponentError) throw;
+        }
+        finally
+        {
+            Profile?.Call(c, HookNames[(int)hook], started);
         }
     }
 

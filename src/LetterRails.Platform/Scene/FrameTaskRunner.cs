@@ -84,6 +84,7 @@ public sealed class FrameTaskRunner
     private void Step(FrameTask task)
     {
         bool more;
+        long started = _engine.Profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try { more = task.Routine.MoveNext(); }
         catch (Exception e)
         {
@@ -91,6 +92,7 @@ public sealed class FrameTaskRunner
             task.IsRunning = false;
             return;
         }
+        finally { _engine.Profile?.Call(task.Routine, "step", started); }
         if (!more || !task.IsRunning) { task.IsRunning = false; return; }
         task.Until = null;
         task.AtEndOfFrame = false;

@@ -29,9 +29,9 @@ public sealed partial class PreferenceStore : IPreferenceStore
     /// <summary>How long a save waits for another game's write to end before writing anyway.</summary>
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
 
-    private static readonly JsonSerializerOptions Compact = new()
+    private static readonly JsonWriterOptions Compact = new()
     {
-        WriteIndented = false,
+        Indented = false,
         // Text as it is (the file is never HTML), so a rewrite is no larger than what was read.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -162,7 +162,10 @@ public sealed partial class PreferenceStore : IPreferenceStore
                 _ => null,
             };
         }
-        return JsonSerializer.SerializeToUtf8Bytes(root, Compact);
+        // Written node by node: the serializer's first call sets up its reflection over every type it knows, which costs the start.
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Compact)) root.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The lock file, held while this store reads and writes the files; null when it cannot be had in time.</summary>

@@ -8,28 +8,10 @@ public sealed partial class LabelWidget
 {
     private const float LineSpacing = 1.2f;
 
-    private bool TryWrappedPicture(ref DrawItem item, ITextRasterizer rasterizer)
+    private void DescribeWrapped(ref DrawItem item)
     {
         float scale = Node.WorldScale.Y;
-        if (scale <= 0 || Width <= 0 || Height <= 0) return false;
-        var box = new Vector2(Width, Height) * scale;
-        bool stale = _pictureText != Text || Vector2.Distance(box, _pictureBox) > 1f;
-        if (stale)
-        {
-            ReleasePicture();
-            _pictureText = Text;
-            _pictureBox = box;
-            var (image, lines, linePixels, cut) = WrappedImage(rasterizer, Text, FontSize * scale, MinFontScale, box);
-            _cannotRasterize = image == null;
-            if (image != null)
-            {
-                _picture = new Texture("label:" + Text.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture), image) { LetsGoOfPixelsOnUpload = true };
-                _pictureHeight = linePixels;
-                Layout = (lines, linePixels / scale, cut);
-            }
-        }
-        if (_picture == null || _cannotRasterize) return false;
-        float w = _picture.Width / scale, h = _picture.Height / scale;
+        float w = _picture!.Width / scale, h = _picture.Height / scale;
         var rect = LocalRect;
         float x = Alignment switch
         {
@@ -41,7 +23,6 @@ public sealed partial class LabelWidget
         item.Texture = _picture;
         item.Source = new RectF(0, 0, _picture.Width, _picture.Height);
         item.LocalRect = new RectF(x, rect.Center.Y - h / 2, w, h);
-        return true;
     }
 
     /// <summary>The text in lines within <paramref name="box"/> pixels, at the largest size from <paramref name="pixels"/> down that fits.</summary>

@@ -25,13 +25,7 @@ public class ScreenShapeTests
             if (!area.Node.ActiveInHierarchy || !area.Enabled || area.Size.X <= 0) continue;
             if (!IsBelow(area.Node, page) && IsBelowAnyPage(d, area.Node)) continue;
             // What must be on screen is what the child sees of the control; its touch area may be more generous.
-            var widget = area.Node.GetComponent<LetterRails.Platform.Widgets.Widget>();
-            var (lo, hi) = widget is { Width: > 0, Height: > 0 }
-                ? (-widget.Pivot * widget.Size, (Vector2.One - widget.Pivot) * widget.Size)
-                : (area.Center - area.Size / 2, area.Center + area.Size / 2);
-            var corners = new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) }.Select(c => d.ScreenOf(area.Node.TransformPoint(c))).ToList();
-            var min = corners.Aggregate(Vector2.Min);
-            var max = corners.Aggregate(Vector2.Max);
+            var (min, max) = ScreenBox(d, area.Node);
             var screen = new Vector2(d.Engine.Screen.Width, d.Engine.Screen.Height);
             if (min.X <= 0 && min.Y <= 0 && max.X >= screen.X && max.Y >= screen.Y) continue;
             // A part of the scene waiting out of sight (a car still to come, a long train's far wagons) is no
@@ -42,6 +36,22 @@ public class ScreenShapeTests
         }
         return result;
     }
+
+    /// <summary>Where a node's picture lies on the screen (its touch area where it shows none), in screen pixels.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenBox(GameDriver d, SceneNode node)
+    {
+        var widget = node.GetComponent<LetterRails.Platform.Widgets.Widget>();
+        var area = node.GetComponent<TouchArea>();
+        var (lo, hi) = widget is { Width: > 0, Height: > 0 }
+            ? (-widget.Pivot * widget.Size, (Vector2.One - widget.Pivot) * widget.Size)
+            : (area!.Center - area.Size / 2, area.Center + area.Size / 2);
+        var corners = new[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) }.Select(c => d.ScreenOf(node.TransformPoint(c))).ToList();
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    private static void Inside(string what, (Vector2 Min, Vector2 Max) box, int width, int height) =>
+        Assert.True(box.Min.X >= -1 && box.Min.Y >= -1 && box.Max.X <= width + 1 && box.Max.Y <= height + 1,
+            $"{what} at {box.Min}-{box.Max} leaves the {width}x{height} screen");
 
     private static readonly HashSet<string> PageButtons = ["HomeButton", "NextButton", "ButtonReset", "OkButton", "CancelButton", "Badge", "SliderHandle"];
 
@@ -154,6 +164,8 @@ public class ScreenShapeTests
     [InlineData(600, 1000)]
     [InlineData(1280, 800)]
     [InlineData(2560, 1080)]
+    [InlineData(2560, 720)]
+    [InlineData(3840, 2160)]
     public void The_menu_the_game_selection_and_the_rewards_board_keep_their_controls_inside(int width, int height)
     {
         using var d = new GameDriver(new DriverOptions
@@ -167,6 +179,30 @@ public class ScreenShapeTests
         d.Tap("ButtonBadges", 1.5);
         d.ExpectPage(nameof(BadgesPage));
         AllInside(d, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void The_menu_shows_its_title_its_signal_and_its_engine_whole_and_apart(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
+        var menu = d.Page<MenuPage>();
+        var title = ScreenBox(d, menu.Node.Find("TitlePlate")!);
+        var play = ScreenBox(d, menu.ButtonPlay);
+        var engine = ScreenBox(d, menu.Node.Find("MenuEngine")!);
+        Inside("the title", title, width, height);
+        Inside("the signal", play, width, height);
+        Inside("the engine", engine, width, height);
+        Assert.True(title.Max.Y < play.Min.Y, $"the title ({title.Min}-{title.Max}) runs into the signal ({play.Min}-{play.Max})");
+        // The engine's picture has clear sky above its cab: only its lower part must stay off the signal's disc.
+        var cab = engine.Min.Y + (engine.Max.Y - engine.Min.Y) * 0.2f;
+        bool apart = engine.Min.X >= play.Max.X || engine.Max.X <= play.Min.X || cab >= play.Max.Y - (play.Max.Y - play.Min.Y) * 0.1f;
+        Assert.True(apart, $"the engine ({engine.Min}-{engine.Max}) runs into the signal ({play.Min}-{play.Max})");
+        // A signal and an engine a child can take in at a glance, whatever the shape.
+        Assert.True(play.Max.X - play.Min.X >= 0.25f * MathF.Min(width, height), $"the signal is {play.Max.X - play.Min.X} px wide on a {width}x{height} screen");
     }
 
     [Fact]
@@ -184,6 +220,51 @@ public class ScreenShapeTests
         var gripRight = d.ScreenOf(grip.TransformPoint(new Vector2(130, 0)));
         Assert.True(gripRight.X < next.X - 95 * 0.625f, $"the grip ({gripRight.X}) runs under the next button ({next.X})");
         Assert.Single(board.Node.GetComponentsInChildren<LetterRails.Platform.Widgets.TextureWidget>(), w => w.Texture?.Name == BadgesPage.SliderHandlePath);
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    [InlineData(1920, 1080)]
+    public void The_board_shows_its_whole_rail_and_the_whole_hand_that_taps_next(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, Stored = o => o.SaveBadges([new BadgeModel("7", -300, 100, 0)]) });
+        d.Tap("ButtonPlay");
+        d.Tap("ButtonBadges", 0.2);
+        var board = d.Page<BadgesPage>();
+        var hand = board.NextButtonHint.TapHintHand!;
+        var picture = hand.Node.GetComponentInChildren<LetterRails.Platform.Widgets.SpriteWidget>(includeInactive: true)!;
+        int seen = 0;
+        bool tapped = false;
+        for (int i = 0; i < 60; i++)
+        {
+            d.Wait(0.1);
+            if (!picture.Node.ActiveInHierarchy || picture.Alpha <= 0) continue;
+            seen++;
+            Inside($"the hint hand after {(i + 1) / 10.0:0.0} s", ScreenBox(d, picture.Node), width, height);
+            var tip = d.ScreenOf(hand.Node.Parent!.WorldPosition);
+            var next = ScreenBox(d, board.NextButton);
+            tapped |= tip.X > next.Min.X && tip.X < next.Max.X && tip.Y > next.Min.Y && tip.Y < next.Max.Y;
+        }
+        Assert.True(seen > 10, $"the hint hand showed in {seen} of 60 looks");
+        Assert.True(tapped, "the hint hand's fingertip never reached the next button");
+
+        // Both ends of the rail, with the boards slid either way, show whole and free of the buttons.
+        var buttons = new[] { board.NextButton, board.GoHomeButton }.Select(b => ScreenBox(d, b)).ToList();
+        var right = ScreenBox(d, board.Node.Find("RailEndRight")!);
+        Inside("the rail's right end", right, width, height);
+        Assert.DoesNotContain(buttons, b => Overlap(b, right));
+        for (int i = 0; i < 12 && board.SliderProgress < 0.999f; i++)
+        {
+            float y = d.CentreOf("SliderHandle").Y;
+            d.Drag(new Vector2(width * 0.1f, y), new Vector2(width * 0.9f, y), 0.3);
+        }
+        Assert.True(board.SliderProgress > 0.99f, $"the boards slid to {board.SliderProgress}");
+        var left = ScreenBox(d, board.Node.Find("RailEndLeft")!);
+        Inside("the rail's left end", left, width, height);
+        Assert.DoesNotContain(buttons, b => Overlap(b, left));
     }
 
     [Fact]

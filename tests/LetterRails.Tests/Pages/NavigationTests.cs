@@ -122,6 +122,34 @@ public class NavigationTests
         Assert.InRange(took, NavigationController.EntryWaitBudget.TotalSeconds + 0.29, NavigationController.EntryWaitBudget.TotalSeconds + 0.4);
     }
 
+    // Seconds after the tap at which the worker's part and the pictures are ready (never: 9), and when the slide
+    // should start: both waits share one budget, so a page never waits longer than the budget in all.
+    [Theory]
+    [InlineData(9, 9, 0.25)]
+    [InlineData(0.15, 9, 0.25)]
+    [InlineData(0.1, 0.2, 0.2)]
+    [InlineData(0, 0.1, 0.1)]
+    [InlineData(0.3, 0, 0.25)]
+    public void The_waits_before_a_slide_share_one_budget(double enterReadyAt, double showReadyAt, double slideStartsAt)
+    {
+        var f = new NavigationFixture();
+        f.Runner.Wait(1.2);
+        double start = f.Engine.Clock.Time;
+        f.Controller.IsReadyToEnter = _ => f.Engine.Clock.Time - start >= enterReadyAt - 1e-9;
+        f.A.Ready = showReadyAt <= 0;
+        f.Controller.NavitageTo(f.A);
+        double? slid = null;
+        while (slid == null && f.Engine.Clock.Time - start < 2)
+        {
+            f.A.Ready = f.Engine.Clock.Time - start >= showReadyAt - 1e-9;
+            f.Runner.Frame();
+            if (f.A.Node.ActiveSelf && f.A.Node.LocalPosition.X < 1279) slid = f.Engine.Clock.Time - start;
+        }
+        // Within two frames of the expected start (the wait is checked once a frame, the slide moves the frame after).
+        Assert.NotNull(slid);
+        Assert.InRange(slid!.Value, slideStartsAt, slideStartsAt + 2.5 / 60);
+    }
+
     [Fact]
     public void Back_closes_the_newest_popup_first_then_leaves_the_page()
     {

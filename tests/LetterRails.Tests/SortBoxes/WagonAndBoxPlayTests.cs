@@ -119,6 +119,48 @@ public sealed class WagonAndBoxPlayTests : IDisposable
         Assert.Equal(2, _f.CountStarted(SoundNames.Activity4_instruction_slide_new));
     }
 
+    /// <summary>How many showings start within <paramref name="seconds"/> of the headless clock.</summary>
+    private int ShowingsWithin(Func<bool> showing, double seconds)
+    {
+        int started = 0;
+        bool was = showing();
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            _f.Runner.Frame();
+            bool now = showing();
+            if (now && !was) started++;
+            was = now;
+        }
+        return started;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Left_alone_the_door_or_box_hint_shows_three_times_then_rests_until_a_touch(bool box)
+    {
+        var wagon = OpenableWagon("a", hints: !box);
+        Func<bool> showing = () => wagon.IsHintShowing;
+        int first = 0;
+        if (box)
+        {
+            OpenDoor(wagon);
+            Box.IsDraggable = true;
+            _f.Car.ShowBoxHint("a", true);
+            showing = () => BoxOf("a").IsHintShowing;
+        }
+        // The door's first showing starts at once, before the count below.
+        else first = wagon.IsHintShowing ? 1 : 0;
+        Assert.Equal(3, first + ShowingsWithin(showing, 120));
+        _f.Runner.Tap(new Vector2(5, 5));
+        // Back from the walk: the wait of 15 s, then the hint again, three times.
+        Assert.Equal(0, ShowingsWithin(showing, 14));
+        Assert.Equal(3, ShowingsWithin(showing, 60));
+        // Nothing was moved meanwhile.
+        Assert.Equal(box ? wagon.DoorOpenPositionX : wagon.DoorClosePositionX, DoorX(wagon), 2);
+        Assert.Equal(BoxOf("a").StartPosition, BoxOf("a").Node.LocalPosition);
+    }
+
     [Fact]
     public void First_drag_of_the_door_stops_the_door_hints_for_good()
     {
