@@ -256,7 +256,12 @@ public sealed class RaylibWindow : IDisposable
                 return;
             }
             Rl.BeginDrawing();
-            try { w.Renderer.RenderFrame(list); }
+            // The first frame has nothing on screen to keep moving: it sends everything it shows, rather than show a part.
+            try
+            {
+                if (w.PresentedFrames == 0) w.Renderer.Render(list);
+                else w.Renderer.RenderFrame(list);
+            }
             finally { Rl.EndDrawing(); }
             // A frame that left textures for later is not the final image.
             if (w.Renderer.LastFrameIncomplete) w._onScreen.Invalidate();
