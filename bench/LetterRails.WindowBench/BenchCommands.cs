@@ -355,6 +355,8 @@ internal static class BenchCommands
         long peak = 0;
         if (headless)
         {
+            // As the game's headless mode does.
+            LetterRails.Platform.Raylib.NativeAllocator.Tune();
             var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
             var session = GameSession.Create(new SessionOptions { DataDir = data, Width = w, Height = h, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error } }).Start();
             var runner = new LetterRails.Platform.Headless.HeadlessRunner(session.Engine);
