@@ -451,7 +451,8 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
         var fade = new DoubleAnimation { From = from, To = to, Duration = FadeTime };
         fade.Tick += v =>
         {
-            if (ShadowLayout != null) ShadowLayout.Alpha = (float)v;
+            // In 64ths the fade looks as smooth and gives half as many new images to draw.
+            if (ShadowLayout != null) ShadowLayout.Alpha = MathF.Round((float)v * 64) / 64;
         };
         board.Children.Add(fade);
         board.Completed += (sender, _) =>

@@ -166,13 +166,19 @@ public class ConnectWagonsPageTests
     {
         using var d = new GameDriver(Options());
         var page = EnterRunning(d);
-        float darkest = 0;
+        float darkest = 0, last = 0;
+        int shades = 0;
         for (int i = 0; i < 60 * 15; i++)
         {
             d.Runner.Frame();
-            if (page.ShadowLayout!.Node.ActiveInHierarchy) darkest = MathF.Max(darkest, page.ShadowLayout.Alpha);
+            if (!page.ShadowLayout!.Node.ActiveInHierarchy) continue;
+            darkest = MathF.Max(darkest, page.ShadowLayout.Alpha);
+            if (page.ShadowLayout.Alpha != last) shades++;
+            last = page.ShadowLayout.Alpha;
         }
         Assert.InRange(darkest, 0.3f, 0.5f);
+        // The shade steps in 64ths: each second of fading is some 30 new images, not 60.
+        Assert.InRange(shades, 40, 2 * (int)(64 * ConnectWagonsPage.RestartShade) + 2);
     }
 
     [Fact]
