@@ -13,7 +13,7 @@ namespace LetterRails.WindowBench;
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
 /// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
 /// start    [--runs N] [--cache DIR] [--game PATH]                  the game's start to its first whole menu frame, warm, beside a bare raylib program's
-/// memory   [--size WxH] [--rounds N] [--headless] [--cache DIR]   resident memory after walking every page N times; the disk cache's size
+/// memory   [--size WxH] [--rounds N] [--headless] [--cache DIR] [--rest S] [--detail]   resident memory after walking every page N times (and after S s at rest); the disk cache's size
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
 /// </code>
 /// Without --cache a fresh cache folder is used (a cold start) and removed afterwards.
@@ -329,6 +329,8 @@ internal static class BenchCommands
         long peak = 0;
         if (headless)
         {
+            // As the game's headless mode does.
+            LetterRails.Platform.Raylib.NativeAllocator.Tune();
             var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
             var session = GameSession.Create(new SessionOptions { DataDir = data, Width = w, Height = h, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error } }).Start();
             var runner = new LetterRails.Platform.Headless.HeadlessRunner(session.Engine);
@@ -348,16 +350,38 @@ internal static class BenchCommands
             using var bench = new BenchSession(w, h, cache, multisampling: false);
             bench.Run(1.0);
             for (int r = 0; r < rounds; r++)
+            {
                 foreach (var page in BenchSession.Walk)
                 {
                     bench.Go(page);
                     bench.Run(dwell);
                     peak = Math.Max(peak, BenchSession.ResidentBytes());
                 }
+                if (args.Contains("--detail"))
+                    Console.WriteLine(string.Format(Inv, "  after round {0}: resident {1:0} MB (peak {2:0}), managed heap committed {3:0} MB, {4} full collections",
+                        r + 1, BenchSession.ResidentBytes() / 1048576.0, peak / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, GC.CollectionCount(2)));
+            }
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
-            Report($"window {w}x{h}", bench.Session.Engine.Assets, peak);
+            double rest = double.Parse(Option(args, "--rest") ?? "0", Inv);
+            Report($"window {w}x{h}", bench.Session.Engine.Assets, peak, rest <= 0 ? null : () =>
+            {
+                var paused = GC.GetTotalPauseDuration();
+                long idle = bench.Window.IdleFrames, presented = bench.Window.PresentedFrames;
+                double longest = bench.Run(rest).Max();
+                if (Verbose) Console.WriteLine($"  at rest: {bench.Window.PresentedFrames - presented} frames drawn, {bench.Window.IdleFrames - idle} kept");
+                Console.WriteLine(string.Format(Inv, "  after {0:0.#} s at rest on the last page: resident {1:0} MB, managed heap committed {2:0} MB ({3} collections at rest, pausing {4:0.0} ms; longest frame {5:0.0} ms)",
+                    rest, BenchSession.ResidentBytes() / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, bench.Window.Rest.Collections,
+                    (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, longest));
+            });
             Console.WriteLine(string.Format(Inv, "  textures on the GPU: {0} ({1:0} MB of pixels)",
                 bench.Window.Renderer.UploadedTextureCount, bench.Window.Renderer.UploadedTextureBytes / 1048576.0));
+            if (args.Contains("--detail"))
+            {
+                var kinds = bench.Window.Renderer.UploadedTextures.GroupBy(t => t.Name.StartsWith("label:", StringComparison.Ordinal) ? "labels" : "pictures");
+                foreach (var k in kinds)
+                    Console.WriteLine(string.Format(Inv, "    {0}: {1} ({2:0.0} MB); largest {3}", k.Key, k.Count(), k.Sum(t => t.Bytes) / 1048576.0,
+                        string.Join(", ", k.OrderByDescending(t => t.Bytes).Take(6).Select(t => string.Format(Inv, "{0} {1:0.0}", t.Name, t.Bytes / 1048576.0)))));
+            }
         }
         long files = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Count() : 0;
         long bytes = Directory.Exists(cache) ? Directory.EnumerateFiles(cache, "*.pic", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
@@ -365,11 +389,12 @@ internal static class BenchCommands
         if (temporary) Remove(cache);
         return 0;
 
-        void Report(string what, LetterRails.Platform.Assets.AssetStore assets, long peakBytes)
+        void Report(string what, LetterRails.Platform.Assets.AssetStore assets, long peakBytes, Action? then = null)
         {
             Console.WriteLine(string.Format(Inv, "{0}, every page {1} times: resident {2:0} MB (peak {3:0} MB), managed heap {4:0} MB, pictures in memory {5:0} MB at scale {6}",
                 what, rounds, BenchSession.ResidentBytes() / 1048576.0, peakBytes / 1048576.0, GC.GetTotalMemory(false) / 1048576.0,
                 assets.PictureMemoryBytes / 1048576.0, assets.PictureScale));
+            then?.Invoke();
             // What is held, against what only waits for a collection.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
@@ -387,6 +412,9 @@ internal static class BenchCommands
         var gc = GC.GetGCMemoryInfo(GCKind.Any);
         Console.WriteLine(string.Format(Inv, "  collector: heap {0:0} MB, fragmented {1:0} MB, committed {2:0} MB, promoted {3:0} MB, pinned objects {4}",
             gc.HeapSizeBytes / 1048576.0, gc.FragmentedBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, gc.PromotedBytes / 1048576.0, gc.PinnedObjectsCount));
+        Console.WriteLine("  collector settings: " + string.Join(", ", GC.GetConfigurationVariables()
+            .Where(kv => kv.Key is "GCConserveMem" or "RetainVM" or "GCGen0MaxBudget" or "GCHeapHardLimit" or "ConcurrentGC")
+            .Select(kv => $"{kv.Key} {kv.Value}")));
         var names = new[] { "gen0", "gen1", "gen2", "large", "pinned" };
         for (int g = 0; g < gc.GenerationInfo.Length && g < names.Length; g++)
             Console.WriteLine(string.Format(Inv, "    {0}: {1:0.0} MB ({2:0.0} MB fragmented)", names[g],

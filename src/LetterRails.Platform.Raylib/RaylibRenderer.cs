@@ -58,6 +58,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Bytes of pixels of the GPU copies held now (diagnostics).</summary>
     public long UploadedTextureBytes => _textures.Values.Sum(g => (long)g.Width * g.Height * 4);
 
+    /// <summary>The GPU copies held now: name and bytes (diagnostics).</summary>
+    public IEnumerable<(string Name, long Bytes)> UploadedTextures => _textures.Values.Select(g => (g.Name, (long)g.Width * g.Height * 4));
+
     /// <summary>
     /// Makes a shader available to materials named <paramref name="shaderName"/>. A null vertex source uses
     /// raylib's default. The main texture is bound as texture0; the mask (if any) as "mask"; each entry of
@@ -287,7 +290,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (w <= 0 || h <= 0)
         {
             if (old is { } o && o.Texture.Id != 0) Rl.UnloadTexture(o.Texture);
-            return new GpuTexture(default, texture.Version, texture.WrapMode);
+            return new GpuTexture(default, texture.Version, texture.WrapMode, Name: texture.Name);
         }
         UploadedBytes += image.Rgba.LongLength;
         fixed (byte* pixels = image.Rgba)
@@ -298,7 +301,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rl.UpdateTexture(prev.Texture, pixels);
                 if (prev.Wrap != texture.WrapMode) Rl.SetTextureWrap(prev.Texture, ToRl(texture.WrapMode));
-                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, IsOpaque(image), prev.PointSampled);
+                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, IsOpaque(image), prev.PointSampled, Name: texture.Name);
             }
             if (old is { } stale && stale.Texture.Id != 0)
             {
@@ -309,13 +312,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (id == 0)
             {
                 if (_warned.Add("tex:" + texture.Id)) _log.Warning($"Renderer: could not upload texture '{texture.Name}' ({w}x{h})");
-                return new GpuTexture(default, texture.Version, texture.WrapMode);
+                return new GpuTexture(default, texture.Version, texture.WrapMode, Name: texture.Name);
             }
             var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Masks ask for point sampling: a filtered mask would blend neighbouring steps at their edges.
             Rl.SetTextureFilter(t, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
-            return new GpuTexture(t, texture.Version, texture.WrapMode, IsOpaque(image));
+            return new GpuTexture(t, texture.Version, texture.WrapMode, IsOpaque(image), Name: texture.Name);
         }
     }
 
@@ -560,7 +563,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _shaders.Clear();
     }
 
-    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, bool Opaque = false, bool PointSampled = false)
+    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, bool Opaque = false, bool PointSampled = false, string Name = "")
     {
         public int Width => Texture.Width;
         public int Height => Texture.Height;

@@ -154,6 +154,9 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public double IdleRefreshSeconds { get; set; } = 5.0;
 
+    /// <summary>Gives the collector's spare memory back while the image stays the same.</summary>
+    public RestCollection Rest { get; } = new();
+
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long PresentedFrames { get; private set; }
 
@@ -244,13 +247,21 @@ public sealed class RaylibWindow : IDisposable
             var w = window;
             int width = w._engine.Screen.Width, height = w._engine.Screen.Height;
             double now = w._clock.Elapsed.TotalSeconds;
-            if (now - w._lastPresent < w.IdleRefreshSeconds && w._onScreen.Matches(list, width, height, w._animatesItself))
+            bool same = w._onScreen.Matches(list, width, height, w._animatesItself);
+            if (same) w.Rest.Resting(now);
+            else w.Rest.Moved();
+            if (same && now - w._lastPresent < w.IdleRefreshSeconds)
             {
                 w.IdleFrames++;
                 return;
             }
             Rl.BeginDrawing();
-            try { w.Renderer.RenderFrame(list); }
+            // The first frame has nothing on screen to keep moving: it sends everything it shows, rather than show a part.
+            try
+            {
+                if (w.PresentedFrames == 0) w.Renderer.Render(list);
+                else w.Renderer.RenderFrame(list);
+            }
             finally { Rl.EndDrawing(); }
             // A frame that left textures for later is not the final image.
             if (w.Renderer.LastFrameIncomplete) w._onScreen.Invalidate();

@@ -112,7 +112,11 @@ public static class SettingsTemplates
         Box(node, "Back", Vector2.Zero, new Vector2(RadioWidth - 12, RowHeight - 24), Color.White, 20, 3);
         var on = Box(node, "On", Vector2.Zero, new Vector2(RadioWidth - 12, RowHeight - 24), Green, 20, 4);
         toggle.Checkmark = on.Node;
-        Label(node, -(RadioWidth - 30) / 2, RadioWidth - 30, TextAlignment.Center, FontSize * 0.8f).Depth = 6;
+        var label = Label(node, -(RadioWidth - 30) / 2, RadioWidth - 30, TextAlignment.Center, FontSize * 0.8f);
+        label.Depth = 6;
+        // A long choice ("Grows with the child") takes two lines of the button rather than one tiny one.
+        label.Wrap = true;
+        label.Size = new Vector2(RadioWidth - 30, RowHeight - 32);
         return node;
     });
 

@@ -63,25 +63,35 @@ public sealed class IdleWindowTests
     }
 
     [SkippableFact]
-    public void UploadsPastTheFrameBudgetWaitForTheNextFrame()
+    public void TheFirstFrameSendsAllItShowsLaterUploadsPastTheFrameBudgetWaitForTheNextFrame()
     {
         Needs.Display();
         var engine = Build();
-        var second = engine.CreateNode("SecondPicture").AddComponent<TextureWidget>();
-        second.Size = new System.Numerics.Vector2(20, 20);
-        second.Texture = new LetterRails.Platform.Assets.Texture("second", LetterRails.Platform.Assets.ImageData.Blank(4, 4));
         using var window = new RaylibWindow(engine, fullscreen: false) { IdleRefreshSeconds = double.PositiveInfinity };
         window.Renderer.FrameUploadBudget = 1;
 
-        window.Step(Frame);
-        Assert.True(window.Renderer.LastFrameIncomplete);
-        Assert.Equal(1, window.Renderer.UploadedTextureCount);
+        // Nothing is on screen yet to keep moving: the first frame is whole, whatever it uploads.
         window.Step(Frame);
         Assert.False(window.Renderer.LastFrameIncomplete);
-        Assert.Equal(2, window.Renderer.UploadedTextureCount);
-        // The incomplete frame was not taken for the final image: the complete one was drawn after it.
-        Assert.Equal(2, window.PresentedFrames);
+        Assert.True(window.LastFrameWhole);
+        int first = window.Renderer.UploadedTextureCount;
+        foreach (var name in new[] { "second", "third" })
+        {
+            var picture = engine.CreateNode(name).AddComponent<TextureWidget>();
+            picture.Size = new System.Numerics.Vector2(20, 20);
+            picture.Texture = new LetterRails.Platform.Assets.Texture(name, LetterRails.Platform.Assets.ImageData.Blank(4, 4));
+        }
+
         window.Step(Frame);
-        Assert.Equal(2, window.PresentedFrames);
+        Assert.True(window.Renderer.LastFrameIncomplete);
+        Assert.False(window.LastFrameWhole);
+        Assert.Equal(first + 1, window.Renderer.UploadedTextureCount);
+        window.Step(Frame);
+        Assert.False(window.Renderer.LastFrameIncomplete);
+        Assert.Equal(first + 2, window.Renderer.UploadedTextureCount);
+        // The incomplete frame was not taken for the final image: the complete one was drawn after it.
+        Assert.Equal(3, window.PresentedFrames);
+        window.Step(Frame);
+        Assert.Equal(3, window.PresentedFrames);
     }
 }
