@@ -245,8 +245,9 @@ internal static class BenchCommands
         // The bare program's shader cache is kept warm too, and out of the user's.
         string bareCache = Directory.CreateTempSubdirectory("lr-bench-bare-cache-").FullName;
         string work = Directory.CreateTempSubdirectory("lr-bench-start-").FullName;
-        string script = Path.Combine(work, "quit.txt");
-        File.WriteAllText(script, "wait 0.3\n");
+        // The warm-up run stays a while, so the pictures of the pages one tap away are on disk too.
+        string script = Path.Combine(work, "stay.txt");
+        File.WriteAllText(script, "wait 5\n");
         Console.WriteLine($"game: {game}");
         // One run fills the caches and makes the player's data: the figures are of a warm start.
         StartGame(game, cache, work, script, out _);
@@ -256,7 +257,7 @@ internal static class BenchCommands
         var lines = new List<string>();
         for (int i = 0; i < runs; i++)
         {
-            gameMs.Add(StartGame(game, cache, work, script, out string line));
+            gameMs.Add(StartGame(game, cache, work, null, out string line));
             lines.Add(line);
             bare.Add(double.Parse(RunSelf(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = bareCache }, "bare-first"), Inv));
         }
@@ -282,24 +283,49 @@ internal static class BenchCommands
         return Path.Combine(root, "src", "LetterRails.App", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "LetterRails.exe" : "LetterRails");
     }
 
-    /// <summary>Starts the game with its picture cache under <paramref name="cache"/>; ms from its start to its first whole frame, read from its log.</summary>
-    private static double StartGame(string game, string cache, string work, string script, out string startLine)
+    /// <summary>
+    /// Starts the game as a player does (no script) with its picture cache under <paramref name="cache"/>, and
+    /// ends it once its log has the start line; ms from its start to its first whole frame. With a
+    /// <paramref name="script"/> it plays that instead and ends by itself (the warm-up run).
+    /// </summary>
+    private static double StartGame(string game, string cache, string work, string? script, out string startLine)
     {
-        // The data folder stays from run to run, as a returning player's does.
+        // The data folder stays from run to run, as a returning player's does; the log is this run's alone.
         string data = Path.Combine(work, "data");
-        var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var old in Directory.Exists(data) ? Directory.GetFiles(data, "game.log*") : []) File.Delete(old);
+        string log = Path.Combine(data, "game.log");
+        var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["XDG_CACHE_HOME"] = Path.GetFullPath(cache);
-        foreach (var a in new[] { "--data-dir", data, "--seed", "7", "--size", "1280x800", "--script", script }) start.ArgumentList.Add(a);
+        string[] scriptArgs = script != null ? ["--script", script] : [];
+        foreach (var a in new[] { "--data-dir", data, "--seed", "7", "--size", "1280x800" }.Concat(scriptArgs)) start.ArgumentList.Add(a);
+        string? line = null;
         using (var p = Process.Start(start)!)
         {
-            p.StandardError.ReadToEnd();
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var watch = Stopwatch.StartNew();
+            while (script == null && (line = StartLine(log)) == null && !p.HasExited && watch.Elapsed.TotalSeconds < 60) Thread.Sleep(20);
+            if (!p.HasExited && script == null) p.Kill();
             p.WaitForExit();
         }
         // The log's line: "started: main 41 ms, ..., first frame 300 (after the process started); ...".
-        startLine = File.ReadLines(Path.Combine(data, "game.log")).Select(l => l[(l.IndexOf("started: ", StringComparison.Ordinal) is var i and >= 0 ? i : 0)..])
-            .LastOrDefault(l => l.StartsWith("started: ", StringComparison.Ordinal)) ?? throw new InvalidOperationException("the game logged no start line");
+        startLine = line ?? StartLine(log) ?? throw new InvalidOperationException("the game logged no start line");
         var m = System.Text.RegularExpressions.Regex.Match(startLine, @"first frame (\d+)");
         return m.Success ? double.Parse(m.Groups[1].Value, Inv) : throw new InvalidOperationException($"no first frame in: {startLine}");
+    }
+
+    private static string? StartLine(string log)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            for (string? l = reader.ReadLine(); l != null; l = reader.ReadLine())
+                if (l.IndexOf("started: ", StringComparison.Ordinal) is var i and >= 0 && l.Contains("first frame", StringComparison.Ordinal)) return l[i..];
+        }
+        catch (IOException) { }
+        return null;
     }
 
     /// <summary>Runs this program with the arguments and these environment variables; its last line of output.</summary>
@@ -329,6 +355,8 @@ internal static class BenchCommands
         long peak = 0;
         if (headless)
         {
+            // As the game's headless mode does.
+            LetterRails.Platform.Raylib.NativeAllocator.Tune();
             var data = Directory.CreateTempSubdirectory("lr-bench-data-").FullName;
             var session = GameSession.Create(new SessionOptions { DataDir = data, Width = w, Height = h, Seed = 7, Log = new Log { ConsoleLevel = LogLevel.Error } }).Start();
             var runner = new LetterRails.Platform.Headless.HeadlessRunner(session.Engine);

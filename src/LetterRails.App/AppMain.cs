@@ -49,6 +49,8 @@ public static class AppMain
 
     private static int RunHeadless(CommandLine cl, List<ScriptCommand>? script, int seed, Log log, TextWriter stdout)
     {
+        // Pictures are drawn here too: their large native buffers go back to the system when freed.
+        LetterRails.Platform.Raylib.NativeAllocator.Tune();
         var session = GameSession.Create(new SessionOptions
         {
             DataDir = cl.DataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log, LogToFile = true,

@@ -1,3 +1,3 @@
 using LetterRails.App;
 
-return AppMain.Run(args, Console.Out, Console.Error);
+return AppMain.Run(args, new LazyConsoleWriter(() => Console.Out), new LazyConsoleWriter(() => Console.Error));

@@ -233,12 +233,11 @@ public class NavigationController : NavigationControllerBase
     private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering)
     {
         // What is left of the budget the wait for the worker began.
-        bool drawn = Engine.Renderer == null;
-        while (Engine.Clock.Time < _entryDeadline && !(drawn && entering.IsReadyToShow))
-        {
+        // A frame drawn since the page came in says whether all of it could be drawn.
+        long activated = Engine.DrawnFrames;
+        while (Engine.Clock.Time < _entryDeadline
+               && !(entering.IsReadyToShow && (Engine.Renderer == null || (Engine.DrawnFrames > activated && !Engine.Renderer.LastFrameIncomplete))))
             yield return null;
-            drawn = true;
-        }
         if (!slide.IsDestroyed) slide.Begin();
         else ReleaseCollections();
     }

@@ -85,7 +85,8 @@ public sealed class SelectTrainPage : MenuPageBase
         foreach (var b in ButtonTrains) b.TargetPage ??= SelectGamePage;
         var options = AppOptions;
         int n = options.NeedShowNewTrain;
-        options.NeedShowNewTrain = 0;
+        // Each write is a save to disk on this thread: only when there is a presentation to clear.
+        if (n != 0) options.NeedShowNewTrain = 0;
         Engine.Log.Info("newTrainIndex:" + (n - 2).ToString(CultureInfo.InvariantCulture));
         // Every earned locomotive shows as earned, also on the visit that presents a new one.
         bool[] earned = [options.MenuEnabledTrain2, options.MenuEnabledTrain3, options.MenuEnabledTrain4, options.MenuEnabledTrain5, options.MenuEnabledTrain6];

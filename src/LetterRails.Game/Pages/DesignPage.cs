@@ -139,9 +139,8 @@ public abstract class DesignPage : PageBase
     }
 
     /// <summary>
-    /// Every picture slot of the page has its pixels (or has none to wait for), its labels' pictures are drawn
-    /// (asking starts them on a worker thread), and the last frame, which drew the page out of sight, left
-    /// nothing out for want of uploads.
+    /// Every picture slot of the page has its pixels (or has none to wait for), and its labels' pictures are
+    /// drawn (asking starts them on a worker thread).
     /// </summary>
     public override bool IsReadyToShow
     {
@@ -150,7 +149,7 @@ public abstract class DesignPage : PageBase
             bool labels = true;
             // Every label is asked, so they are all drawn at once.
             foreach (var label in Node.GetComponentsInChildren<LabelWidget>()) labels &= label.PrepareAhead();
-            return labels && _pictures.All(p => !p.Node.ActiveInHierarchy || p.IsReady) && Engine.Renderer?.LastFrameIncomplete != true;
+            return labels && _pictures.All(p => !p.Node.ActiveInHierarchy || p.IsReady);
         }
     }
 

@@ -75,6 +75,9 @@ public sealed class Engine
 
     public bool IsStarted => _started;
 
+    /// <summary>Frames handed to the renderer so far: a page waiting out of sight knows when one has drawn it.</summary>
+    public long DrawnFrames { get; private set; }
+
     /// <summary>Set to record where each frame's time goes (benchmarks); null costs nothing.</summary>
     public FrameProfile? Profile { get; set; }
 
@@ -159,6 +162,7 @@ public sealed class Engine
             DrawList.Build(this);
             profile?.EndStep("drawlist");
             Renderer.Render(DrawList);
+            DrawnFrames++;
             profile?.EndStep("render");
         }
         Snapshot();

@@ -150,6 +150,46 @@ public class NavigationTests
         Assert.InRange(slid!.Value, slideStartsAt, slideStartsAt + 2.5 / 60);
     }
 
+    /// <summary>A window stand-in whose frames leave textures out (not yet uploaded) for a number of frames.</summary>
+    private sealed class UploadingRenderer : LetterRails.Platform.Rendering.IRenderer
+    {
+        public int IncompleteFrames;
+        public int Frames;
+        public bool LastFrameIncomplete { get; private set; }
+        public void Render(LetterRails.Platform.Rendering.DrawList list)
+        {
+            Frames++;
+            LastFrameIncomplete = IncompleteFrames-- > 0;
+        }
+    }
+
+    // With a window the entering page is drawn out of sight first, and slides only once a frame has drawn all of
+    // it (its textures are up), or when the budget runs out.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(1000, 15)]
+    public void A_slide_starts_only_after_a_frame_has_drawn_the_whole_page_out_of_sight(int incompleteFrames, int framesBeforeSlide)
+    {
+        var f = new NavigationFixture();
+        var renderer = new UploadingRenderer();
+        f.Engine.Renderer = renderer;
+        f.Runner.Wait(1.2);
+        f.Controller.NavitageTo(f.A);
+        renderer.IncompleteFrames = incompleteFrames;
+        renderer.Frames = 0;
+        int? drawnBeforeSlide = null;
+        for (int i = 0; i < 40 && drawnBeforeSlide == null; i++)
+        {
+            int before = renderer.Frames;
+            f.Runner.Frame();
+            if (f.A.Node.LocalPosition.X < 1279) drawnBeforeSlide = before;
+        }
+        // Frames drawn before the one in which the page first moved.
+        Assert.NotNull(drawnBeforeSlide);
+        Assert.InRange(drawnBeforeSlide!.Value, framesBeforeSlide, framesBeforeSlide + 1);
+    }
+
     [Fact]
     public void Back_closes_the_newest_popup_first_then_leaves_the_page()
     {
