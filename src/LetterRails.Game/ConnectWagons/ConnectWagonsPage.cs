@@ -28,9 +28,9 @@ public sealed partial class ConnectWagonsPage : TrainsPageBase
 
     /// <summary>
     /// What must stay on screen: the full width the locomotives reach when they have pulled apart, and, around the
-    /// design centre, the bottom track's rail to the top locomotive's chimney.
+    /// design centre, the whole bottom track with a strip of ground below it to the top locomotive's chimney.
     /// </summary>
-    public static readonly Vector2 PlayArea = new(2048, 2 * 494);
+    public static readonly Vector2 PlayArea = new(2048, 2 * (-BottomRailY + ConnectWagonsGeometry.TrackHeight / 2 + 30));
     public static readonly TimeSpan HintDelay = TimeSpan.FromSeconds(4);
     public static readonly TimeSpan FadeTime = TimeSpan.FromMilliseconds(1000);
 

@@ -179,8 +179,8 @@ public sealed partial class ParentsPage : MenuPageBase
             var count = Text("Count" + row.ButtonName, "", Vector2.Zero, 36, Vector2.Zero, TextAlignment.Right, holder);
             _rowTexts.Add((name, count));
             var node = holder.AddChild("Progress" + row.ButtonName);
-            // Right under its own activity's name, well above the next one.
-            node.LocalPosition = new Vector3(-10, -8, 0);
+            // The stars hang under this point: close under their own activity's name, well above the next one.
+            node.LocalPosition = new Vector3(-10, 16, 0);
             var bar = node.AddComponent<ProgressBar>();
             bar.PinToScreenEdge = false;
             bar.ItemDepth = 30;

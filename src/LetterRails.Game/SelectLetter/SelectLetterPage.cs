@@ -98,8 +98,9 @@ public sealed partial class SelectLetterPage : TrainsPageBase
         CenterDoor = doors[1];
         RightDoor = doors[2];
 
+        _signal = Content.AddChild("Signal");
         Picture("LampPost", GaragePaths.LampPost, Flat(GaragePaths.LampPostFoot - new Vector2(0, GaragePaths.LampPostHeight / 2)),
-            new Vector2(GaragePaths.LampPostWidth, GaragePaths.LampPostHeight), PostDepth);
+            new Vector2(GaragePaths.LampPostWidth, GaragePaths.LampPostHeight), PostDepth, _signal);
         CorrectLamp = BuildLamp("CorrectLamp", GaragePaths.CorrectLamp, GaragePaths.CorrectOff, GaragePaths.CorrectOn);
         IncorrectLamp = BuildLamp("IncorrectLamp", GaragePaths.IncorrectLamp, GaragePaths.IncorrectOff, GaragePaths.IncorrectOn);
 
@@ -135,7 +136,23 @@ public sealed partial class SelectLetterPage : TrainsPageBase
             if (child != layout && child.Name != "Background") child.SetParent(layout);
         KeepInside(layout, PlayArea);
         foreach (var door in doors) door.GameLayout = layout;
+        _layout = layout;
     }
+
+    private SceneNode? _signal, _layout;
+
+    // The signal answers every door: it stays whole on screen.
+    protected override void OnScreenFitted()
+    {
+        if (_signal == null || _layout == null) return;
+        float k = _layout.LocalScale.X > 0 ? _layout.LocalScale.X : 1;
+        float right = GaragePaths.LampPostFoot.X - 1024 + GaragePaths.LampPostWidth / 2;
+        // A narrow screen brings the signal in beside the turntable rather than cutting it at the edge.
+        float room = VisibleHalfExtent.X / k - SignalMargin;
+        _signal.LocalPosition = _signal.LocalPosition with { X = MathF.Min(0, room - right) };
+    }
+
+    private const float SignalMargin = 24;
 
     /// <summary>What must stay on screen, around the design centre: the three garages' doors across, the garages' tops to the turntable's pit.</summary>
     public static readonly Vector2 PlayArea = new(
@@ -197,7 +214,7 @@ public sealed partial class SelectLetterPage : TrainsPageBase
 
     private Lamp BuildLamp(string name, Vector2 at, string off, string on)
     {
-        var sprite = Sprite(Content, name, GaragePaths.Lamps, at, new Vector2(GaragePaths.LampSize), LampDepth);
+        var sprite = Sprite(_signal!, name, GaragePaths.Lamps, at, new Vector2(GaragePaths.LampSize), LampDepth);
         sprite.SpriteName = off;
         return sprite.Node.AddComponent(new Lamp { OffName = off, OnName = on });
     }

@@ -101,6 +101,19 @@ public sealed partial class SortBoxesPage : TrainsPageBase
     {
         if (Content != null) ShareScale();
         KeepCarOutOfSight();
+        KeepCarOnRoad();
+    }
+
+    /// <summary>
+    /// A yard shrunk for a narrow screen leaves room below: the car keeps to the road of the picture behind
+    /// instead of floating above it; a yard shrunk for a low screen keeps the car where the fit put it.
+    /// </summary>
+    private void KeepCarOnRoad()
+    {
+        if (_layout?.Find("CarLayout") is not { } carLayout) return;
+        float k = _layout.LocalScale.X > 0 ? _layout.LocalScale.X : 1;
+        float lowFit = MathF.Min(1, 2 * VisibleHalfExtent.Y / SortBoxesRig.PlayArea.Y);
+        carLayout.LocalPosition = carLayout.LocalPosition with { Y = SortBoxesRig.CarLayoutPosition.Y * lowFit / k };
     }
 
     private const float CarDefaultStartX = -640, CarDefaultAwayX = 2500;

@@ -21,8 +21,14 @@ public static class SortBoxesRig
 
     public static readonly Vector2 EngineSize = new(670, 470);
 
-    /// <summary>What must stay on screen around the centre: the current wagon's doorway above, the car's three boxes below.</summary>
-    public static readonly Vector2 PlayArea = new(1100, 1040);
+    /// <summary>How far the locomotive's picture starts right of the first wagon's slot.</summary>
+    public const float EngineOffset = 428;
+
+    /// <summary>
+    /// What must stay on screen around the centre: the current wagon's doorway above, the car's three boxes below,
+    /// and the whole locomotive when the first wagon stands in front of the child.
+    /// </summary>
+    public static readonly Vector2 PlayArea = new(2 * (TrainLayoutPosition.X + EngineOffset + EngineSize.X), 2 * (TrainLayoutPosition.Y + EngineSize.Y));
     public static readonly Vector2 CarSize = new(1130, 340);
 
     /// <summary>The picture's centre in the car's units (its origin is 1490 from the picture's left, 300 from its top).</summary>
@@ -40,7 +46,7 @@ public static class SortBoxesRig
         engineView.Depth = 45;
         engineView.Pivot = new Vector2(0, 0);
         // The locomotive's rear buffer meets the first wagon's coupling.
-        engineNode.LocalPosition = new Vector3(Train.WagonX((int)SortBoxesTemplates.WagonSize.X, 0) + 428, -4, 0);
+        engineNode.LocalPosition = new Vector3(Train.WagonX((int)SortBoxesTemplates.WagonSize.X, 0) + EngineOffset, -4, 0);
         var train = trainNode.AddComponent<Train>();
         train.WagonsContainer = wagons;
         train.View = engineView;

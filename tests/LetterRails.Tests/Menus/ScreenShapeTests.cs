@@ -205,6 +205,37 @@ public class ScreenShapeTests
         Assert.True(play.Max.X - play.Min.X >= 0.25f * MathF.Min(width, height), $"the signal is {play.Max.X - play.Min.X} px wide on a {width}x{height} screen");
     }
 
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void The_pictures_a_child_watches_in_the_activities_stay_whole_on_screen(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
+        // The locomotive waits beside the first wagon once the train has stopped; the car stands on the road.
+        var sort = d.EnterActivity<LetterRails.Game.SortBoxes.SortBoxesPage>();
+        d.Wait(9);
+        Inside("the sort boxes' locomotive", ScreenBox(d, sort.Train.View!.Node), width, height);
+        d.Wait(8);
+        var car = ScreenBox(d, sort.Car.Node.Find("CarView")!);
+        Inside("the car", car, width, height);
+        // Where the screen is tall enough for the whole yard, the car's wheels are on the road, however narrow it is.
+        float cover = LetterRails.Game.Pages.DesignPage.CoverScale(width, height);
+        float roadTop = height / 2f + (LetterRails.Art.SortBoxesPictures.RoadY - 120 - 768) * cover;
+        if (height / cover >= LetterRails.Game.SortBoxes.SortBoxesRig.PlayArea.Y)
+            Assert.True(car.Max.Y > roadTop, $"the car ({car.Min}-{car.Max}) floats above the road (from {roadTop}) on a {width}x{height} screen");
+        d.Tap("HomeButton", 1.5);
+
+        // The garages' signal answers every door.
+        var garages = d.EnterActivity<LetterRails.Game.SelectLetter.SelectLetterPage>();
+        foreach (var lamp in new[] { garages.CorrectLamp.Node, garages.IncorrectLamp.Node, garages.Node.Find("LampPost")! })
+            Inside($"the garages' {lamp.Name}", ScreenBox(d, lamp), width, height);
+        d.Tap("HomeButton", 1.5);
+
+        // The lower track runs whole above the bottom edge, under its locomotives' wheels.
+        var wagons = d.EnterActivity<LetterRails.Game.ConnectWagons.ConnectWagonsPage>();
+        var track = ScreenBox(d, wagons.Node.Find("BottomLineTrack")!);
+        Assert.True(track.Max.Y <= height - 4, $"the lower track reaches {track.Max.Y} on a {width}x{height} screen");
+    }
+
     [Fact]
     public void The_envelopes_show_only_while_badges_are_offered_and_the_grip_stops_before_the_next_button()
     {

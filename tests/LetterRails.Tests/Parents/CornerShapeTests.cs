@@ -94,7 +94,7 @@ public class CornerShapeTests
         Assert.Equal(names.Count, bars.Count);
         for (int i = 0; i < bars.Count; i++)
         {
-            var bar = d.ScreenOf(bars[i].Node.WorldPosition);
+            var bar = d.ScreenOf(StarsCentre(bars[i]));
             // Of the names standing over the bar, its own is the nearest.
             var over = names.Select((n, k) => (k, box: Box(d, n))).Where(n => n.box.Min.X <= bar.X && n.box.Max.X >= bar.X).ToList();
             Assert.Contains(over, n => n.k == i);
@@ -113,6 +113,13 @@ public class CornerShapeTests
         }
     }
 
+    // Where the stars are drawn: they hang under the bar's own node.
+    private static System.Numerics.Vector2 StarsCentre(LetterRails.Framework.Progress.ProgressBar bar)
+    {
+        var stars = bar.ProgressItems.Select(s => s.Node.WorldPosition).ToList();
+        return stars.Aggregate(System.Numerics.Vector2.Zero, (a, b) => a + b) / stars.Count;
+    }
+
     [Fact]
     public void Each_bar_of_stars_stands_nearer_its_own_activity_than_the_next()
     {
@@ -123,7 +130,7 @@ public class CornerShapeTests
         Assert.Equal(names.Count, bars.Count);
         for (int i = 0; i + 1 < names.Count; i++)
         {
-            float bar = bars[i].Node.WorldPosition.Y;
+            float bar = StarsCentre(bars[i]).Y;
             float own = names[i].Node.WorldPosition.Y, next = names[i + 1].Node.WorldPosition.Y;
             Assert.True(own - bar < (bar - next) * 0.7f, $"bar {i} at {bar}: its name at {own}, the next at {next}");
         }

@@ -35,6 +35,40 @@ public class TracePageTests
     }
 
     [Fact]
+    public void Left_alone_after_a_letter_the_next_hand_taps_three_times_then_rests_and_a_touch_brings_it_back()
+    {
+        using var f = TraceDriving.Start();
+        var page = f.Page<TraceLettersPage>();
+        f.Runner.Wait(3);
+        Assert.True(f.TraceCurrentLetter());
+        Assert.True(page.IsLetterFinished);
+        var hand = page.NextButtonHint.TapHintHand!;
+        int Taps(double seconds)
+        {
+            int taps = 0;
+            bool was = hand.IsAnimating;
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                f.Runner.Frame();
+                if (hand.IsAnimating && !was) taps++;
+                was = hand.IsAnimating;
+            }
+            return taps;
+        }
+        Assert.Equal(3, Taps(80));
+        Assert.True(page.NextButtonHint.Idle.IsResting);
+        // A touch away from the letter and the buttons: the wait starts again, and the hand comes back.
+        f.Runner.Tap(new Vector2(640, 795));
+        Assert.False(page.NextButtonHint.Idle.IsResting);
+        Assert.Equal(0, Taps(10));
+        Assert.Equal(3, Taps(40));
+        // The same letter waits, done, for the tap on Next.
+        Assert.True(page.IsLetterFinished);
+        Assert.Equal("A", page.CurrentLetter);
+        Assert.True(page.NextButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Lifting_half_way_slides_the_locomotive_back_to_the_start_of_the_part_and_the_third_time_plays_the_hint_once()
     {
         using var f = TraceDriving.Start();

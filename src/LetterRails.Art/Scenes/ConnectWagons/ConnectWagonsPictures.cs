@@ -245,8 +245,8 @@ public static class ConnectWagonsPictures
             c.DrawRect(new SKRect(-20, 880, w + 20, 893), edge);
             c.DrawRect(new SKRect(-20, 996, w + 20, 1010), edge);
         }
-        // Lamp posts on the middle platform, clear of where the engines stand.
-        foreach (var x in new[] { 150f, 1900f })
+        // Lamp posts on the middle platform, clear of where the engines stand and of the home button in the corner.
+        foreach (var x in new[] { 330f, 1718f })
         {
             var top = Pieces.SignalPost(c, new SKPoint(x, 960), 300, 18, o);
             Pieces.Circle(c, new SKPoint(top.X, top.Y + 10), 24, Palette.Soften(Palette.Yellow, 0.1f), o);
