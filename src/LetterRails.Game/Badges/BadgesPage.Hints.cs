@@ -35,8 +35,13 @@ public sealed partial class BadgesPage
         {
             FirstDelay = TimeSpan.FromSeconds(1), Every = TimeSpan.FromSeconds(20), RestAfter = 1,
             Showing = _ => SlideShowing(), Interrupted = SlideInterrupted,
+            Allowed = () => !NextButtonHint.Idle.IsShowing && !IsNextHintDue,
         });
+        // One hand at a time: the tap on next (the way on, first when both are due) and the slide of the boards take turns.
+        NextButtonHint.Idle.Allowed = () => !_slideHint.IsShowing;
     }
+
+    private bool IsNextHintDue => NextButtonHint.Idle is { IsArmed: true, IsResting: false } next && next.DueAt <= Engine.Clock.Time;
 
     private void SetHintHandsSize()
     {
