@@ -113,7 +113,8 @@ public sealed class AssetStore : IDisposable
     /// </summary>
     private Texture Track(string path, Texture texture)
     {
-        if (_worker == null || _disk == null || ProviderFor(path) is not { } provider || VersionFor(provider, ScaleFor(provider)) == null) return texture;
+        // Whether the provider is kept on disk, not its version: working that out may take a while, and this is the main thread.
+        if (_worker == null || _disk == null || ProviderFor(path) is not { } provider || !_scalable.ContainsKey(provider) && !_cacheVersions.ContainsKey(provider)) return texture;
         texture.LetsGoOfPixelsOnUpload = true;
         texture.PixelsLetGo += (_, image) => _pictures.Forget(path, image);
         return texture;

@@ -358,6 +358,28 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void AskingForATextureLeavesWorkingOutTheVersionToTheWorker()
+    {
+        var (engine, _) = TestEngine.Create();
+        _engines.Add(engine);
+        int versionThread = 0;
+        engine.Assets.AddProvider(new CountingProvider { Gate = _gate }, () =>
+        {
+            versionThread = Environment.CurrentManagedThreadId;
+            return "art-1";
+        });
+        // In this order no housekeeping on the worker works the version out first.
+        engine.Assets.StartBackgroundDrawing();
+        engine.Assets.UseDiskCache(_cache);
+
+        var texture = engine.Assets.RequestTexture("Test/a")!;
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.Equal(16, texture.Width);
+        Assert.NotEqual(0, versionThread);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, versionThread);
+    }
+
+    [Fact]
     public void APictureThatCannotBeReadBackKeepsItsPixelsWhenUploaded()
     {
         var (engine, provider) = Store(disk: false, worker: true);
