@@ -148,11 +148,13 @@ public sealed class GameSession
         var assets = Engine.Assets;
         // The start page's pictures and those one tap away, made while the child looks at the start page;
         // each page entered then readies its own and its neighbours' (and the rest are let go).
-        PageMap.Enter(assets, App.StartPage?.Node.Name ?? nameof(LetterRails.Game.Menus.MenuPage));
+        _ = PageMap.Enter(assets, App.StartPage?.Node.Name ?? nameof(LetterRails.Game.Menus.MenuPage));
         if (LetterRails.Framework.App.EntryPointBase.NavigationController is LetterRails.Framework.Pages.NavigationController navigation)
         {
-            navigation.BeforeEntry = page => PageMap.Enter(assets, page.Node.Name);
-            navigation.IsReadyToEnter = page => !assets.IsMaking(PageMap.PicturesOf(page.Node.Name));
+            // The entering page's list is made once, at the tap, not again in every frame of its wait.
+            IReadOnlyList<string> entering = [];
+            navigation.BeforeEntry = page => entering = PageMap.Enter(assets, page.Node.Name);
+            navigation.IsReadyToEnter = _ => !assets.IsMaking(entering);
         }
         if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer));
         _startTimes?.Mark("started");

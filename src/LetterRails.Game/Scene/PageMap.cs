@@ -82,15 +82,20 @@ public static class PageMap
     /// <summary>
     /// Readies a page about to be shown: the picture memory keeps its budget and lets the rest go, and the
     /// worker makes what is missing, the page's own pictures first, then its neighbours' nearest first.
+    /// Returns the page's own pictures (what its entry waits for).
     /// </summary>
-    public static void Enter(LetterRails.Platform.Assets.AssetStore assets, string pageName)
+    public static IReadOnlyList<string> Enter(LetterRails.Platform.Assets.AssetStore assets, string pageName)
     {
-        var budget = BudgetOf(pageName);
-        if (budget.Count == 0) return;
+        // Each list once: this runs in the frame of the tap.
+        var own = PicturesOf(pageName);
+        var neighbours = Neighbours(pageName).SelectMany(PicturesOf).ToList();
+        var budget = own.Concat(Shared()).Concat(neighbours).Distinct().ToList();
+        if (budget.Count == 0) return own;
         assets.SetPictureBudget(budget);
         // The neighbours' are made sure of on disk (read when entered); the page's own are read now. Asked
         // for last, they are made first.
-        assets.Prefetch(Neighbours(pageName).SelectMany(PicturesOf), keep: false);
-        assets.Prefetch(PicturesOf(pageName).Concat(Shared()));
+        assets.Prefetch(neighbours, keep: false);
+        assets.Prefetch(own.Concat(Shared()));
+        return own;
     }
 }
