@@ -23,7 +23,8 @@ public sealed class RaylibWindow : IDisposable
     private int _targetFps;
     private RenderTexture2D _capture;
     private bool _disposed;
-    private readonly X11ButtonEdges _edges;
+    // Opened after the first frame: its second connection to the display costs the start a few ms, and no click comes before.
+    private X11ButtonEdges? _edges;
     private bool _mouseWasHeld;
 
     // The window paces its own frames so that a frame with nothing new to show can skip drawing.
@@ -59,7 +60,6 @@ public sealed class RaylibWindow : IDisposable
         _lastReportedFocus = Rl.IsWindowFocused();
 
         Renderer = new RaylibRenderer(engine.Screen, engine.Log);
-        _edges = new X11ButtonEdges();
         _animatesItself = m => RaylibRenderer.HasOwnInputs(m.ShaderName);
         _presenter = new Presenter(this);
         engine.Renderer = _presenter;
@@ -343,8 +343,9 @@ public sealed class RaylibWindow : IDisposable
         var input = _engine.Input;
         var mouse = Rl.GetMousePosition();
         bool held = Rl.IsMouseButtonDown(MouseButton.Left);
-        _edges.Poll();
-        var (presses, releases) = _edges.Take();
+        if (_edges == null && PresentedFrames > 0) _edges = new X11ButtonEdges();
+        _edges?.Poll();
+        var (presses, releases) = _edges?.Take() ?? (0, 0);
         // A click that began and ended between two polls: the button looks up both times, but the server saw it.
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < _engine.Screen.Width && mouse.Y < _engine.Screen.Height;
         if (!held && !_mouseWasHeld && presses > 0 && releases > 0 && inside) input.SetMouse(mouse, true);
@@ -391,7 +392,7 @@ public sealed class RaylibWindow : IDisposable
         Renderer.Dispose();
         if (_capture.Id != 0) Rl.UnloadRenderTexture(_capture);
         _capture = default;
-        _edges.Dispose();
+        _edges?.Dispose();
         Rl.CloseWindow();
         if (_open == this) _open = null;
     }

@@ -33,10 +33,18 @@ public sealed partial class BadgesPage
         });
         _slideHint = Node.AddComponent(new IdleHint
         {
-            FirstDelay = TimeSpan.FromSeconds(1), Every = TimeSpan.FromSeconds(20), RestAfter = 1,
+            FirstDelay = SlideHintDelay, Every = TimeSpan.FromSeconds(20), RestAfter = 1,
             Showing = _ => SlideShowing(), Interrupted = SlideInterrupted,
+            Allowed = () => !NextButtonHint.Idle.IsShowing && !IsNextHintDue,
         });
+        // One hand at a time: the tap on next (the way on, first when both are due) and the slide of the boards take turns.
+        NextButtonHint.Idle.Allowed = () => !_slideHint.IsShowing;
     }
+
+    /// <summary>The boards slide once the first tap on next is over.</summary>
+    public static readonly TimeSpan SlideHintDelay = TimeSpan.FromSeconds(6);
+
+    private bool IsNextHintDue => NextButtonHint.Idle is { IsArmed: true, IsResting: false } next && next.DueAt <= Engine.Clock.Time;
 
     private void SetHintHandsSize()
     {

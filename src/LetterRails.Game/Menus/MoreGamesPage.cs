@@ -58,47 +58,56 @@ public sealed class MoreGamesPage : MenuPageBase
 
     /// <summary>
     /// As many icons a row as the visible width holds (never more than four), the rows between the title and
-    /// the Kitebloom button, the whole scaled down when the screen is too low or too narrow for it.
+    /// the Kitebloom button, the whole scaled down when the screen is too low or too narrow for it. The sheet
+    /// stands either beside the back button's column (a wide screen) or below its row (a tall one, where the
+    /// rows may use the width the button leaves), whichever shows it larger.
     /// </summary>
     private void Stack()
     {
         var half = VisibleHalfExtent;
-        float spacingX = _uiMoreGames?.Spacing.X ?? 420, spacingY = _uiMoreGames?.Spacing.Y ?? 400;
-        float iconHeight = MoreGamesTemplates.IconSize.Y, iconWidth = MoreGamesTemplates.IconSize.X;
-        int columns = (int)Math.Clamp(MathF.Floor((2 * half.X - 2 * (CornerInset + BackButtonSize) - iconWidth) / spacingX) + 1, 1, MaxColumns);
-        int items = _uiMoreGames?.Items.Count ?? 0;
-        int rows = items == 0 ? 0 : (items + columns - 1) / columns;
-        if (_uiMoreGames != null && _uiMoreGames.Columns != columns) _uiMoreGames.Arrange(columns);
-        bool kitebloom = _uiMoreGames?.KitebloomButton?.Node.ActiveSelf ?? false;
-        float listHeight = rows == 0 ? 0 : (rows - 1) * spacingY + iconHeight;
-        float messageHeight = _message != null ? TitleHeight : 0;
-        float kiteHeight = kitebloom ? MoreGamesTemplates.KitebloomSize.Y : 0;
-        float height = TitleHeight + Gap + listHeight + (messageHeight > 0 ? Gap + messageHeight : 0) + (kitebloom ? Gap + kiteHeight : 0);
-        float width = MathF.Max(MathF.Max(640, MoreGamesTemplates.KitebloomSize.X), rows == 0 ? 0 : (Math.Min(columns, items) - 1) * spacingX + iconWidth);
+        float button = CornerInset + BackButtonSize;
+        var besideSheet = Measure(2 * half.X - 2 * button);
+        var belowSheet = Measure(2 * half.X - 2 * CornerInset);
+        float beside = MathF.Min(1, MathF.Min((2 * half.Y - 2 * CornerInset) / besideSheet.Height, (2 * half.X - 2 * button) / besideSheet.Width));
+        float below = MathF.Min(1, MathF.Min((2 * half.Y - 2 * button) / belowSheet.Height, (2 * half.X - 2 * CornerInset) / belowSheet.Width));
+        bool besideWins = beside >= below;
+        var sheet = besideWins ? besideSheet : belowSheet;
+        float k = besideWins ? beside : below;
+        if (_uiMoreGames != null && _uiMoreGames.Columns != sheet.Columns) _uiMoreGames.Arrange(sheet.Columns);
 
-        float top = height / 2;
+        float top = sheet.Height / 2;
         _title.Node.LocalPosition = new Vector3(0, top - TitleHeight / 2, 0);
         top -= TitleHeight + Gap;
         if (_uiMoreGames?.ItemsList != null)
         {
             // The list's rows are centred on its node.
-            _uiMoreGames.ItemsList.LocalPosition = new Vector3(0, top - listHeight / 2, 0);
-            top -= listHeight + Gap;
+            _uiMoreGames.ItemsList.LocalPosition = new Vector3(0, top - sheet.ListHeight / 2, 0);
+            top -= sheet.ListHeight + Gap;
         }
         if (_message != null)
         {
-            _message.Node.LocalPosition = new Vector3(0, top - messageHeight / 2, 0);
-            top -= messageHeight + Gap;
+            _message.Node.LocalPosition = new Vector3(0, top - TitleHeight / 2, 0);
+            top -= TitleHeight + Gap;
         }
-        if (kitebloom) _uiMoreGames!.KitebloomButton!.Node.LocalPosition = new Vector3(0, top - kiteHeight / 2, 0);
+        if (sheet.Kitebloom) _uiMoreGames!.KitebloomButton!.Node.LocalPosition = new Vector3(0, top - MoreGamesTemplates.KitebloomSize.Y / 2, 0);
 
-        // Either beside the back button's column (a wide screen) or below its row (a tall one), whichever is larger.
-        float button = CornerInset + BackButtonSize;
-        float beside = MathF.Min(1, MathF.Min((2 * half.Y - 2 * CornerInset) / height, (2 * half.X - 2 * button) / width));
-        float below = MathF.Min(1, MathF.Min((2 * half.Y - 2 * button) / height, (2 * half.X - 2 * CornerInset) / width));
-        float k = MathF.Max(beside, below);
         _sheet.LocalScale = new Vector3(k, k, 1);
-        _sheet.LocalPosition = new Vector3(0, beside >= below ? 0 : -button / 2 * (1 - k), 0);
+        _sheet.LocalPosition = new Vector3(0, besideWins ? 0 : -button / 2 * (1 - k), 0);
+    }
+
+    /// <summary>The sheet's columns and size, in its own units, when its rows may be <paramref name="room"/> wide.</summary>
+    private (int Columns, float Width, float Height, float ListHeight, bool Kitebloom) Measure(float room)
+    {
+        float spacingX = _uiMoreGames?.Spacing.X ?? 420, spacingY = _uiMoreGames?.Spacing.Y ?? 400;
+        float iconHeight = MoreGamesTemplates.IconSize.Y, iconWidth = MoreGamesTemplates.IconSize.X;
+        int columns = (int)Math.Clamp(MathF.Floor((room - iconWidth) / spacingX) + 1, 1, MaxColumns);
+        int items = _uiMoreGames?.Items.Count ?? 0;
+        int rows = items == 0 ? 0 : (items + columns - 1) / columns;
+        bool kitebloom = _uiMoreGames?.KitebloomButton?.Node.ActiveSelf ?? false;
+        float listHeight = rows == 0 ? 0 : (rows - 1) * spacingY + iconHeight;
+        float height = TitleHeight + Gap + listHeight + (_message != null ? Gap + TitleHeight : 0) + (kitebloom ? Gap + MoreGamesTemplates.KitebloomSize.Y : 0);
+        float width = MathF.Max(MathF.Max(640, MoreGamesTemplates.KitebloomSize.X), rows == 0 ? 0 : (Math.Min(columns, items) - 1) * spacingX + iconWidth);
+        return (columns, width, height, listHeight, kitebloom);
     }
 
     protected override void Start()

@@ -98,7 +98,8 @@ public class BoardEdgeTests
         float start = layout.LocalPosition.X;
         Assert.Equal(5, s.Page<BadgesPage>().AllBadges.Count);
 
-        s.Runner.Wait(0.5);
+        // After the first tap on next.
+        s.Runner.Wait(BadgesPage.SlideHintDelay.TotalSeconds - 0.9 + 0.5);
         Assert.True(s.Page<BadgesPage>().IsSlidingHintRunning);
         Assert.True(layout.LocalPosition.X > start);
         s.Runner.Wait(3);
@@ -125,7 +126,7 @@ public class BoardEdgeTests
         s.Options.SaveBadges(Enumerable.Range(1, 5).Select(i => new BadgeModel(i.ToString(), -500 + i * 200, 0, 0)));
         s.Activate();
         EntryPointBase.NavigationController!.NavitageTo(s.Page<BadgesPage>(), new BadgesPageNavigationArgs(false));
-        s.Runner.Wait(1.6);
+        s.Runner.Wait(BadgesPage.SlideHintDelay.TotalSeconds + 0.6);
         var page = s.Page<BadgesPage>();
         Assert.True(page.IsSlidingHintRunning);
         s.Tap("HomeButton", 1.5);

@@ -160,6 +160,22 @@ public class ScreenShapeTests
     }
 
     [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void More_games_keeps_its_title_apart_from_the_back_button_and_the_icons(int width, int height)
+    {
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height });
+        d.Hold("ButtonMoreGames", 2.1, 1.5);
+        var page = d.Page<MoreGamesPage>();
+        var title = ScreenBox(d, page.Sheet.Find("Title")!);
+        var back = ScreenBox(d, d.Node("HomeButton"));
+        var icons = page.UiMoreGames!.Items.Select(i => ScreenBox(d, i)).ToList();
+        float gap = 0.02f * height;
+        Assert.True(icons.Min(i => i.Min.Y) - title.Max.Y >= gap, $"the title ({title.Min}-{title.Max}) crowds the icons (from {icons.Min(i => i.Min.Y)})");
+        // On a tall screen the title stands under the back button's row, not squeezed beside it.
+        if (height > width) Assert.True((title.Min.Y + title.Max.Y) / 2 >= back.Max.Y, $"the title ({title.Min}-{title.Max}) stands beside the back button ({back.Min}-{back.Max})");
+    }
+
+    [Theory]
     [InlineData(800, 1000)]
     [InlineData(600, 1000)]
     [InlineData(1280, 800)]
@@ -296,6 +312,33 @@ public class ScreenShapeTests
         var left = ScreenBox(d, board.Node.Find("RailEndLeft")!);
         Inside("the rail's left end", left, width, height);
         Assert.DoesNotContain(buttons, b => Overlap(b, left));
+    }
+
+    [Theory]
+    [InlineData(800, 1000)]
+    [InlineData(1280, 800)]
+    public void A_full_first_board_shows_one_hint_hand_at_a_time_and_both_in_turn(int width, int height)
+    {
+        var five = Enumerable.Range(0, 5).Select(i => new BadgeModel((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -400 + 200 * i, 100, 0)).ToArray();
+        using var d = new GameDriver(new DriverOptions { Width = width, Height = height, Stored = o => o.SaveBadges(five) });
+        d.Tap("ButtonPlay");
+        d.Tap("ButtonBadges", 0.2);
+        var board = d.Page<BadgesPage>();
+        var tap = board.NextButtonHint.TapHintHand!.Node.GetComponentInChildren<LetterRails.Platform.Widgets.SpriteWidget>(includeInactive: true)!;
+        bool slid = false, tapped = false;
+        for (int i = 0; i < 600; i++)
+        {
+            d.Wait(0.1);
+            bool tapShown = tap.Node.ActiveInHierarchy && tap.Alpha > 0 && board.NextButtonHint.Idle.IsShowing;
+            bool slideShown = board.IsSlidingHintRunning;
+            Assert.False(tapShown && slideShown, $"both hint hands show {(i + 1) / 10.0:0.0} s after entry");
+            // Next is the way on: its tap comes first.
+            Assert.False(slideShown && !tapped, $"the boards slide {(i + 1) / 10.0:0.0} s after entry before the hand has tapped next");
+            slid |= slideShown;
+            tapped |= tapShown;
+        }
+        Assert.True(tapped, "the hand never tapped the next button");
+        Assert.True(slid, "the boards never slid to show that they slide");
     }
 
     [Fact]
