@@ -638,11 +638,23 @@ public sealed class AssetStore : IDisposable
     }
 
     /// <summary>Releases every cached asset that no widget, material or audio source in the scene uses.</summary>
+    // Compiled whole ahead (the start's warm-up prepares it on a worker): its walk of the scene loops a thousand
+    // times, and replacing the running loop's code the first time it grows hot took 20 ms of the main thread.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public int UnloadUnusedAssets()
     {
         var usedTextures = new HashSet<Texture>();
         var usedClips = new HashSet<AudioClip>();
-        foreach (var c in _engine.Root.GetComponentsInChildren<Component>(includeInactive: true))
+        var components = new List<Component>();
+        var pending = new Stack<SceneNode>();
+        pending.Push(_engine.Root);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            foreach (var c in node.Components) if (!c.Destroyed) components.Add(c);
+            foreach (var child in node.Children) pending.Push(child);
+        }
+        foreach (var c in components)
         {
             switch (c)
             {
