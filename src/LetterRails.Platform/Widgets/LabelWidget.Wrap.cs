@@ -12,17 +12,7 @@ public sealed partial class LabelWidget
     {
         float scale = Node.WorldScale.Y;
         float w = _picture!.Width / scale, h = _picture.Height / scale;
-        var rect = LocalRect;
-        float x = Alignment switch
-        {
-            TextAlignment.Left => rect.X,
-            TextAlignment.Right => rect.XMax - w,
-            _ => rect.Center.X - w / 2,
-        };
-        item.Kind = DrawKind.Texture;
-        item.Texture = _picture;
-        item.Source = new RectF(0, 0, _picture.Width, _picture.Height);
-        item.LocalRect = new RectF(x, rect.Center.Y - h / 2, w, h);
+        Place(ref item, w, h);
     }
 
     /// <summary>The text in lines within <paramref name="box"/> pixels, at the largest size from <paramref name="pixels"/> down that fits.</summary>

@@ -61,6 +61,14 @@ public sealed partial class LabelWidget : Widget
         float unit = FontSize / _picture.Height;
         float w = _picture.Width * unit, h = FontSize;
         if (w > Width && Width > 0) { float k = Width / w; w *= k; h *= k; }
+        Place(ref item, w, h);
+        return true;
+    }
+
+    /// <summary>The label's picture, <paramref name="w"/> by <paramref name="h"/> local units, aligned in the label's box.</summary>
+    private void Place(ref DrawItem item, float w, float h)
+    {
+        var picture = _picture!;
         var rect = LocalRect;
         float x = Alignment switch
         {
@@ -69,10 +77,9 @@ public sealed partial class LabelWidget : Widget
             _ => rect.Center.X - w / 2,
         };
         item.Kind = DrawKind.Texture;
-        item.Texture = _picture;
-        item.Source = new RectF(0, 0, _picture.Width, _picture.Height);
+        item.Texture = picture;
+        item.Source = new RectF(0, 0, picture.Width, picture.Height);
         item.LocalRect = new RectF(x, rect.Center.Y - h / 2, w, h);
-        return true;
     }
 
     /// <summary>
