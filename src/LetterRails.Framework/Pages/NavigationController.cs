@@ -182,6 +182,10 @@ public class NavigationController : NavigationControllerBase
         int dir = (int)direction;
         float width = Engine.Screen.Width;
         nextNode.LocalPosition = new Vector3(width * dir, 0, 0);
+        // With a window and time left to wait, the page is set up in this frame and first drawn (its textures
+        // sent) in the next, so the two costs never add up in one frame.
+        bool waits = _nextPage != null && Engine.Renderer != null && Engine.Clock.Time < _entryDeadline;
+        nextNode.IsDrawn = !waits;
         var profile = Engine.Profile;
         long t = Stamp();
         nextNode.SetActive(true);
@@ -214,6 +218,7 @@ public class NavigationController : NavigationControllerBase
             leaving?.OnNavigatedFromCompleted();
             if (leaving != null) profile?.Call(leaving, "OnNavigatedFromCompleted", t);
             nextNode.LocalPosition = Vector3.Zero;
+            nextNode.IsDrawn = true;
             t = Stamp();
             entering?.OnNavigatedToCompleted();
             if (entering != null) profile?.Call(entering, "OnNavigatedToCompleted", t);
@@ -226,17 +231,30 @@ public class NavigationController : NavigationControllerBase
         };
         // The entering page slides in with its pictures: the slide waits for them, a little at most. A window
         // draws it out of sight once first, so its textures go up before it moves (the frame says whether all did).
-        if (entering == null || Engine.Clock.Time >= _entryDeadline || (entering.IsReadyToShow && Engine.Renderer == null)) storyboard.Begin();
-        else storyboard.StartTask(BeginWhenReady(storyboard, entering));
+        if (!waits && (entering == null || Engine.Clock.Time >= _entryDeadline || (entering.IsReadyToShow && Engine.Renderer == null))) storyboard.Begin();
+        else storyboard.StartTask(BeginWhenReady(storyboard, entering!, nextNode, waits));
     }
 
-    private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering)
+    private IEnumerator<FrameWait?> BeginWhenReady(Storyboard slide, NavigationControl entering, SceneNode node, bool setUpUndrawn)
     {
+        if (setUpUndrawn)
+        {
+            // A frame draws without it (whether it was set up in a frame or between two); from the next it is
+            // drawn out of sight.
+            long setUpAt = Engine.DrawnFrames;
+            while (Engine.DrawnFrames == setUpAt)
+            {
+                // Asked meanwhile, so its labels start drawing on the worker.
+                _ = entering.IsReadyToShow;
+                yield return null;
+            }
+            node.IsDrawn = true;
+        }
         // What is left of the budget the wait for the worker began.
         // A frame drawn since the page came in says whether all of it could be drawn.
-        long activated = Engine.DrawnFrames;
+        long drawnFrom = Engine.DrawnFrames;
         while (Engine.Clock.Time < _entryDeadline
-               && !(entering.IsReadyToShow && (Engine.Renderer == null || (Engine.DrawnFrames > activated && !Engine.Renderer.LastFrameIncomplete))))
+               && !(entering.IsReadyToShow && (Engine.Renderer == null || (Engine.DrawnFrames > drawnFrom && !Engine.Renderer.LastFrameIncomplete))))
             yield return null;
         if (!slide.IsDestroyed) slide.Begin();
         else ReleaseCollections();
@@ -279,6 +297,7 @@ public class NavigationController : NavigationControllerBase
             _currentPage?.OnNavigatedFrom();
             currentNode.SetActive(false);
             nextNode.LocalPosition = Vector3.Zero;
+            nextNode.IsDrawn = true;
             nextNode.SetActive(true);
             _nextPage?.OnNavigatedTo(args);
             if (_nextPage != null)

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using LetterRails.Framework.Animations;
@@ -34,7 +33,7 @@ public class TrainLine : Component
         [4] = new(new Vector2(-62, 125), new Vector2(80, 100), 74),
         [5] = new(new Vector2(-59, 118), new Vector2(85, 90), 74),
         [6] = new(new Vector2(-65, 95), new Vector2(71, 102), 74),
-    }.ToFrozenDictionary();
+    }.AsReadOnly();
 
     /// <summary>Plate and coupling of each locomotive model when it stands on the right, in its local units.</summary>
     public static readonly IReadOnlyDictionary<int, TrainParams> RightTrainParamsMap = new Dictionary<int, TrainParams>
@@ -45,7 +44,7 @@ public class TrainLine : Component
         [4] = new(new Vector2(107, 120), new Vector2(80, 100), 43),
         [5] = new(new Vector2(106, 120), new Vector2(85, 90), 43),
         [6] = new(new Vector2(115, 98), new Vector2(71, 102), 40),
-    }.ToFrozenDictionary();
+    }.AsReadOnly();
 
     public Train? LeftTrain;
     public Train? RightTrain;

@@ -64,7 +64,7 @@ public sealed class DrawList
 
     private void Visit(SceneNode node, ScreenInfo screen, int panelDepth, float alpha, RectF? clip)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (!node.ActiveSelf || !node.IsDrawn || node.IsDestroyed) return;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -63,6 +63,12 @@ public sealed class SceneNode
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// False leaves the node and everything under it out of the drawing while it stays active: a page set up
+    /// in a frame of its own, before it is drawn (and its textures sent) in the next.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     public bool ActiveInHierarchy
     {
         get

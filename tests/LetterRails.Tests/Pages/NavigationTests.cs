@@ -163,10 +163,10 @@ public class NavigationTests
         }
     }
 
-    // With a window the entering page is drawn out of sight first, and slides only once a frame has drawn all of
-    // it (its textures are up), or when the budget runs out.
+    // With a window the entering page is drawn out of sight first (after the frame that set it up, which draws
+    // without it), and slides only once a frame has drawn all of it (its textures are up), or when the budget runs out.
     [Theory]
-    [InlineData(0, 1)]
+    [InlineData(0, 2)]
     [InlineData(3, 4)]
     [InlineData(1000, 15)]
     public void A_slide_starts_only_after_a_frame_has_drawn_the_whole_page_out_of_sight(int incompleteFrames, int framesBeforeSlide)
@@ -188,6 +188,67 @@ public class NavigationTests
         // Frames drawn before the one in which the page first moved.
         Assert.NotNull(drawnBeforeSlide);
         Assert.InRange(drawnBeforeSlide!.Value, framesBeforeSlide, framesBeforeSlide + 1);
+    }
+
+    /// <summary>A window stand-in that notes, for each frame it draws, whether the page's marker was in it and how often the page had been told it is entered.</summary>
+    private sealed class WatchingRenderer(RecordingPage page) : LetterRails.Platform.Rendering.IRenderer
+    {
+        public static readonly LetterRails.Platform.Rendering.Color Marker = LetterRails.Platform.Rendering.Color.FromHex("#123456");
+        public List<(bool Drawn, int Entered, float X)> Frames { get; } = new();
+        public void Render(LetterRails.Platform.Rendering.DrawList list)
+        {
+            bool drawn = false;
+            foreach (var item in list.Items) drawn |= item.Tint.R == Marker.R && item.Tint.G == Marker.G && item.Tint.B == Marker.B;
+            Frames.Add((drawn, page.Calls.Count(c => c == "to"), page.Node.LocalPosition.X));
+        }
+    }
+
+    /// <summary>Asks for a page from inside a frame, as a tap does.</summary>
+    private sealed class TapIn : LetterRails.Platform.Scene.Component
+    {
+        public Action? Tap;
+        protected internal override void Update()
+        {
+            var tap = Tap;
+            Tap = null;
+            tap?.Invoke();
+        }
+    }
+
+    // Setting a page up (its build, its entry) and sending its textures are each a frame's worth: with a
+    // window, the frame that sets it up draws without it, the next draws it out of sight, and only then it
+    // slides. When the wait for its pictures has used the whole budget it slides at once, drawn.
+    [Theory]
+    [InlineData(false, 0.0, 1)]
+    [InlineData(true, 0.0, 1)]
+    [InlineData(true, 0.1, 1)]
+    [InlineData(true, 9.0, 0)]
+    public void A_page_is_set_up_in_a_frame_that_does_not_draw_it(bool tapInAFrame, double picturesReadyAt, int framesSetUpUndrawn)
+    {
+        var f = new NavigationFixture();
+        var marker = f.A.Node.AddChild("Marker").AddComponent(new LetterRails.Platform.Widgets.RectWidget
+        {
+            Size = new System.Numerics.Vector2(100, 100), Color = WatchingRenderer.Marker,
+        });
+        var renderer = new WatchingRenderer(f.A);
+        f.Engine.Renderer = renderer;
+        f.Runner.Wait(1.2);
+        double start = f.Engine.Clock.Time;
+        f.Controller.IsReadyToEnter = _ => f.Engine.Clock.Time - start >= picturesReadyAt - 1e-9;
+        if (tapInAFrame) f.Start.Node.AddComponent(new TapIn { Tap = () => f.Controller.NavitageTo(f.A) });
+        else f.Controller.NavitageTo(f.A);
+        renderer.Frames.Clear();
+        f.Runner.Frames(40);
+        Assert.True(marker.Node.ActiveInHierarchy);
+        int entered = renderer.Frames.FindIndex(r => r.Entered > 0);
+        Assert.True(entered >= 0);
+        int moved = renderer.Frames.FindIndex(entered, r => r.X < 1279);
+        Assert.True(moved > entered);
+        // Undrawn while it is set up, then drawn out of sight before it moves, and drawn from then on.
+        Assert.All(renderer.Frames.Skip(entered).Take(framesSetUpUndrawn), r => Assert.False(r.Drawn));
+        Assert.True(renderer.Frames[entered + framesSetUpUndrawn].Drawn);
+        Assert.All(renderer.Frames.Skip(entered + framesSetUpUndrawn), r => Assert.True(r.Drawn));
+        if (framesSetUpUndrawn > 0) Assert.True(moved > entered + framesSetUpUndrawn, "it moved before a frame had drawn it out of sight");
     }
 
     [Fact]
