@@ -41,6 +41,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly List<PixelRect> _regions = new();
     private readonly DrawListSnapshot.ItemBounds _bounds;
     private static bool _multisampled;
+    private (int Width, int Height) _shownSize;
 
     /// <summary>Opens a resizable window of the engine's screen size and attaches a <see cref="RaylibRenderer"/> to the engine.</summary>
     /// <param name="multisampling">4x multisampling: smoother quad edges on a real GPU, several times the work on a software one.</param>
@@ -308,10 +309,22 @@ public sealed class RaylibWindow : IDisposable
             var w = window;
             int width = w._engine.Screen.Width, height = w._engine.Screen.Height;
             double now = w._clock.Elapsed.TotalSeconds;
+            if (w.PresentedFrames == 0 || (width, height) != w._shownSize)
+            {
+                // The renderer sizes its buffers again only at a swap: a new size is drawn whole and swapped, and
+                // what a swap leaves in the back buffer is not built on.
+                w.Rest.Moved();
+                Rl.BeginDrawing();
+                try { Draw(list, null); }
+                finally { Rl.EndDrawing(); }
+                Drawn(list, width, height, now);
+                w._onScreen.Invalidate();
+                w._shownSize = (width, height);
+                return;
+            }
             w._damage.Clear();
-            bool known = w.PresentedFrames > 0 && w._onScreen.TryFindDamage(list, width, height, w._animatesItself, w._bounds, w._damage);
-            bool same = known && w._damage.Count == 0;
-            if (same)
+            bool known = w._onScreen.TryFindDamage(list, width, height, w._animatesItself, w._bounds, w._damage);
+            if (known && w._damage.Count == 0)
             {
                 w.Rest.Resting(now);
                 if (now - w._lastPresent < w.IdleRefreshSeconds)

@@ -78,51 +78,27 @@ public sealed class ChangedPartsWindowTests : IDisposable
         return new Scene(engine, box, sprite, picture, shade, clipped, label);
     }
 
-    /// <summary>What the window shows now, rows from the top, RGB.</summary>
-    private static byte[] Shown(RaylibWindow window)
-    {
-        var image = window.ReadShownPixels();
-        var rgb = new byte[Width * Height * 3];
-        for (int i = 0; i < Width * Height; i++)
-        {
-            rgb[i * 3] = image.Rgba[i * 4]; rgb[i * 3 + 1] = image.Rgba[i * 4 + 1]; rgb[i * 3 + 2] = image.Rgba[i * 4 + 2];
-        }
-        return rgb;
-    }
-
-    /// <summary>The whole frame drawn afresh off screen, rows from the top, RGB.</summary>
-    private byte[] DrawnWhole(RaylibWindow window)
-    {
-        string png = Path.Combine(_dir, "whole.png");
-        window.SaveScreenshot(png);
-        var image = Rl.LoadImage(png);
-        try
-        {
-            var rgb = new byte[Width * Height * 3];
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                {
-                    var c = Rl.GetImageColor(image, x, y);
-                    int i = (y * Width + x) * 3;
-                    rgb[i] = c.R; rgb[i + 1] = c.G; rgb[i + 2] = c.B;
-                }
-            return rgb;
-        }
-        finally { Rl.UnloadImage(image); }
-    }
-
+    /// <summary>The window's image as shown and as the whole frame drawn afresh off screen agree to within rounding.</summary>
     private void AssertShowsWholeFrame(RaylibWindow window, string when)
     {
-        var shown = Shown(window);
-        var whole = DrawnWhole(window);
-        int worst = 0, at = -1;
-        for (int i = 0; i < shown.Length; i++)
+        var shown = window.ReadShownPixels();
+        string png = Path.Combine(_dir, "whole.png");
+        window.SaveScreenshot(png);
+        var whole = Rl.LoadImage(png);
+        try
         {
-            int d = Math.Abs(shown[i] - whole[i]);
-            if (d > worst) (worst, at) = (d, i);
+            Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
+            for (int y = 0; y < shown.Height; y++)
+                for (int x = 0; x < shown.Width; x++)
+                {
+                    var c = Rl.GetImageColor(whole, x, y);
+                    int i = (y * shown.Width + x) * 4;
+                    int worst = Math.Max(Math.Abs(shown.Rgba[i] - c.R), Math.Max(Math.Abs(shown.Rgba[i + 1] - c.G), Math.Abs(shown.Rgba[i + 2] - c.B)));
+                    if (worst > 1)
+                        Assert.Fail($"{when}: the window shows {shown.Rgba[i]},{shown.Rgba[i + 1]},{shown.Rgba[i + 2]} at pixel {x},{y} where the whole frame has {c.R},{c.G},{c.B}");
+                }
         }
-        if (worst <= 1) return;
-        Assert.Fail($"{when}: the window shows {shown[at]} at pixel {at / 3 % Width},{at / 3 / Width} where the whole frame has {whole[at]}");
+        finally { Rl.UnloadImage(whole); }
     }
 
     [SkippableFact]
@@ -162,6 +138,18 @@ public sealed class ChangedPartsWindowTests : IDisposable
         for (int i = 0; i < 5; i++) window.Step(Frame);
         Assert.Equal(presented, window.PresentedFrames);
         AssertShowsWholeFrame(window, "at rest");
+
+        // A new size is drawn whole, then the parts that move again only.
+        Rl.SetWindowSize(320, 260);
+        long partialBeforeResize = window.PartialFrames;
+        for (int k = 0; k < 6; k++)
+        {
+            scene.Box.LocalPosition = new Vector3(-60 + 11 * k, 0, 0);
+            window.Step(Frame);
+            AssertShowsWholeFrame(window, $"resized, step {k}");
+        }
+        Assert.Equal((320, 260), (scene.Engine.Screen.Width, scene.Engine.Screen.Height));
+        Assert.True(window.PartialFrames > partialBeforeResize, "no frame drawn in parts after the resize");
     }
 
     [SkippableFact]
