@@ -11,7 +11,7 @@ namespace LetterRails.WindowBench;
 /// <code>
 /// pages    [--seconds S] [--repeat N] [--sizes 1280x800,1920x1080] [--pages A,B] [--msaa] [--shots DIR]   CPU-ms per frame and fps of every page beside a bare raylib program drawing the frames it drew
 /// entry    [--cache DIR] [--size WxH] [--dwell S]                 first menu frame; longest frame of each page's first and second entry
-/// idle     [--seconds S] [--last L] [--pages A,B]                 CPU of each page left alone S seconds, over its last L
+/// idle     [--seconds S] [--last L] [--pages A,B] [--whole-frames] CPU of each page left alone S seconds, over its last L
 /// start    [--runs N] [--cache DIR] [--game PATH]                  the game's start to its first whole menu frame, warm, beside a bare raylib program's
 /// memory   [--size WxH] [--rounds N] [--headless] [--cache DIR] [--rest S] [--detail]   resident memory after walking every page N times (and after S s at rest); the disk cache's size
 /// pictures [--cache DIR]                                          time and bytes to draw, and to read back, every picture the game names
@@ -93,8 +93,9 @@ internal static class BenchCommands
                 if (only != null && !only.Contains(page)) continue;
                 if (page != "MenuPage") bench.Go(page);
                 bench.Run(1.5);
-                // Every frame drawn, as the bare program does.
+                // Every frame drawn whole, as the bare program does.
                 bench.Window.IdleRefreshSeconds = 0;
+                bench.Window.DrawsChangesOnly = false;
                 int quads = bench.Session.Engine.DrawList.Count;
                 if (Option(args, "--shots") is { } shots)
                 {
@@ -117,6 +118,7 @@ internal static class BenchCommands
                     pairs.Add((gameMs, gameFps, bareMs, bareFps, mainMs));
                 }
                 bench.Window.IdleRefreshSeconds = 5;
+                bench.Window.DrawsChangesOnly = true;
                 var (idleMs, _, _) = Measure(bench, seconds);
                 Console.WriteLine(string.Format(Inv, "{0,-10} {1,-17} {2,5} {3,8:0.00} {4,5:0} {5,8:0.00} {6,5:0} {7,6:0.00} {8,8:0.00} {9,10:0.00}",
                     $"{w}x{h}", page, quads, Median(pairs.Select(p => p.GameMs)), Median(pairs.Select(p => p.GameFps)),
@@ -490,6 +492,8 @@ internal static class BenchCommands
         var (cache, temporary) = Cache(args);
         using (var bench = new BenchSession(1280, 800, cache, multisampling: false))
         {
+            // The build before drew every changed frame whole; this compares with it.
+            if (args.Contains("--whole-frames")) bench.Window.DrawsChangesOnly = false;
             var watch = Stopwatch.StartNew();
             bench.Run(0.5);
             bench.Session.Engine.Assets.WaitForBackgroundDrawing();
@@ -505,12 +509,12 @@ internal static class BenchCommands
                 else if (page == "MenuPage") { bench.Go("MenuPage"); }
                 bench.Run(seconds - last);
                 var cpu = Cpu();
-                long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames;
+                long presented = bench.Window.PresentedFrames, idle = bench.Window.IdleFrames, partial = bench.Window.PartialFrames;
                 var wall = Stopwatch.StartNew();
                 int frames = bench.Run(last).Count;
                 double used = (Cpu() - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
-                Console.WriteLine(string.Format(Inv, "  {0,-20} {1,5:0.0} % of one core, {2} frames ({3} drawn, {4} kept)",
-                    page, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle));
+                Console.WriteLine(string.Format(Inv, "  {0,-20} {1,5:0.0} % of one core, {2} frames ({3} drawn, {5} of them in parts, {4} kept)",
+                    page, used * 100, frames, bench.Window.PresentedFrames - presented, bench.Window.IdleFrames - idle, bench.Window.PartialFrames - partial));
                 if (page != "MenuPage") { bench.Go("MenuPage"); bench.Run(1.0); }
             }
         }

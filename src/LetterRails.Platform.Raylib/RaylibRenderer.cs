@@ -36,8 +36,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private byte[] _text = new byte[256];
     private bool _disposed;
 
-    private RectF? _clip;
-    private bool _clipActive;
+    private PixelRect? _region, _scissor;
 
     public RaylibRenderer(ScreenInfo screen, Log log)
     {
@@ -109,26 +108,49 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws a window frame, keeping new uploads within <see cref="FrameUploadBudget"/>.</summary>
     public void RenderFrame(DrawList list) => Render(list, FrameUploadBudget);
 
+    /// <summary>
+    /// Draws a window frame again only inside <paramref name="regions"/>, over the image already in the buffer:
+    /// each region is drawn whole, with what lies under it, and nothing outside it is touched.
+    /// </summary>
+    public void RenderRegions(DrawList list, IReadOnlyList<PixelRect> regions)
+    {
+        ArgumentNullException.ThrowIfNull(regions);
+        if (_disposed) return;
+        StartFrame(FrameUploadBudget);
+        foreach (var region in regions) Pass(list, region);
+    }
+
     private void Render(DrawList list, long uploadBudget)
     {
         if (_disposed) return;
+        StartFrame(uploadBudget);
+        Pass(list, null);
+    }
+
+    private void StartFrame(long uploadBudget)
+    {
         _uploadLeft = uploadBudget;
         _uploadedThisFrame = false;
         LastFrameIncomplete = false;
         FreeReleased();
+    }
+
+    private void Pass(DrawList list, PixelRect? region)
+    {
         var items = list.Items;
+        _region = region;
+        _scissor = null;
+        SetClip(null);
         // A picture that covers the whole screen opaquely leaves nothing of the clear to see.
         if (items.Length == 0 || !CoversScreen(in items[0])) Rl.ClearBackground(ToRl(list.Background, 1f));
         // Mirrored widgets (negative scale) turn their quads around; they must still be drawn.
         Rlgl.DisableBackfaceCulling();
-        _clip = null;
-        _clipActive = false;
 
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            SetClip(item.Clip);
-            if (_clipActive && _clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+            if (region is { } r && !r.Overlaps(ScreenBounds(in item))) continue;
+            if (!SetClip(item.Clip)) continue;
             switch (item.Kind)
             {
                 case DrawKind.Texture: DrawTexture(in item); break;
@@ -136,24 +158,68 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 case DrawKind.Text: DrawText(in item); break;
             }
         }
-        if (_clipActive) Rl.EndScissorMode();
-        _clipActive = false;
+        if (_scissor != null) Rl.EndScissorMode();
+        _scissor = null;
+        _region = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetClip(RectF? clip)
+    /// <summary>Scissors to the item's clip within the region being drawn; false when nothing of it can show.</summary>
+    private bool SetClip(RectF? clip)
     {
-        if (_clipActive == clip.HasValue && (!clip.HasValue || clip.Value == _clip!.Value)) return;
-        if (_clipActive) Rl.EndScissorMode();
-        _clip = clip;
-        _clipActive = clip.HasValue;
+        PixelRect? box = null;
         if (clip is { } r)
         {
             int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
             int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
-            Rl.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            box = new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
+        if (_region is { } region) box = box is { } b ? Intersect(b, region) : region;
+        if (box != _scissor)
+        {
+            if (_scissor != null) Rl.EndScissorMode();
+            _scissor = box;
+            if (box is { } s) Rl.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+        }
+        return box is not { } k || (k.Width > 0 && k.Height > 0);
+    }
+
+    private static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        return new PixelRect(x0, y0, Math.Max(0, Math.Min(a.XMax, b.XMax) - x0), Math.Max(0, Math.Min(a.YMax, b.YMax) - y0));
+    }
+
+    /// <summary>
+    /// Where an item's pixels can fall on screen: its quad's box, within its clip. Text may run past its box and a
+    /// shader of its own may move its corners, so those are taken as the whole screen.
+    /// </summary>
+    public RectF ScreenBounds(in DrawItem item)
+    {
+        RectF box;
+        if (item.Kind == DrawKind.Text || (item.Material is { } material && HasOwnVertices(material.ShaderName)))
+            box = new RectF(0, 0, _screen.Width, _screen.Height);
+        else
+        {
+            var m = ScreenMatrix(item.Transform);
+            var r = item.LocalRect;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+            var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+            var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+            float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+            float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+            box = new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+        if (item.Clip is not { } clip) return box;
+        float cx0 = MathF.Max(box.X, clip.X), cy0 = MathF.Max(box.Y, clip.Y);
+        return new RectF(cx0, cy0, MathF.Max(0, MathF.Min(box.XMax, clip.XMax) - cx0), MathF.Max(0, MathF.Min(box.YMax, clip.YMax) - cy0));
+    }
+
+    private static bool HasOwnVertices(string shaderName)
+    {
+        lock (RegistryGate) return !Registry.TryGetValue(shaderName, out var s) || s.Vertex != null;
     }
 
     // ---- textures ------------------------------------------------------------------------------

@@ -36,6 +36,12 @@ public sealed class RaylibWindow : IDisposable
     private double _nextDeadline;
     private double _lastPresent;
     private bool _presented;
+    private readonly SubBufferPresent? _subBuffer;
+    private readonly List<RectF> _damage = new();
+    private readonly List<PixelRect> _regions = new();
+    private readonly DrawListSnapshot.ItemBounds _bounds;
+    private static bool _multisampled;
+    private (int Width, int Height) _shownSize;
 
     /// <summary>Opens a resizable window of the engine's screen size and attaches a <see cref="RaylibRenderer"/> to the engine.</summary>
     /// <param name="multisampling">4x multisampling: smoother quad edges on a real GPU, several times the work on a software one.</param>
@@ -61,6 +67,10 @@ public sealed class RaylibWindow : IDisposable
 
         Renderer = new RaylibRenderer(engine.Screen, engine.Log);
         _animatesItself = m => RaylibRenderer.HasOwnInputs(m.ShaderName);
+        _bounds = Renderer.ScreenBounds;
+        // A multisampled back buffer is resolved by the swap; copying parts of it is left alone.
+        if (!_multisampled) _subBuffer = SubBufferPresent.TryOpen();
+        DrawsChangesOnly = _subBuffer != null;
         _presenter = new Presenter(this);
         engine.Renderer = _presenter;
         if (fullscreen) ToggleFullScreen();
@@ -109,6 +119,7 @@ public sealed class RaylibWindow : IDisposable
         // No vsync: the window paces the loop itself, and under Xvfb a swap interval would only stall.
         Rl.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
+        _multisampled = multisampling;
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("Cannot open a window: the window system refused.");
     }
@@ -159,6 +170,36 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long PresentedFrames { get; private set; }
+
+    /// <summary>
+    /// Whether a frame draws again only the parts of the image that changed and shows just those, keeping the rest
+    /// of the image in the back buffer. On by itself where the CPU draws and the window system can show parts of a
+    /// buffer; setting it where it cannot has no effect.
+    /// </summary>
+    public bool DrawsChangesOnly
+    {
+        get => _drawsChangesOnly;
+        set
+        {
+            bool on = value && _subBuffer != null;
+            // A swapped back buffer holds nothing to build on.
+            if (on != _drawsChangesOnly) _onScreen.Invalidate();
+            _drawsChangesOnly = on;
+        }
+    }
+
+    private bool _drawsChangesOnly;
+
+    /// <summary>What the screen shows where the window is (tests, diagnostics; X11 only, the window uncovered).</summary>
+    public Assets.ImageData ReadShownPixels()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var at = Rl.GetWindowPosition();
+        return SubBufferPresent.ReadScreen((int)at.X, (int)at.Y, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+    }
+
+    /// <summary>Frames drawn again only where they changed (see <see cref="DrawsChangesOnly"/>).</summary>
+    public long PartialFrames { get; private set; }
 
     /// <summary>Frames whose image equalled the one on screen, so the window kept it and drew nothing.</summary>
     public long IdleFrames { get; private set; }
@@ -245,6 +286,7 @@ public sealed class RaylibWindow : IDisposable
         public void Render(DrawList list)
         {
             var w = window;
+            if (w._drawsChangesOnly) { RenderChanges(list); return; }
             int width = w._engine.Screen.Width, height = w._engine.Screen.Height;
             double now = w._clock.Elapsed.TotalSeconds;
             bool same = w._onScreen.Matches(list, width, height, w._animatesItself);
@@ -256,13 +298,75 @@ public sealed class RaylibWindow : IDisposable
                 return;
             }
             Rl.BeginDrawing();
-            // The first frame has nothing on screen to keep moving: it sends everything it shows, rather than show a part.
+            try { Draw(list, null); }
+            finally { Rl.EndDrawing(); }
+            Drawn(list, width, height, now);
+        }
+
+        /// <summary>The back buffer keeps the image: draw again where it changed and show only that.</summary>
+        private void RenderChanges(DrawList list)
+        {
+            var w = window;
+            int width = w._engine.Screen.Width, height = w._engine.Screen.Height;
+            double now = w._clock.Elapsed.TotalSeconds;
+            if (w.PresentedFrames == 0 || (width, height) != w._shownSize)
+            {
+                // The renderer sizes its buffers again only at a swap: a new size is drawn whole and swapped, and
+                // what a swap leaves in the back buffer is not built on.
+                w.Rest.Moved();
+                Rl.BeginDrawing();
+                try { Draw(list, null); }
+                finally { Rl.EndDrawing(); }
+                Drawn(list, width, height, now);
+                w._onScreen.Invalidate();
+                w._shownSize = (width, height);
+                return;
+            }
+            w._damage.Clear();
+            bool known = w._onScreen.TryFindDamage(list, width, height, w._animatesItself, w._bounds, w._damage);
+            if (known && w._damage.Count == 0)
+            {
+                w.Rest.Resting(now);
+                if (now - w._lastPresent < w.IdleRefreshSeconds)
+                {
+                    w.IdleFrames++;
+                    return;
+                }
+                // Repair whatever the window system may have spoilt from the image the back buffer still holds.
+                w._subBuffer!.ShowAll(width, height);
+                Rl.PollInputEvents();
+                w._lastPresent = now;
+                w._presented = true;
+                w.PresentedFrames++;
+                return;
+            }
+            w.Rest.Moved();
+            bool partial = known && DamageRegion.TryCover(w._damage, width, height, w._regions);
+            Rl.BeginDrawing();
             try
             {
-                if (w.PresentedFrames == 0) w.Renderer.Render(list);
-                else w.Renderer.RenderFrame(list);
+                Draw(list, partial ? w._regions : null);
+                Rlgl.DrawRenderBatchActive();
+                if (partial) w._subBuffer!.Show(w._regions, height);
+                else w._subBuffer!.ShowAll(width, height);
             }
-            finally { Rl.EndDrawing(); }
+            finally { Rl.PollInputEvents(); }
+            if (partial) w.PartialFrames++;
+            Drawn(list, width, height, now);
+        }
+
+        private void Draw(DrawList list, List<PixelRect>? regions)
+        {
+            var w = window;
+            // The first frame has nothing on screen to keep moving: it sends everything it shows, rather than show a part.
+            if (w.PresentedFrames == 0) w.Renderer.Render(list);
+            else if (regions != null) w.Renderer.RenderRegions(list, regions);
+            else w.Renderer.RenderFrame(list);
+        }
+
+        private void Drawn(DrawList list, int width, int height, double now)
+        {
+            var w = window;
             // A frame that left textures for later is not the final image.
             if (w.Renderer.LastFrameIncomplete) w._onScreen.Invalidate();
             else w._onScreen.Capture(list, width, height);

@@ -8,6 +8,9 @@ namespace LetterRails.Platform.Rendering;
 /// </summary>
 public sealed class DrawListSnapshot
 {
+    /// <summary>Where on screen an item's pixels can fall, in screen pixels (origin top left).</summary>
+    public delegate RectF ItemBounds(in DrawItem item);
+
     private DrawItem[] _items = new DrawItem[256];
     private int[] _textureVersions = new int[256];
     private MaterialState[] _materials = new MaterialState[16];
@@ -19,27 +22,52 @@ public sealed class DrawListSnapshot
 
     /// <summary>Whether drawing <paramref name="list"/> on a screen of that size gives the image last captured.</summary>
     /// <param name="animatesItself">Materials whose look changes without their values changing (a shader with its own inputs).</param>
-    public bool Matches(DrawList list, int screenWidth, int screenHeight, Func<Material, bool>? animatesItself = null)
+    public bool Matches(DrawList list, int screenWidth, int screenHeight, Func<Material, bool>? animatesItself = null) =>
+        Compare(list, screenWidth, screenHeight, animatesItself, null, null);
+
+    /// <summary>
+    /// Where drawing <paramref name="list"/> would change the image last captured: for each item that differs from
+    /// the one drawn in its place, where it was and where it is now (by <paramref name="bounds"/>), added to
+    /// <paramref name="damage"/>. False when the whole image must be drawn again (nothing captured, another size or
+    /// background, items added or taken away); true with nothing added when the image stays as it is.
+    /// </summary>
+    public bool TryFindDamage(DrawList list, int screenWidth, int screenHeight, Func<Material, bool>? animatesItself,
+        ItemBounds bounds, List<RectF> damage)
+    {
+        ArgumentNullException.ThrowIfNull(bounds);
+        ArgumentNullException.ThrowIfNull(damage);
+        int before = damage.Count;
+        if (Compare(list, screenWidth, screenHeight, animatesItself, bounds, damage)) return true;
+        damage.RemoveRange(before, damage.Count - before);
+        return false;
+    }
+
+    /// <summary>With <paramref name="damage"/> null, stops at the first difference; otherwise notes every changed item's places.</summary>
+    private bool Compare(DrawList list, int screenWidth, int screenHeight, Func<Material, bool>? animatesItself, ItemBounds? bounds, List<RectF>? damage)
     {
         if (!_valid || list.Count != _count || screenWidth != _width || screenHeight != _height || list.Background != _background)
             return false;
         var items = list.Items;
+        // Material states were captured in order, one for each old item that had a material.
         int m = 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var a = ref items[i];
             ref readonly var b = ref _items[i];
-            if (a.Kind != b.Kind || !ReferenceEquals(a.Texture, b.Texture) || a.Source != b.Source
-                || !ReferenceEquals(a.Material, b.Material) || !string.Equals(a.Text, b.Text, StringComparison.Ordinal)
-                || a.FontSize != b.FontSize || a.Alignment != b.Alignment || a.CornerRadius != b.CornerRadius
-                || a.Transform != b.Transform || a.LocalRect != b.LocalRect || a.Tint != b.Tint || a.Clip != b.Clip)
-                return false;
-            if (a.Texture is { } t && (t.Version != _textureVersions[i] || t.IsReleased)) return false;
-            if (a.Material is { } mat)
+            bool same = a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source
+                && ReferenceEquals(a.Material, b.Material) && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+                && a.FontSize == b.FontSize && a.Alignment == b.Alignment && a.CornerRadius == b.CornerRadius
+                && a.Transform == b.Transform && a.LocalRect == b.LocalRect && a.Tint == b.Tint && a.Clip == b.Clip;
+            if (same && a.Texture is { } t && (t.Version != _textureVersions[i] || t.IsReleased)) same = false;
+            if (b.Material != null)
             {
-                if (animatesItself != null && animatesItself(mat)) return false;
-                if (!_materials[m++].Equals(mat)) return false;
+                if (same && ((animatesItself != null && animatesItself(a.Material!)) || !_materials[m].Equals(a.Material!))) same = false;
+                m++;
             }
+            if (same) continue;
+            if (damage == null) return false;
+            damage.Add(bounds!(in b));
+            damage.Add(bounds!(in a));
         }
         return true;
     }

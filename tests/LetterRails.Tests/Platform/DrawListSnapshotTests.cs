@@ -13,12 +13,22 @@ public sealed class DrawListSnapshotTests
     {
         public readonly DrawListSnapshot Snapshot = new();
         public bool LastMatched;
+        public bool LastDamageKnown;
+        public readonly List<RectF> LastDamage = new();
 
         public void Render(DrawList list)
         {
             LastMatched = Snapshot.Matches(list, 1280, 800);
+            LastDamage.Clear();
+            LastDamageKnown = Snapshot.TryFindDamage(list, 1280, 800, null, Bounds, LastDamage);
             Snapshot.Capture(list, 1280, 800);
         }
+
+        /// <summary>The box stands in one place; the picture is placed by its node's x, tagged by its width.</summary>
+        public static RectF Bounds(in DrawItem item) =>
+            item.Kind == DrawKind.Rect ? BoxPlace : new RectF(item.Transform.M31, 0, 100, 50);
+
+        public static readonly RectF BoxPlace = new(500, 500, 10, 10);
     }
 
     private static (Engine Engine, Capturing Renderer, SceneNode Node, TextureWidget Picture) Scene()
@@ -59,8 +69,22 @@ public sealed class DrawListSnapshotTests
         apply(node, picture);
         engine.RunFrame(1 / 60.0);
         Assert.False(renderer.LastMatched, change);
+        if (change == "hidden")
+        {
+            // An item gone: the list no longer lines up with the image, which is drawn whole.
+            Assert.False(renderer.LastDamageKnown);
+            Assert.Empty(renderer.LastDamage);
+        }
+        else
+        {
+            // Only the picture changed: where it was and where it is, never the box that stood still.
+            Assert.True(renderer.LastDamageKnown, change);
+            float x = node.LocalPosition.X;
+            Assert.Equal([new RectF(0, 0, 100, 50), new RectF(x, 0, 100, 50)], renderer.LastDamage);
+        }
         engine.RunFrame(1 / 60.0);
         Assert.True(renderer.LastMatched, change + ", then still");
+        Assert.True(renderer.LastDamageKnown && renderer.LastDamage.Count == 0, change + ", then nothing to draw");
     }
 
     [Fact]
@@ -92,5 +116,40 @@ public sealed class DrawListSnapshotTests
 
         renderer.Snapshot.Invalidate();
         Assert.False(renderer.Snapshot.Matches(engine.DrawList, 1280, 800));
+    }
+
+    public static TheoryData<string, RectF[], bool, PixelRect[]> Damages => new()
+    {
+        { "one place, grown by the margin", [new(10.5f, 20.25f, 30, 40)], true, [new(8, 18, 35, 45)] },
+        { "overlapping places become one", [new(10, 10, 50, 50), new(40, 40, 50, 50)], true, [new(8, 8, 84, 84)] },
+        { "a merge that reaches a third takes it too", [new(10, 10, 20, 20), new(100, 10, 20, 20), new(25, 10, 80, 20)], true, [new(8, 8, 114, 24)] },
+        { "apart places stay apart", [new(10, 10, 20, 20), new(300, 300, 20, 20)], true, [new(8, 8, 24, 24), new(298, 298, 24, 24)] },
+        { "off screen or empty places are dropped", [new(-100, -100, 50, 50), new(500, 500, 0, 10), new(2000, 10, 10, 10)], true, [] },
+        { "clipped at the screen's edges", [new(-5, 790, 30, 30)], true, [new(0, 788, 27, 12)] },
+        { "half the screen is drawn whole", [new(0, 0, 1280, 400)], false, [new(0, 0, 1280, 402)] },
+        { "a place that is not a number is drawn whole", [new(float.NaN, 0, 10, 10)], false, [] },
+        { "a huge place is clipped, not overflowed", [new(-1e30f, -1e30f, 2e30f, 2e30f)], false, [new(0, 0, 1280, 800)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ChangedPlacesBecomeAFewRectanglesOrTheWholeScreen(string what, RectF[] places, bool inParts, PixelRect[] expected)
+    {
+        var rects = new List<PixelRect>();
+        Assert.Equal(inParts, DamageRegion.TryCover(places, 1280, 800, rects));
+        Assert.True(expected.OrderBy(r => (r.X, r.Y)).SequenceEqual(rects.OrderBy(r => (r.X, r.Y))), $"{what}: {string.Join(", ", rects)}");
+    }
+
+    [Fact]
+    public void ManySmallPlacesAreMergedIntoAFewThatCoverThemAll()
+    {
+        var places = Enumerable.Range(0, 40).Select(i => new RectF(i % 8 * 150 + 5, i / 8 * 150 + 5, 20, 20)).ToArray();
+        var rects = new List<PixelRect>();
+        Assert.True(DamageRegion.TryCover(places, 1280, 800, rects));
+        Assert.InRange(rects.Count, 1, DamageRegion.MaxRects);
+        foreach (var p in places)
+            Assert.Contains(rects, r => r.X <= p.X && r.Y <= p.Y && r.XMax >= p.XMax && r.YMax >= p.YMax);
+        for (int a = 0; a < rects.Count; a++)
+            for (int b = a + 1; b < rects.Count; b++) Assert.False(rects[a].Overlaps(rects[b]), "a pixel drawn twice");
     }
 }
