@@ -191,6 +191,7 @@ internal static class BenchCommands
                     long uploaded = bench.Window.Renderer.UploadedBytes;
                     int fullCollections = GC.CollectionCount(2);
                     var paused = GC.GetTotalPauseDuration();
+                    long allocated = GC.GetTotalAllocatedBytes();
                     // A tap navigates inside a frame: the navigation's own time belongs to that frame.
                     var profile = bench.Session.Engine.Profile;
                     profile?.Begin();
@@ -204,9 +205,9 @@ internal static class BenchCommands
                     var frames = bench.RunMeasured(1.0, details);
                     frames[0] = (frames[0].WallMs + navigation, frames[0].ThreadCpuMs + navigationCpu);
                     double longest = frames.Max(f => f.WallMs), longestCpu = frames.Max(f => f.ThreadCpuMs);
-                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms",
+                    if (Verbose) Console.WriteLine(string.Format(Inv, "  {0}: longest {1:0.0} ms (frame {2}; navigation {3:0.0} ms), main-thread CPU at most {4:0.0} ms, {5:0.0} MB uploaded, {6} full collections pausing {7:0.0} ms, {8:0} MB allocated",
                         page, longest, frames.FindIndex(f => f.WallMs == longest), navigation, longestCpu, (bench.Window.Renderer.UploadedBytes - uploaded) / 1048576.0,
-                        GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
+                        GC.CollectionCount(2) - fullCollections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, (GC.GetTotalAllocatedBytes() - allocated) / 1048576.0));
                     if (details != null)
                     {
                         // The three longest frames, and the navigation's own work, which joins the first.

@@ -30,7 +30,10 @@ public static class PageRehearsal
 
     /// <summary>Enters every page of a fresh headless run in turn, then ends that run; returns the pages entered.</summary>
     /// <remarks>Never throws: a page that fails is left out (the window's run will meet the fault itself).</remarks>
-    public static IReadOnlyList<string> Run(int width, int height, Log? report = null)
+    public static IReadOnlyList<string> Run(int width, int height, Log? report = null) => Run(width, height, report, null);
+
+    /// <param name="ran">Handed the rehearsal's engine once it is done (tests).</param>
+    internal static IReadOnlyList<string> Run(int width, int height, Log? report, Action<LetterRails.Platform.Scene.Engine>? ran)
     {
         var entered = new List<string>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -63,6 +66,7 @@ public static class PageRehearsal
                 }
             }
             report?.Info($"PageRehearsal: {entered.Count} pages set up ahead in {watch.ElapsedMilliseconds} ms");
+            ran?.Invoke(engine);
         }
         catch (Exception e)
         {

@@ -233,13 +233,23 @@ public sealed class AssetStore : IDisposable
     /// are files, already in memory, or unknown are skipped. Without background drawing it does nothing.
     /// </summary>
     /// <param name="keep">False: only make sure they are on disk (drawing those that are not), not read into memory.</param>
+    /// <remarks>
+    /// Pictures kept ahead fill the room the picture memory has now and no more: those past it would be read
+    /// only to be dropped, and the garbage of their pixels costs the game full collections in the frames of
+    /// the entry that asked. Those are only made sure of on disk, and read when shown.
+    /// </remarks>
     public void Prefetch(IEnumerable<string> paths, bool keep = true)
     {
         if (_worker == null) return;
+        if (keep) Interlocked.Exchange(ref _roomAhead, _pictures.LimitBytes - _pictures.Bytes);
         // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
         float scale = _pictureScale;
-        _worker.Make(paths.Where(p => HeldScale(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true, keep);
+        _worker.Make(paths.Where(p => HeldScale(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true,
+            keep ? PictureWorker.Use.IfRoom : PictureWorker.Use.OnDisk);
     }
+
+    // Bytes the worker may still read ahead for the picture memory (set when asked, spent as it reads).
+    private long _roomAhead;
 
     /// <summary>Whether the worker still has any of these pictures to make (always false without background drawing).</summary>
     public bool IsMaking(IEnumerable<string> paths)
@@ -476,11 +486,28 @@ public sealed class AssetStore : IDisposable
         return null;
     }
 
-    private ProvidedPicture? ReadFromDisk(IAssetProvider provider, float scale, string path) =>
-        _disk != null && VersionFor(provider, scale) is { } version && _disk.TryRead(version, path) is { } read ? read with { Scale = scale } : null;
+    private ProvidedPicture? ReadFromDisk(IAssetProvider provider, float scale, string path)
+    {
+        if (_disk == null || VersionFor(provider, scale) is not { } version || _disk.TryRead(version, path) is not { } read) return null;
+        Interlocked.Increment(ref _readsFromDisk);
+        return read with { Scale = scale };
+    }
+
+    private int _readsFromDisk;
+
+    /// <summary>Pictures read back from the disk cache so far, on any thread (tests).</summary>
+    internal int ReadsFromDisk => Volatile.Read(ref _readsFromDisk);
 
     // The worker's side: providers and the disk cache only, never the scene or the store's dictionaries.
-    private ProvidedPicture? MakeOffThread(string path, bool keep)
+    private ProvidedPicture? MakeOffThread(string path, PictureWorker.Use use)
+    {
+        if (use == PictureWorker.Use.IfRoom && Interlocked.Read(ref _roomAhead) <= 0) use = PictureWorker.Use.OnDisk;
+        var made = ReadOrDraw(path, keep: use != PictureWorker.Use.OnDisk);
+        if (made != null && use == PictureWorker.Use.IfRoom) Interlocked.Add(ref _roomAhead, -PictureMemory.SizeOf(made));
+        return made;
+    }
+
+    private ProvidedPicture? ReadOrDraw(string path, bool keep)
     {
         // A file of that path wins over any drawing; the store decodes it when asked.
         if (FindFile(path, PictureExtensions) != null) return null;

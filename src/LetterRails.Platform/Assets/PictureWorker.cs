@@ -14,7 +14,7 @@ internal sealed class PictureWorker : IDisposable
     private readonly LinkedList<Job> _jobs = new();
     private readonly Dictionary<string, LinkedListNode<Job>> _queuedMakes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Result> _results = new();
-    private readonly Func<string, bool, ProvidedPicture?> _make;
+    private readonly Func<string, Use, ProvidedPicture?> _make;
     private readonly Action<string, ProvidedPicture> _store;
     private readonly List<Thread> _threads = new();
     private readonly HashSet<string> _making = new(StringComparer.Ordinal);
@@ -26,14 +26,17 @@ internal sealed class PictureWorker : IDisposable
 
     public readonly record struct Result(string Path, ProvidedPicture? Picture, string? Error);
 
-    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null, bool Keep = true);
+    /// <summary>What a picture asked for is for: only to be on disk, to be read ahead if the memory has room, or to be read.</summary>
+    public enum Use { OnDisk, IfRoom, Keep }
+
+    private readonly record struct Job(string Path, ProvidedPicture? ToStore, Action? Chore = null, Use Use = Use.Keep);
 
     /// <param name="make">
     /// Makes the picture of a path (off the main thread); null when nothing can make it. Asked not to keep
     /// it, it only makes sure the picture is on disk, and gives back only one it had to draw.
     /// </param>
     /// <param name="store">Writes a picture made on the main thread to the disk cache.</param>
-    public PictureWorker(Func<string, bool, ProvidedPicture?> make, Action<string, ProvidedPicture> store, int threads = 0)
+    public PictureWorker(Func<string, Use, ProvidedPicture?> make, Action<string, ProvidedPicture> store, int threads = 0)
     {
         _make = make;
         _store = store;
@@ -46,10 +49,10 @@ internal sealed class PictureWorker : IDisposable
     }
 
     /// <summary>
-    /// Asks for pictures; <paramref name="first"/> puts them before everything already asked for. Without
-    /// <paramref name="keep"/> they are only made sure of on disk (drawn when missing), not read.
+    /// Asks for pictures; <paramref name="first"/> puts them before everything already asked for. For
+    /// <see cref="Use.OnDisk"/> they are only made sure of on disk (drawn when missing), not read.
     /// </summary>
-    public void Make(IEnumerable<string> paths, bool first, bool keep = true)
+    public void Make(IEnumerable<string> paths, bool first, Use use = Use.Keep)
     {
         lock (_gate)
         {
@@ -60,14 +63,14 @@ internal sealed class PictureWorker : IDisposable
                 // A path named twice keeps its first place (and the node the next ones follow stays in the list).
                 if (!asked.Add(path)) continue;
                 // Being made: a request to keep it is made again after (from disk by then).
-                if (_making.Contains(path) && !keep) continue;
-                bool keepIt = keep;
+                if (_making.Contains(path) && use == Use.OnDisk) continue;
+                var useIt = use;
                 if (_queuedMakes.Remove(path, out var old))
                 {
                     _jobs.Remove(old);
-                    keepIt |= old.Value.Keep;
+                    if (old.Value.Use > useIt) useIt = old.Value.Use;
                 }
-                var job = new Job(path, null, Keep: keepIt);
+                var job = new Job(path, null, Use: useIt);
                 LinkedListNode<Job> node;
                 if (!first) node = _jobs.AddLast(job);
                 else node = after == null ? _jobs.AddFirst(job) : _jobs.AddAfter(after, job);
@@ -153,8 +156,9 @@ internal sealed class PictureWorker : IDisposable
                 else if (job.ToStore != null) _store(job.Path, job.ToStore);
                 else
                 {
-                    var made = _make(job.Path, job.Keep);
-                    if (job.Keep || made != null) _results.Enqueue(new Result(job.Path, made, null));
+                    var made = _make(job.Path, job.Use);
+                    // Nothing read ahead (no room, or nothing there) is no news: only a picture asked for reports its absence.
+                    if (made != null || job.Use == Use.Keep) _results.Enqueue(new Result(job.Path, made, null));
                 }
             }
             catch (Exception e)

@@ -56,6 +56,25 @@ public class PageRehearsalTests
             entered.ToHashSet());
     }
 
+    // Its whole scene goes once it is done: nothing of the window's run (nor any table of the process) keeps it.
+    [Fact]
+    public void Nothing_keeps_a_finished_rehearsal_alive()
+    {
+        var engine = RunInCleanFlow(() =>
+        {
+            WeakReference? seen = null;
+            PageRehearsal.Run(1280, 800, null, e => seen = new WeakReference(e));
+            return seen;
+        });
+        Assert.NotNull(engine);
+        for (int i = 0; i < 3 && engine.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(engine.IsAlive);
+    }
+
     private static T RunInCleanFlow<T>(Func<T> work)
     {
         T result = default!;

@@ -183,6 +183,47 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_cache, "*.pic", SearchOption.AllDirectories).Length);
     }
 
+    // A page's list may hold more than the picture memory: reading the rest ahead only made garbage (and the
+    // collections it costs, in the frames of the entry). What is past the room is left on disk until shown.
+    [Fact]
+    public void PicturesReadAheadFillTheRoomOfThePictureMemoryAndNoMore()
+    {
+        var paths = Enumerable.Range(0, 24).Select(i => $"Test/p{i}").ToList();
+        var (drawer, _) = Store(worker: true);
+        drawer.Assets.Prefetch(paths, keep: false);
+        drawer.Assets.WaitForBackgroundDrawing();
+
+        var (engine, provider) = Store(worker: true);
+        engine.Assets.PictureMemoryLimit = 3 * PictureBytes;
+        engine.Assets.Prefetch(paths);
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.Equal(0, provider.Draws);
+        // The room is spent as pictures are read: the worker's threads may each have begun one more.
+        Assert.InRange(engine.Assets.ReadsFromDisk, 3, 3 + 4);
+        Assert.Equal(3, paths.Count(engine.Assets.IsPictureInMemory));
+        // One left on disk is read when it is shown.
+        string later = paths.First(p => !engine.Assets.IsPictureInMemory(p));
+        Assert.Equal(16, engine.Assets.LoadTexture(later)!.Width);
+        Assert.Equal(0, provider.Draws);
+    }
+
+    // Asked for to be shown, a picture is read whether or not the memory has room ahead.
+    [Fact]
+    public void APictureAskedForIsReadWhateverTheRoomAhead()
+    {
+        var (drawer, _) = Store(worker: true);
+        drawer.Assets.Prefetch(["Test/a", "Test/b"], keep: false);
+        drawer.Assets.WaitForBackgroundDrawing();
+        var (engine, _) = Store(worker: true);
+        engine.Assets.PictureMemoryLimit = PictureBytes;
+        engine.Assets.Prefetch(["Test/b"]);
+        engine.Assets.WaitForBackgroundDrawing();
+
+        var texture = engine.Assets.RequestTexture("Test/a")!;
+        engine.Assets.WaitForBackgroundDrawing();
+        Assert.Equal(16, texture.Width);
+    }
+
     [Fact]
     public void APathNamedTwiceInOneRequestIsMadeOnce()
     {
