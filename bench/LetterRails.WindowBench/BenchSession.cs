@@ -99,12 +99,14 @@ internal sealed class BenchSession : IDisposable
             long uploaded = Window.Renderer.UploadedBytes;
             int collections = GC.CollectionCount(2), young = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             if (!Window.Step()) break;
             Recording?.Add(Session.Engine.DrawList.Items.ToArray());
             // The step's wait for the next frame sleeps, so it adds no CPU time.
             frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
             details?.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{(Window.Renderer.UploadedBytes - uploaded) / 1048576.0:0.0} MB up, gc {GC.CollectionCount(0) - young}/{GC.CollectionCount(2) - collections} paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0}; {Session.Engine.Profile}"));
+                $"{(Window.Renderer.UploadedBytes - uploaded) / 1048576.0:0.0} MB up, gc {GC.CollectionCount(0) - young}/{GC.CollectionCount(2) - collections} paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0}, compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitCount} in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:0.0}; {Session.Engine.Profile}"));
         }
         return frames;
     }

@@ -37,6 +37,8 @@ public sealed class SessionOptions
     public IReadOnlyList<LetterRails.Game.Activity.ActivityModule>? Activities { get; init; }
     /// <summary>Where the steps of opening are noted, when someone reads them.</summary>
     public StartTimes? StartTimes { get; init; }
+    /// <summary>A run that only sets pages up (<see cref="PageRehearsal"/>): no data folder, no network, no pictures.</summary>
+    public bool Rehearsal { get; init; }
 }
 
 /// <summary>One run of the game: the engine with its services, the scene and the per-run context.</summary>
@@ -61,8 +63,9 @@ public sealed class GameSession
     public static GameSession Create(SessionOptions o)
     {
         var log = o.Log ?? new Log();
-        string dataDir = o.DataDir ?? UserFolders.Current().Data;
-        if (o.LogToFile) log.OpenFile(dataDir);
+        // A rehearsal keeps its preferences in memory: it must never touch the player's.
+        string? dataDir = o.Rehearsal ? null : o.DataDir ?? UserFolders.Current().Data;
+        if (o.LogToFile && dataDir != null) log.OpenFile(dataDir);
         var prefs = new PreferenceStore(dataDir, log);
         var engine = new Engine(new EngineOptions
         {
@@ -70,14 +73,14 @@ public sealed class GameSession
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
             Log = log,
-            Host = o.Host ?? new HeadlessHost(log, dataDir),
+            Host = o.Host ?? new HeadlessHost(log, dataDir) { Offline = o.Rehearsal },
             AudioDevice = o.AudioDevice,
             Preferences = prefs,
             ResourcesFolder = o.ResourcesFolder,
             ImageCodec = ArtSetup.Codec(),
             Renderer = o.Renderer,
         });
-        ArtSetup.Register(engine);
+        if (!o.Rehearsal) ArtSetup.Register(engine);
         if (o.PicturesAtScreenScale) ArtSetup.FollowScreen(engine);
         if (o.PictureCacheDir != null)
         {
@@ -156,7 +159,7 @@ public sealed class GameSession
             navigation.BeforeEntry = page => entering = PageMap.Enter(assets, page.Node.Name);
             navigation.IsReadyToEnter = _ => !assets.IsMaking(entering);
         }
-        if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer));
+        if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer, Engine));
         _startTimes?.Mark("started");
         return this;
     }
@@ -165,14 +168,19 @@ public sealed class GameSession
     /// Readies, off the main thread, what the first pages would otherwise set up on it; asked for once the
     /// first frame is drawn, so that it does not compete with that frame for cores.
     /// </summary>
-    private static IEnumerator<FrameWait?> WarmUpAfterTheFirstFrame(AssetStore assets, ITextRasterizer? text)
+    private static IEnumerator<FrameWait?> WarmUpAfterTheFirstFrame(AssetStore assets, ITextRasterizer? text, Engine engine)
     {
         yield return FrameWait.EndOfFrame;
         // With every picture on disk nothing else loads the picture library before the first label shows,
         // and that first use (native code, its managed bindings) would cost the main thread ~100 ms.
         if (text != null) assets.DoInBackground(() => text.Rasterize("Aa!", 48));
+        // Asking for a page's neighbours' pictures asks the drawing of each whether it knows it, and the first
+        // question about a kind of picture builds its table: the first tap to the game selection asked 7 ms of them.
+        assets.DoInBackground(() => { foreach (var path in AssetCatalog.PicturePaths()) assets.PictureExists(path); });
         // The first entry of a page would otherwise compile its code on the main thread, in that frame.
         assets.DoInBackground(CompileGameCode);
+        // And the first entry of a page would set up its code there too: each page is entered once ahead, elsewhere.
+        PageRehearsal.Start(engine.Screen.Width, engine.Screen.Height, engine.Log);
     }
 
     /// <summary>Compiles the methods of the game's own assemblies ahead of their first call (off the main thread).</summary>
