@@ -58,8 +58,51 @@ public sealed class DrawList
         _order = 0;
         WaitingPictures = 0;
         Visit(engine.Root, engine.Screen, 0, 1f, null);
-        // Span.Sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate each call).
-        new Span<DrawItem>(_items, 0, _count).Sort(ByOrder);
+        if (!SortByKeys())
+        {
+            // Span.Sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate each call).
+            new Span<DrawItem>(_items, 0, _count).Sort(ByOrder);
+        }
+    }
+
+    private long[] _keys = new long[256];
+    private DrawItem[] _sorted = new DrawItem[256];
+
+    /// <summary>
+    /// Sorts by one number per item (panel, depth, then the place it was visited) and moves each item once,
+    /// instead of comparing and moving the large items themselves; false when the depths span too much for it.
+    /// </summary>
+    private bool SortByKeys()
+    {
+        const int IndexBits = 22, DepthBits = 20, PanelBits = 21;
+        if (_count >= 1 << IndexBits) return false;
+        int minPanel = int.MaxValue, maxPanel = int.MinValue, minDepth = int.MaxValue, maxDepth = int.MinValue;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            minPanel = Math.Min(minPanel, it.PanelDepth); maxPanel = Math.Max(maxPanel, it.PanelDepth);
+            minDepth = Math.Min(minDepth, it.Depth); maxDepth = Math.Max(maxDepth, it.Depth);
+        }
+        if (_count == 0) return true;
+        if ((long)maxPanel - minPanel >= 1L << PanelBits || (long)maxDepth - minDepth >= 1L << DepthBits) return false;
+        if (_keys.Length < _count) _keys = new long[_items.Length];
+        // Items were added in the order they were visited, so an item's index orders it as its Order does.
+        bool sorted = true;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            _keys[i] = ((long)(it.PanelDepth - minPanel) << (IndexBits + DepthBits)) | ((long)(it.Depth - minDepth) << IndexBits) | (long)i;
+            if (i > 0 && _keys[i] < _keys[i - 1]) sorted = false;
+        }
+        if (sorted) return true;
+        Array.Sort(_keys, 0, _count);
+        if (_sorted.Length < _items.Length) _sorted = new DrawItem[_items.Length];
+        const long IndexMask = (1L << IndexBits) - 1;
+        for (int i = 0; i < _count; i++) _sorted[i] = _items[(int)(_keys[i] & IndexMask)];
+        // The old items stay behind in the spare array; clear them so released textures can be collected.
+        (_items, _sorted) = (_sorted, _items);
+        Array.Clear(_sorted, 0, _count);
+        return true;
     }
 
     private void Visit(SceneNode node, ScreenInfo screen, int panelDepth, float alpha, RectF? clip)

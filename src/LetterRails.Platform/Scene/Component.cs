@@ -25,6 +25,27 @@ public abstract class Component
 
     internal bool Awoken;
     internal bool Started;
+
+    /// <summary>The per-frame hooks this component's class overrides: the frame loop calls no empty ones.</summary>
+    internal TickHooks TickedHooks { get; }
+
+    protected Component() => TickedHooks = TickHooksOf(GetType());
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TickHooks> HooksByType = new();
+
+    private static TickHooks TickHooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    {
+        var hooks = TickHooks.None;
+        if (Overrides(t, nameof(FixedUpdate))) hooks |= TickHooks.FixedUpdate;
+        if (Overrides(t, nameof(Update))) hooks |= TickHooks.Update;
+        if (Overrides(t, nameof(LateUpdate))) hooks |= TickHooks.LateUpdate;
+        if (Overrides(t, nameof(OnAfterRender))) hooks |= TickHooks.OnAfterRender;
+        return hooks;
+    });
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
     internal bool EnabledCalled;
     internal bool Destroyed;
 
@@ -68,4 +89,15 @@ public abstract class Component
     public void Destroy() => Engine.DestroyComponent(this);
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+}
+
+/// <summary>The hooks the frame loop calls on every active component.</summary>
+[Flags]
+internal enum TickHooks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    OnAfterRender = 8,
 }

@@ -140,7 +140,7 @@ public sealed class Engine
         for (int i = 0; i < plan.FixedSteps; i++)
         {
             Clock.CountFixedTick();
-            Snapshot();
+            Snapshot(TickHooks.FixedUpdate);
             foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.FixedUpdate);
             Tasks.RunFixedStep();
         }
@@ -148,12 +148,12 @@ public sealed class Engine
         profile?.EndStep("fixed");
         Touch.Dispatch(Input);
         profile?.EndStep("touch");
-        Snapshot();
+        Snapshot(TickHooks.Update);
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.Update);
         profile?.EndStep("update");
         Tasks.RunFrameStep();
         profile?.EndStep("tasks");
-        Snapshot();
+        Snapshot(TickHooks.LateUpdate);
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.LateUpdate);
         Audio.Update();
         profile?.EndStep("late");
@@ -165,7 +165,7 @@ public sealed class Engine
             DrawnFrames++;
             profile?.EndStep("render");
         }
-        Snapshot();
+        Snapshot(TickHooks.OnAfterRender);
         foreach (var c in _tickSnapshot) if (c.IsActiveAndEnabled) Call(c, Hook.OnAfterRender);
         Tasks.RunEndOfFrame();
         ProcessDestroys();
@@ -177,6 +177,14 @@ public sealed class Engine
     {
         _tickSnapshot.Clear();
         _tickSnapshot.AddRange(_active);
+    }
+
+    /// <summary>The active components whose class has <paramref name="hook"/>: most widgets tick nothing.</summary>
+    private void Snapshot(TickHooks hook)
+    {
+        _tickSnapshot.Clear();
+        foreach (var c in _active)
+            if ((c.TickedHooks & hook) != 0) _tickSnapshot.Add(c);
     }
 
     private void RunPendingStarts()

@@ -18,6 +18,47 @@ public class ComponentLifecycleTests
         protected internal override void OnDestroy() => Note("destroy");
     }
 
+    private class TicksLate : Component
+    {
+        public readonly List<string> Ticks = new();
+        protected internal override void LateUpdate() => Ticks.Add("late");
+        protected internal override void OnAfterRender() => Ticks.Add("drawn");
+    }
+
+    // Overrides nothing itself: its base's hooks must still run.
+    private sealed class InheritsTicks : TicksLate;
+
+    private sealed class TicksFixed : Component
+    {
+        public readonly List<string> Ticks = new();
+        protected internal override void FixedUpdate() => Ticks.Add("fixed");
+        protected internal override void Update() => Ticks.Add("update");
+    }
+
+    private sealed class TicksNothing : Component;
+
+    [Fact]
+    public void Each_component_gets_the_frame_hooks_its_class_or_a_base_overrides_and_no_others()
+    {
+        var (engine, _) = TestEngine.Create();
+        engine.Renderer = new NoRenderer();
+        var late = engine.CreateNode("late").AddComponent(new TicksLate());
+        var inherited = engine.CreateNode("inherited").AddComponent(new InheritsTicks());
+        var ticking = engine.CreateNode("fixed").AddComponent(new TicksFixed());
+        engine.CreateNode("nothing").AddComponent(new TicksNothing());
+        engine.Start();
+        engine.RunFrame(0.02);
+        engine.RunFrame(0.02);
+        Assert.Equal(["late", "drawn", "late", "drawn"], late.Ticks);
+        Assert.Equal(["late", "drawn", "late", "drawn"], inherited.Ticks);
+        Assert.Equal(["fixed", "update", "fixed", "update"], ticking.Ticks);
+    }
+
+    private sealed class NoRenderer : LetterRails.Platform.Rendering.IRenderer
+    {
+        public void Render(LetterRails.Platform.Rendering.DrawList list) { }
+    }
+
     [Fact]
     public void Every_creation_step_at_scene_start_runs_before_any_first_activation()
     {

@@ -152,4 +152,36 @@ public sealed class DrawListSnapshotTests
         for (int a = 0; a < rects.Count; a++)
             for (int b = a + 1; b < rects.Count; b++) Assert.False(rects[a].Overlaps(rects[b]), "a pixel drawn twice");
     }
+
+    public static TheoryData<string, (int Panel, int Depth)[]> Orders => new()
+    {
+        { "already in order", [(0, 0), (0, 1), (0, 1), (1, 0)] },
+        { "depths across panels", [(0, 5), (0, -3), (2, 0), (0, 5), (1, 9), (0, 0)] },
+        { "depths too far apart for one number each", [(0, int.MaxValue), (0, int.MinValue), (0, 0), (int.MaxValue, 1), (0, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void ItemsAreDrawnByPanelThenDepthThenTheOrderTheyWereMet(string what, (int Panel, int Depth)[] boxes)
+    {
+        var (engine, _) = TestEngine.Create();
+        engine.Renderer = new Capturing();
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var node = engine.CreateNode("box" + i);
+            var panel = node.AddComponent<DrawPanel>();
+            panel.Depth = boxes[i].Panel;
+            var box = node.AddComponent<RectWidget>();
+            box.Size = new Vector2(10, 10);
+            box.Depth = boxes[i].Depth;
+            // Each box tells which it is by its width.
+            box.Width = i + 1;
+        }
+        for (int frame = 0; frame < 2; frame++)
+        {
+            engine.RunFrame(1 / 60.0);
+            var expected = boxes.Select((b, i) => (b.Panel, b.Depth, i)).OrderBy(b => b.Panel).ThenBy(b => b.Depth).ThenBy(b => b.i).Select(b => b.i + 1f);
+            Assert.True(expected.SequenceEqual(engine.DrawList.Items.ToArray().Select(item => item.LocalRect.Width)), what);
+        }
+    }
 }

@@ -94,7 +94,8 @@ public sealed class ChangedPartsWindowTests : IDisposable
                     var c = Rl.GetImageColor(whole, x, y);
                     int i = (y * shown.Width + x) * 4;
                     int worst = Math.Max(Math.Abs(shown.Rgba[i] - c.R), Math.Max(Math.Abs(shown.Rgba[i + 1] - c.G), Math.Abs(shown.Rgba[i + 2] - c.B)));
-                    if (worst > 1)
+                    // A triangle cut by the scissor is set up from another corner: its filtered texels may round a level apart.
+                    if (worst > 2)
                         Assert.Fail($"{when}: the window shows {shown.Rgba[i]},{shown.Rgba[i + 1]},{shown.Rgba[i + 2]} at pixel {x},{y} where the whole frame has {c.R},{c.G},{c.B}");
                 }
         }
@@ -170,16 +171,38 @@ public sealed class ChangedPartsWindowTests : IDisposable
             "BadgesPage", "MenuPage", "SelectTrainPage", "MoreGamesPage", "ParentsPage", "MenuPage",
         ];
         long partial = window.PartialFrames;
+        int frame = 0;
+        void Step(string when)
+        {
+            window.Step(Frame);
+            if (++frame % 20 == 0) AssertShowsWholeFrame(window, $"{when}, frame {frame}");
+        }
         foreach (var name in pages)
         {
             var page = session.App.AllPages.First(p => p.GetType().Name == name);
             LetterRails.Framework.App.EntryPointBase.NavigationController!.NavitageTo((LetterRails.Framework.Pages.IPageBaseLink)page);
             // The slide, the page's first moves and hints, checked as they go.
-            for (int check = 0; check < 6; check++)
+            for (int i = 0; i < 150; i++) Step(name);
+            // Then a task played through as a child's finger would, where the page has one.
+            if (page is not LetterRails.Framework.Pages.ISolvablePage solvable || solvable.Solve() is not { } gestures) continue;
+            var input = session.Engine.Input;
+            var at = Vector2.Zero;
+            foreach (var g in gestures)
             {
-                for (int i = 0; i < 25; i++) window.Step(Frame);
-                AssertShowsWholeFrame(window, $"{name}, {check * 25 + 25} frames in");
+                switch (g)
+                {
+                    case LetterRails.Framework.Pages.Gesture.Down d: at = d.Screen; input.SetMouse(at, true); Step(name + " solved"); break;
+                    case LetterRails.Framework.Pages.Gesture.Move m: at = m.Screen; input.SetMouse(at, true); Step(name + " solved"); break;
+                    case LetterRails.Framework.Pages.Gesture.Up u: at = u.Screen; input.SetMouse(at, false); Step(name + " solved"); break;
+                    case LetterRails.Framework.Pages.Gesture.Wait w:
+                        for (double t = 0; t < w.Seconds; t += Frame) Step(name + " solved");
+                        break;
+                    case LetterRails.Framework.Pages.Gesture.WaitUntil wu:
+                        for (double t = 0; t < wu.TimeoutSeconds && !wu.Condition(); t += Frame) Step(name + " solved");
+                        break;
+                }
             }
+            for (int i = 0; i < 60; i++) Step(name + " after the task");
         }
         Assert.True(window.PartialFrames > partial, "no page drew a frame in parts");
     }
