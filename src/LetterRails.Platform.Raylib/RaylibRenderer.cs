@@ -202,19 +202,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             box = new RectF(0, 0, _screen.Width, _screen.Height);
         else
         {
-            var m = ScreenMatrix(item.Transform);
-            var r = item.LocalRect;
-            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-            var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
-            var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
-            var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+            var (a, b, c, d) = Corners(in item);
             float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
             float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
             box = new RectF(x0, y0, x1 - x0, y1 - y0);
         }
-        if (item.Clip is not { } clip) return box;
-        float cx0 = MathF.Max(box.X, clip.X), cy0 = MathF.Max(box.Y, clip.Y);
-        return new RectF(cx0, cy0, MathF.Max(0, MathF.Min(box.XMax, clip.XMax) - cx0), MathF.Max(0, MathF.Min(box.YMax, clip.YMax) - cy0));
+        return item.Clip is { } clip ? RectF.Intersection(box, clip) : box;
     }
 
     private static bool HasOwnVertices(string shaderName)
@@ -570,14 +563,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static float ScaleOf(in Matrix3x2 m) =>
         MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12, m.M21 * m.M21 + m.M22 * m.M22));
 
-    private void Quad(in DrawItem item, uint textureId, float u0, float v0, float u1, float v1)
+    /// <summary>The item's quad on screen: its top left, bottom left, bottom right and top right corners.</summary>
+    private (Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight) Corners(in DrawItem item)
     {
         var m = ScreenMatrix(item.Transform);
         var r = item.LocalRect;
-        var tl = Vector2.Transform(new Vector2(r.X, r.YMax), m);
-        var bl = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var br = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
-        var tr = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        return (Vector2.Transform(new Vector2(r.X, r.YMax), m), Vector2.Transform(new Vector2(r.X, r.Y), m),
+            Vector2.Transform(new Vector2(r.XMax, r.Y), m), Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
+    }
+
+    private void Quad(in DrawItem item, uint textureId, float u0, float v0, float u1, float v1)
+    {
+        var (tl, bl, br, tr) = Corners(in item);
         var c = ToRl(item.Tint);
 
         Rlgl.SetTexture(textureId);

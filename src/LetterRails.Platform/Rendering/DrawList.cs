@@ -155,13 +155,7 @@ public sealed class DrawList
         return new RectF(topLeft.X, topLeft.Y, s.X, s.Y);
     }
 
-    private static RectF Intersect(RectF? a, RectF b)
-    {
-        if (a is not { } r) return b;
-        float x0 = MathF.Max(r.X, b.X), y0 = MathF.Max(r.Y, b.Y);
-        float x1 = MathF.Min(r.XMax, b.XMax), y1 = MathF.Min(r.YMax, b.YMax);
-        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
+    private static RectF Intersect(RectF? a, RectF b) => a is { } r ? RectF.Intersection(r, b) : b;
 }
 
 /// <summary>A backend that draws the list (the window); headless runs have none.</summary>
