@@ -101,14 +101,27 @@ internal sealed class BenchSession : IDisposable
             var paused = GC.GetTotalPauseDuration();
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long blocking = details == null ? 0 : GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
             if (!Window.Step()) break;
             Recording?.Add(Session.Engine.DrawList.Items.ToArray());
             // The step's wait for the next frame sleeps, so it adds no CPU time.
             frames.Add((Window.LastFrameWorkSeconds * 1000, ThreadCpuMs() - cpu));
             details?.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{(Window.Renderer.UploadedBytes - uploaded) / 1048576.0:0.0} MB up, gc {GC.CollectionCount(0) - young}/{GC.CollectionCount(2) - collections} paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0}, compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitCount} in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:0.0}; {Session.Engine.Profile}"));
+                $"{(Window.Renderer.UploadedBytes - uploaded) / 1048576.0:0.0} MB up, gc {GC.CollectionCount(0) - young}/{GC.CollectionCount(2) - collections} paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0}, compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitCount} in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:0.0}{Blocking(blocking)}; {Session.Engine.Profile}"));
         }
         return frames;
+    }
+
+    /// <summary>The last full blocking collection, if one came after the one numbered <paramref name="before"/>: whether it compacted, and its pause.</summary>
+    private static string Blocking(long before)
+    {
+        var last = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var any = GC.GetGCMemoryInfo(GCKind.Any);
+        string kind = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", last gen{any.Generation}{(any.Concurrent ? " background" : "")}{(any.Compacted ? " compacting" : "")} {any.PauseDurations[0].TotalMilliseconds:0.0}+{any.PauseDurations[1].TotalMilliseconds:0.0} ms");
+        if (last.Index <= before) return kind;
+        return kind + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", blocking full{(last.Compacted ? " compacting" : "")} {last.PauseDurations[0].TotalMilliseconds:0.0} ms");
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]

@@ -156,7 +156,9 @@ public sealed class GameSession
         {
             // The entering page's list is made once, at the tap, not again in every frame of its wait.
             IReadOnlyList<string> entering = [];
-            navigation.BeforeEntry = page => entering = PageMap.Enter(assets, page.Node.Name);
+            // An activity reads ahead only its task at hand; the rest of its pictures come as the child gets to them.
+            navigation.BeforeEntry = page => entering = PageMap.Enter(assets, page.Node.Name,
+                page is LetterRails.Game.Activity.TrainsPageBase activity ? activity.PicturesAtEntry : null);
             navigation.IsReadyToEnter = _ => !assets.IsMaking(entering);
         }
         if (assets.DrawsInBackground) App.StartTask(WarmUpAfterTheFirstFrame(assets, Engine.TextRasterizer, Engine));

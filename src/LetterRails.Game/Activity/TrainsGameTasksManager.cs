@@ -131,16 +131,18 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
     /// <summary>
     /// Where the activity resumes: the group the stored progress starts. Stored progress that starts no group
     /// (a damaged or foreign value, or a letter inside a group) restarts at the first task of the group that
-    /// holds it, or of the first group; it is logged and never fails.
+    /// holds it, or of the first group; it is logged and never fails. <paramref name="quiet"/>: only to know where
+    /// (the pictures read ahead at the tap), with nothing logged, as the entry that follows logs it.
     /// </summary>
-    public TaskCursor StartCursor()
+    public TaskCursor StartCursor(bool quiet = false)
     {
+        var log = quiet ? null : Log;
         var groups = TaskGroups();
         string stored;
         try { stored = StartTaskName(); }
         catch (Exception e) when (e is FormatException or InvalidCastException or ArgumentException or InvalidOperationException)
         {
-            Log?.Warning($"{GetType().Name}: the stored progress cannot be read ({e.Message}); starting at the first group");
+            log?.Warning($"{GetType().Name}: the stored progress cannot be read ({e.Message}); starting at the first group");
             return new TaskCursor(groups);
         }
         for (int i = 0; i < groups.Count; i++)
@@ -148,10 +150,10 @@ public abstract class TrainsGameTasksManager : TasksManagerBase
         for (int i = 0; i < groups.Count; i++)
             if (groups[i].Name.Contains(stored, StringComparer.Ordinal))
             {
-                Log?.Warning($"{GetType().Name}: stored progress '{stored}' is inside group {groups[i].FirstLetter}; starting that group again");
+                log?.Warning($"{GetType().Name}: stored progress '{stored}' is inside group {groups[i].FirstLetter}; starting that group again");
                 return new TaskCursor(groups, i);
             }
-        Log?.Warning($"{GetType().Name}: stored progress '{stored}' starts no task; starting at the first group");
+        log?.Warning($"{GetType().Name}: stored progress '{stored}' starts no task; starting at the first group");
         return new TaskCursor(groups);
     }
 

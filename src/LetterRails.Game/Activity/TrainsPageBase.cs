@@ -212,6 +212,8 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         base.OnNavigatedToCompleted();
         TrimHistory();
+        // Once the page is in: its entry read only the task at hand.
+        ReadNextTaskAhead();
     }
 
     public override void OnNavigatedFrom()
@@ -248,6 +250,44 @@ public abstract class TrainsPageBase : DesignPage, IModule
 
     /// <summary>Shows the cursor's current task, as at the start of a task.</summary>
     public abstract void ShowTask();
+
+    // ------------------------------------------------------------------ pictures task by task
+
+    /// <summary>
+    /// The pictures this task shows that others do not (a letter's rails, a puzzle's landscape); none by
+    /// default. <paramref name="tasks"/> is every task of the activity, in order.
+    /// </summary>
+    protected virtual IEnumerable<string> PicturesOfTask(string task, IReadOnlyList<string> tasks) => [];
+
+    /// <summary>Whether a picture of the page's list is one that only some tasks show (what <see cref="PicturesOfTask"/> names).</summary>
+    protected virtual bool IsTaskPicture(string path) => false;
+
+    /// <summary>Whether a picture of the page's list belongs to a choice the child has not made (another locomotive than the chosen one).</summary>
+    protected virtual bool IsNotChosen(string path) => false;
+
+    /// <summary>
+    /// What to read ahead for entering the page now, out of <paramref name="all"/> it may show: what every
+    /// task shows and the pictures of the task it starts at. The next task's are read once the page is in,
+    /// each later one's as the child reaches the task before it: an entry reads a few megabytes, not the list.
+    /// </summary>
+    public IReadOnlyList<string> PicturesAtEntry(IReadOnlyList<string> all)
+    {
+        if (_tasksManager == null) return all;
+        var cursor = _tasksManager.StartCursor(quiet: true);
+        var first = PicturesOfTask(cursor.Task, cursor.AllTasks.ToList()).ToHashSet(StringComparer.Ordinal);
+        return all.Where(p => first.Contains(p) || !IsTaskPicture(p) && !IsNotChosen(p)).ToList();
+    }
+
+    /// <summary>The task that follows the cursor's: the next of its group, or the first of the group after.</summary>
+    private static string TaskAfter(TaskCursor cursor) =>
+        !cursor.IsLastTaskOfGroup ? cursor.Group.Name[cursor.TaskIndex + 1] : cursor.Groups[cursor.IsLastGroup ? 0 : cursor.GroupIndex + 1].Name[0];
+
+    /// <summary>Asks for the pictures of the task after the one at hand to be read ahead (off the main thread).</summary>
+    protected void ReadNextTaskAhead()
+    {
+        if (_cursor == null) return;
+        Engine.Assets.Prefetch(PicturesOfTask(TaskAfter(_cursor), _allLetters));
+    }
 
     /// <summary>
     /// Moves past the finished task: to the next task of the group; or, after the group's last task, to the next
@@ -302,7 +342,11 @@ public abstract class TrainsPageBase : DesignPage, IModule
     }
 
     /// <summary>The child has done the current task: move on and do what that leads to.</summary>
-    public void FinishTask() => OnTaskStep(AdvanceTask());
+    public void FinishTask()
+    {
+        OnTaskStep(AdvanceTask());
+        ReadNextTaskAhead();
+    }
 
     /// <summary>What each step leads to: the next task shows, or a reward is given and the page moves on.</summary>
     protected virtual void OnTaskStep(TaskStep step)

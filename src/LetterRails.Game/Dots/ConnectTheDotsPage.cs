@@ -302,6 +302,14 @@ public sealed partial class ConnectTheDotsPage : TrainsPageBase
 
     // ------------------------------------------------------------------ a puzzle
 
+    protected override IEnumerable<string> PicturesOfTask(string task, IReadOnlyList<string> tasks) => DotsModule.PuzzlePictures(task);
+
+    protected override bool IsTaskPicture(string path) => DotsModule.IsPuzzlePicture(path);
+
+    // Only the chosen locomotive rides the puzzle.
+    protected override bool IsNotChosen(string path) =>
+        path != CurrentTaskData.TrainAtlasPath(Math.Clamp(OptionsProvider.MenuSelectedTrain, 1, 6)) && DotsModule.IsTrainPicture(path);
+
     /// <summary>Shows the cursor's puzzle from its first dot.</summary>
     public override void ShowTask()
     {

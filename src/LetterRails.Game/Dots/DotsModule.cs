@@ -20,12 +20,27 @@ public static class DotsModule
     {
         yield return CurrentTaskData.DotsAtlasPath;
         for (int i = 0; i < CurrentTaskData.Names.Count; i++)
-        {
-            yield return CurrentTaskData.BackgroundPath(i);
-            yield return CurrentTaskData.RailsPath(i);
-            yield return CurrentTaskData.RailMaskPath(i);
-            yield return CurrentTaskData.TaskAtlasPath(i);
-        }
+            foreach (var path in PuzzlePictures(i)) yield return path;
         for (int n = 1; n <= 6; n++) yield return CurrentTaskData.TrainAtlasPath(n);
     }
+
+    /// <summary>One puzzle's own pictures: its background, rails, the rails' mask and its atlas.</summary>
+    public static IEnumerable<string> PuzzlePictures(int index) =>
+    [
+        CurrentTaskData.BackgroundPath(index), CurrentTaskData.RailsPath(index), CurrentTaskData.RailMaskPath(index), CurrentTaskData.TaskAtlasPath(index),
+    ];
+
+    private static readonly Lazy<HashSet<string>> AllPuzzlePictures =
+        new(() => Enumerable.Range(0, CurrentTaskData.Names.Count).SelectMany(PuzzlePictures).ToHashSet(StringComparer.Ordinal));
+
+    /// <summary>Whether a path is a locomotive's atlas.</summary>
+    public static bool IsTrainPicture(string path) => Enumerable.Range(1, 6).Any(n => path == CurrentTaskData.TrainAtlasPath(n));
+
+    /// <summary>Whether a path is one of a puzzle's own pictures.</summary>
+    public static bool IsPuzzlePicture(string path) => AllPuzzlePictures.Value.Contains(path);
+
+    /// <summary>The pictures of a puzzle task ("3", as the cursor names it); none for a task that names no puzzle.</summary>
+    public static IEnumerable<string> PuzzlePictures(string task) =>
+        int.TryParse(task, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index) && index >= 0 && index < CurrentTaskData.Names.Count
+            ? PuzzlePictures(index) : [];
 }

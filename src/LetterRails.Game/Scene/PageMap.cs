@@ -53,9 +53,12 @@ public static class PageMap
     public static IReadOnlyList<string> PicturesOf(string pageName)
     {
         if (Pictures.TryGetValue(pageName, out var list)) return list().Distinct().ToList();
-        if (ActivityModules.ByPage(pageName) is { AddPage: not null } module) return Activity(module.Pictures()).Distinct().ToList();
+        if (ActivityModules.ByPage(pageName) is { AddPage: not null } module) return ActivityLists.GetOrAdd(module, m => Activity(m.Pictures()).Distinct().ToList());
         return [];
     }
+
+    // An activity's list is the same all run and runs to hundreds of paths: made once, not at every tap.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<ActivityModule, IReadOnlyList<string>> ActivityLists = new();
 
     /// <summary>The pages one tap away from a page, nearest (most often next) first.</summary>
     public static IReadOnlyList<string> Neighbours(string pageName)
@@ -82,9 +85,12 @@ public static class PageMap
     /// <summary>
     /// Readies a page about to be shown: the picture memory keeps its budget and lets the rest go, and the
     /// worker makes what is missing, the page's own pictures first, then its neighbours' nearest first.
-    /// Returns the page's own pictures (what its entry waits for).
+    /// <paramref name="shownFirst"/> picks, out of the page's pictures, those it shows on entering (an
+    /// activity's task at hand): only those are read now, the rest are made sure of on disk. Returns what
+    /// is read now (what its entry waits for).
     /// </summary>
-    public static IReadOnlyList<string> Enter(LetterRails.Platform.Assets.AssetStore assets, string pageName)
+    public static IReadOnlyList<string> Enter(LetterRails.Platform.Assets.AssetStore assets, string pageName,
+        Func<IReadOnlyList<string>, IReadOnlyList<string>>? shownFirst = null)
     {
         // Each list once: this runs in the frame of the tap.
         var own = PicturesOf(pageName);
@@ -92,10 +98,11 @@ public static class PageMap
         var budget = own.Concat(Shared()).Concat(neighbours).Distinct().ToList();
         if (budget.Count == 0) return own;
         assets.SetPictureBudget(budget);
-        // The neighbours' are made sure of on disk (read when entered); the page's own are read now. Asked
-        // for last, they are made first.
-        assets.Prefetch(neighbours, keep: false);
-        assets.Prefetch(own.Concat(Shared()));
-        return own;
+        var first = shownFirst?.Invoke(own) ?? own;
+        // The neighbours' and the page's later ones are made sure of on disk (read when wanted); those it
+        // shows first are read now. Asked for last, they are made first.
+        assets.Prefetch(first.Count == own.Count ? neighbours : own.Except(first).Concat(neighbours), keep: false);
+        assets.Prefetch(first.Concat(Shared()));
+        return first;
     }
 }

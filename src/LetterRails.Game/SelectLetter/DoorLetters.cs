@@ -26,6 +26,20 @@ public static class DoorLetters
         return letters.ToArray();
     }
 
+    /// <summary>
+    /// Every letter <see cref="Choose"/> may put behind a door for <paramref name="letter"/>, whatever the draw:
+    /// its neighbours up to two away in the list (or the filled-up short list); none when it is not in the list.
+    /// </summary>
+    public static IReadOnlyList<string> Reachable(IReadOnlyList<string> allLetters, string letter)
+    {
+        ArgumentNullException.ThrowIfNull(allLetters);
+        int a = IndexOf(allLetters, letter);
+        if (a < 0) return [];
+        if (allLetters.Count < DoorCount) return Padded(allLetters, letter);
+        int from = Math.Max(0, a - 2), to = Math.Min(allLetters.Count - 1, a + 2);
+        return Enumerable.Range(from, to - from + 1).Select(i => allLetters[i]).Distinct(StringComparer.Ordinal).ToList();
+    }
+
     /// <summary>The window starts at a random s in [max(0, a − 2), min(n − 1, a + 2) − 1), so it holds a and stays in the list.</summary>
     private static List<string> Window(IReadOnlyList<string> all, int a, Random random)
     {

@@ -29,12 +29,14 @@ public static class SelectLetterModule
         foreach (var design in GaragePaths.JackboxDesigns)
             foreach (var view in GaragePaths.Views)
                 yield return GaragePaths.JackboxAtlas(design, view);
-        foreach (var door in GaragePaths.DoorNames)
-        {
-            yield return GaragePaths.Door(door);
-            foreach (var letter in Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))
-                foreach (var big in new[] { true, false })
-                    yield return GaragePaths.DoorLetter(letter, big, door);
-        }
+        foreach (var door in GaragePaths.DoorNames) yield return GaragePaths.Door(door);
+        foreach (var path in DoorLetterPictures(Letters.Concat(Letters.Select(l => l.ToUpperInvariant())))) yield return path;
     }
+
+    /// <summary>The pictures of these letters on every door, big and small.</summary>
+    public static IEnumerable<string> DoorLetterPictures(IEnumerable<string> letters) =>
+        from letter in letters
+        from door in GaragePaths.DoorNames
+        from big in new[] { true, false }
+        select GaragePaths.DoorLetter(letter, big, door);
 }

@@ -314,6 +314,11 @@ public sealed partial class SelectLetterPage : TrainsPageBase
 
     // ------------------------------------------------------------------ an asking
 
+    protected override IEnumerable<string> PicturesOfTask(string task, IReadOnlyList<string> tasks) =>
+        SelectLetterModule.DoorLetterPictures(DoorLetters.Reachable(tasks, task));
+
+    protected override bool IsTaskPicture(string path) => path.StartsWith(GaragePaths.LettersFolder, StringComparison.Ordinal);
+
     /// <summary>Sets the doors for the current letter at this asking; on entering the page the instruction follows after 500 ms.</summary>
     public override void ShowTask()
     {

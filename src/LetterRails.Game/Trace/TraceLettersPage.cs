@@ -257,6 +257,10 @@ public sealed partial class TraceLettersPage : TrainsPageBase
         _animationTimer = null;
     }
 
+    protected override IEnumerable<string> PicturesOfTask(string task, IReadOnlyList<string> tasks) => TraceModule.FormPictures(task);
+
+    protected override bool IsTaskPicture(string path) => TraceModule.IsFormPicture(path);
+
     private static ResourcesLoaderBase? ResourcesLoader() => Framework.App.EntryPointBase.ResourcesLoader;
 
     private Texture? LoadTexture(string path) =>

@@ -24,24 +24,36 @@ public static class TraceModule
         yield return Content.PicturePaths.Whistle;
         for (int n = 1; n <= 6; n++) yield return Content.PicturePaths.TraceEngine(n);
         for (int n = 1; n <= 6; n++) yield return Content.PicturePaths.TraceEngineFace(n);
-        var forms = new List<string>();
-        for (char c = 'a'; c <= 'z'; c++) { forms.Add(char.ToUpperInvariant(c).ToString()); forms.Add(c.ToString()); }
-        for (char c = '0'; c <= '9'; c++) forms.Add(c.ToString());
-        foreach (var form in forms)
+        foreach (var form in Forms)
+            foreach (var path in FormPictures(form)) yield return path;
+    }
+
+    /// <summary>Every form the table traces: each letter capital and small, and the digits.</summary>
+    public static readonly IReadOnlyList<string> Forms = Enumerable.Range('a', 26)
+        .SelectMany(c => new[] { char.ToUpperInvariant((char)c).ToString(), ((char)c).ToString() })
+        .Concat(Enumerable.Range('0', 10).Select(c => ((char)c).ToString())).ToArray();
+
+    private static readonly Lazy<HashSet<string>> AllFormPictures = new(() => Forms.SelectMany(FormPictures).ToHashSet(StringComparer.Ordinal));
+
+    /// <summary>Whether a path is one of a form's own pictures.</summary>
+    public static bool IsFormPicture(string path) => AllFormPictures.Value.Contains(path);
+
+    /// <summary>The pictures of one form ("A", "a", "7"): each part's rails, solid and fill, and a left hand's own; none for a form the table lacks.</summary>
+    public static IEnumerable<string> FormPictures(string form)
+    {
+        if (form.Length != 1) yield break;
+        bool capital = TraceLettersPage.GetCharCase(form) == LetterCaseEnum.Upper;
+        var parts = LetterStrokes.PartsOf(form);
+        for (int i = 0; i < parts.Count; i++)
         {
-            bool capital = TraceLettersPage.GetCharCase(form) == LetterCaseEnum.Upper;
-            var parts = LetterStrokes.PartsOf(form);
-            for (int i = 0; i < parts.Count; i++)
+            yield return Content.PicturePaths.TracePart(capital, form[0], i, false);
+            yield return Content.PicturePaths.TracePart(capital, form[0], i, true);
+            yield return Content.PicturePaths.TracePartFill(capital, form[0], i);
+            // A left-handed child's crossbars run the other way, with rails of their own.
+            if (LeftHandStrokes.Reverses(parts[i]))
             {
-                yield return Content.PicturePaths.TracePart(capital, form[0], i, false);
-                yield return Content.PicturePaths.TracePart(capital, form[0], i, true);
-                yield return Content.PicturePaths.TracePartFill(capital, form[0], i);
-                // A left-handed child's crossbars run the other way, with rails of their own.
-                if (LeftHandStrokes.Reverses(parts[i]))
-                {
-                    yield return Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
-                    yield return Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
-                }
+                yield return Content.PicturePaths.TracePartLeftHand(capital, form[0], i);
+                yield return Content.PicturePaths.TracePartFillLeftHand(capital, form[0], i);
             }
         }
     }

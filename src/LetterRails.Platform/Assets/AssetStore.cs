@@ -242,9 +242,10 @@ public sealed class AssetStore : IDisposable
     {
         if (_worker == null) return;
         if (keep) Interlocked.Exchange(ref _roomAhead, _pictures.LimitBytes - _pictures.Bytes);
-        // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame.
+        // Files and unknown paths are sorted out on the worker: looking them up costs the caller's frame. So
+        // does asking the drawings whether a path is scalable, which only a picture held already needs.
         float scale = _pictureScale;
-        _worker.Make(paths.Where(p => HeldScale(p) < (IsScalable(p) ? scale : 1f)).ToList(), first: true,
+        _worker.Make(paths.Where(p => HeldScale(p) is var held && (held == 0 || held < (IsScalable(p) ? scale : 1f))).ToList(), first: true,
             keep ? PictureWorker.Use.IfRoom : PictureWorker.Use.OnDisk);
     }
 

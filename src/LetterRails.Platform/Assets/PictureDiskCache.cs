@@ -361,7 +361,7 @@ public sealed class PictureDiskCache
             long headLength = headBuffer.Length;
             if (fileLength != headLength + 8 + packedLength) return null;
             ulong stored = BinaryPrimitives.ReadUInt64LittleEndian(r.Bytes(8));
-            var packed = GC.AllocateUninitializedArray<byte>(packedLength);
+            var packed = PackedBuffer(packedLength);
             stream.ReadExactly(packed);
             var hash = new XxHash3();
             hash.Append(headBuffer.GetBuffer().AsSpan(0, (int)headLength));
@@ -376,6 +376,19 @@ public sealed class PictureDiskCache
         {
             return null;
         }
+    }
+
+    // Each reading thread's buffer for the packed bytes, grown to the largest entry it read: a new one per
+    // entry was garbage for the collector to sweep after every picture. A packed entry larger than any the
+    // game draws (a foreign file claiming a huge picture) gets a buffer of its own, not kept.
+    [ThreadStatic] private static byte[]? _packed;
+    private const int KeptPackedBytes = 4 << 20;
+
+    private static Span<byte> PackedBuffer(int length)
+    {
+        if (length > KeptPackedBytes) return GC.AllocateUninitializedArray<byte>(length);
+        if (_packed == null || _packed.Length < length) _packed = GC.AllocateUninitializedArray<byte>(Math.Max(length, 64 << 10));
+        return _packed.AsSpan(0, length);
     }
 
     /// <summary>Reads the header field by field, keeping its bytes for the checksum, and never past its cap.</summary>

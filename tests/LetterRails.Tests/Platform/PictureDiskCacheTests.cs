@@ -52,6 +52,50 @@ public sealed class PictureDiskCacheTests : IDisposable
         Assert.Null(Cache().TryRead("v", "Images/other"));
     }
 
+    /// <summary>Noise that packs badly, so that entries of different sizes pack to very different lengths; seeded.</summary>
+    private static ProvidedPicture Noise(int width, int height, int seed)
+    {
+        var rgba = new byte[width * height * 4];
+        new Random(seed).NextBytes(rgba);
+        return new ProvidedPicture(new ImageData(width, height, rgba), []);
+    }
+
+    [Fact]
+    public void EntriesReadOneAfterAnotherAndOnSeveralThreadsAtOnceEachGiveTheirOwnPixels()
+    {
+        var cache = Cache();
+        // Large, small, larger: a buffer kept from one read must never lend another its bytes or its length.
+        var sizes = new (int W, int H)[] { (300, 200), (20, 10), (520, 410), (64, 64), (300, 200) };
+        var pictures = sizes.Select((s, i) => Noise(s.W, s.H, seed: i + 1)).ToArray();
+        for (int i = 0; i < pictures.Length; i++) cache.Write("v", "Images/n" + i, pictures[i]);
+
+        for (int round = 0; round < 2; round++)
+            for (int i = 0; i < pictures.Length; i++)
+                Assert.Equal(pictures[i].Image.Rgba, cache.TryRead("v", "Images/n" + i)!.Image.Rgba);
+
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (int k = 0; k < 20; k++)
+            {
+                int i = (k * 3 + t) % pictures.Length;
+                var read = cache.TryRead("v", "Images/n" + i);
+                if (read == null || !read.Image.Rgba.AsSpan().SequenceEqual(pictures[i].Image.Rgba)) failures.Add($"thread {t}: entry {i}");
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(failures);
+
+        // A damaged entry read after a good one of its size gives nothing, never the last one's pixels.
+        var file = cache.FileFor("v", "Images/n4");
+        var bytes = File.ReadAllBytes(file);
+        bytes[^10] ^= 0x5A;
+        File.WriteAllBytes(file, bytes);
+        Assert.NotNull(cache.TryRead("v", "Images/n0"));
+        Assert.Null(cache.TryRead("v", "Images/n4"));
+    }
+
     /// <summary>Rewrites the header's width and height in place (they follow the magic and the key).</summary>
     private static void ClaimSize(string file, string key, int side)
     {

@@ -49,6 +49,26 @@ public class DoorLettersTests
         Assert.Equal(["KLM", "LMN", "MNO"], windows.Order());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("b")]
+    [InlineData("b,d")]
+    [InlineData("A,B,C")]
+    [InlineData("K,L,M,N")]
+    public void Every_letter_a_door_can_show_is_among_the_reachable_ones_and_they_are_at_most_five(string list)
+    {
+        IReadOnlyList<string> letters = list == "" ? Capitals : list.Split(',');
+        foreach (var letter in letters)
+        {
+            var reachable = DoorLetters.Reachable(letters, letter);
+            Assert.InRange(reachable.Count, 3, 5);
+            for (int seed = 0; seed < 40; seed++)
+                for (int asking = 0; asking < 3; asking++)
+                    Assert.All(DoorLetters.Choose(letters, letter, asking, new Random(seed))!, l => Assert.Contains(l, reachable));
+        }
+        Assert.Empty(DoorLetters.Reachable(letters, "?"));
+    }
+
     [Fact]
     public void A_letter_not_in_the_list_gives_no_doors()
     {
