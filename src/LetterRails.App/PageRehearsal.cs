@@ -22,7 +22,12 @@ public static class PageRehearsal
     /// <param name="report">Gets one line when it is done (and one for each page that failed); its own run logs elsewhere.</param>
     public static Thread Start(int width, int height, Log? report = null)
     {
-        var thread = new Thread(() => Run(width, height, report)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "page rehearsal" };
+        var thread = new Thread(() =>
+        {
+            LetterRails.Platform.Hosting.BackgroundPriority.LowerCurrentThread();
+            Run(width, height, report);
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "page rehearsal" };
         // The thread must not inherit the window's run: the rehearsal makes its own.
         using (ExecutionContext.SuppressFlow()) thread.Start();
         return thread;

@@ -202,12 +202,48 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             box = new RectF(0, 0, _screen.Width, _screen.Height);
         else
         {
-            var (a, b, c, d) = Corners(in item);
+            var (a, b, c, d) = item.Kind == DrawKind.Texture && TryContentRect(in item, out var content, out _)
+                ? Corners(in item, content) : Corners(in item);
             float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
             float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
             box = new RectF(x0, y0, x1 - x0, y1 - y0);
         }
         return item.Clip is { } clip ? RectF.Intersection(box, clip) : box;
+    }
+
+    /// <summary>
+    /// Whether pictures are drawn, and their changes found, only where their texels are visible (the same pixels
+    /// for less work); off, each picture's whole rectangle is drawn, as tests compare with.
+    /// </summary>
+    public bool TrimsClearMargins { get; set; } = true;
+
+    /// <summary>
+    /// The part of a picture item's rectangle, in its own units, that holds the picture's visible texels (one texel
+    /// wider each side, for filtering): transparent texels leave the screen as it is, so a frame that moves or
+    /// changes the item only changes the screen there. False when that is not known (pixels not uploaded yet,
+    /// a shader, a source that tiles), and the whole rectangle counts.
+    /// </summary>
+    private bool TryContentRect(in DrawItem item, out RectF local, out RectF source)
+    {
+        local = default;
+        source = default;
+        if (!TrimsClearMargins || item.Material != null || item.Texture is not { } texture || texture.WrapMode != TextureWrapMode.Clamp
+            || !_textures.TryGetValue(texture.Id, out var gpu) || gpu.Version != texture.Version || gpu.Texture.Id == 0)
+            return false;
+        var s = item.Source;
+        if (!(s.Width > 0 && s.Height > 0) || s.X < 0 || s.Y < 0 || s.XMax > texture.Width || s.YMax > texture.Height) return false;
+        var box = gpu.Content;
+        float kx = (float)texture.Width / gpu.Width, ky = (float)texture.Height / gpu.Height;
+        float x0 = MathF.Max(s.X, (box.X - 1) * kx), x1 = MathF.Min(s.XMax, (box.XMax + 1) * kx);
+        float y0 = MathF.Max(s.Y, (box.Y - 1) * ky), y1 = MathF.Min(s.YMax, (box.YMax + 1) * ky);
+        if (box.Width <= 0 || box.Height <= 0 || x1 <= x0 || y1 <= y0) return true;
+        // Source rows run from the top; the item's local y runs up.
+        var r = item.LocalRect;
+        float lx0 = r.X + (x0 - s.X) / s.Width * r.Width, lx1 = r.X + (x1 - s.X) / s.Width * r.Width;
+        float ly0 = r.YMax - (y1 - s.Y) / s.Height * r.Height, ly1 = r.YMax - (y0 - s.Y) / s.Height * r.Height;
+        local = new RectF(lx0, ly0, lx1 - lx0, ly1 - ly0);
+        source = new RectF(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     private static bool HasOwnVertices(string shaderName)
@@ -244,7 +280,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
-        Quad(in item, gpu.Texture.Id, u0, v0, u1, v1);
+        // Drawn texel for texel, only the part with visible texels: the rest would blend nothing onto the screen.
+        // A filtered picture is drawn whole, since a smaller quad may round its texels a level apart.
+        if (point && !opaque && TryContentRect(in item, out var local, out var part))
+        {
+            if (part.Width > 0 && part.Height > 0) Quad(in item, local, gpu.Texture.Id, part.X * iw, part.Y * ih, part.XMax * iw, part.YMax * ih);
+        }
+        else Quad(in item, item.LocalRect, gpu.Texture.Id, u0, v0, u1, v1);
         if (opaque)
         {
             Rlgl.DrawRenderBatchActive();
@@ -360,7 +402,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rl.UpdateTexture(prev.Texture, pixels);
                 if (prev.Wrap != texture.WrapMode) Rl.SetTextureWrap(prev.Texture, ToRl(texture.WrapMode));
-                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, IsOpaque(image), prev.PointSampled, Name: texture.Name);
+                return new GpuTexture(prev.Texture, texture.Version, texture.WrapMode, IsOpaque(image), prev.PointSampled, texture.Name, image.VisibleBox());
             }
             if (old is { } stale && stale.Texture.Id != 0)
             {
@@ -377,7 +419,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Masks ask for point sampling: a filtered mask would blend neighbouring steps at their edges.
             Rl.SetTextureFilter(t, texture.FilterMode == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             Rl.SetTextureWrap(t, ToRl(texture.WrapMode));
-            return new GpuTexture(t, texture.Version, texture.WrapMode, IsOpaque(image), Name: texture.Name);
+            return new GpuTexture(t, texture.Version, texture.WrapMode, IsOpaque(image), Name: texture.Name, Content: image.VisibleBox());
         }
     }
 
@@ -564,17 +606,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12, m.M21 * m.M21 + m.M22 * m.M22));
 
     /// <summary>The item's quad on screen: its top left, bottom left, bottom right and top right corners.</summary>
-    private (Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight) Corners(in DrawItem item)
+    private (Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight) Corners(in DrawItem item) =>
+        Corners(in item, item.LocalRect);
+
+    private (Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight) Corners(in DrawItem item, RectF r)
     {
         var m = ScreenMatrix(item.Transform);
-        var r = item.LocalRect;
         return (Vector2.Transform(new Vector2(r.X, r.YMax), m), Vector2.Transform(new Vector2(r.X, r.Y), m),
             Vector2.Transform(new Vector2(r.XMax, r.Y), m), Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
     }
 
-    private void Quad(in DrawItem item, uint textureId, float u0, float v0, float u1, float v1)
+    private void Quad(in DrawItem item, uint textureId, float u0, float v0, float u1, float v1) =>
+        Quad(in item, item.LocalRect, textureId, u0, v0, u1, v1);
+
+    private void Quad(in DrawItem item, RectF rect, uint textureId, float u0, float v0, float u1, float v1)
     {
-        var (tl, bl, br, tr) = Corners(in item);
+        var (tl, bl, br, tr) = Corners(in item, rect);
         var c = ToRl(item.Tint);
 
         Rlgl.SetTexture(textureId);
@@ -626,7 +673,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _shaders.Clear();
     }
 
-    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, bool Opaque = false, bool PointSampled = false, string Name = "")
+    private record struct GpuTexture(Texture2D Texture, int Version, TextureWrapMode Wrap, bool Opaque = false, bool PointSampled = false, string Name = "", PixelRect Content = default)
     {
         public int Width => Texture.Width;
         public int Height => Texture.Height;

@@ -130,6 +130,8 @@ public sealed class ChildProfiles : IPreferenceStore
         var store = Store(id);
         store.DeleteAll();
         store.Save();
+        // On disk before the list names the child (a save may otherwise still be on its way).
+        store.FinishWrites();
         _children.Add(child);
         SaveChildren();
         return child;
@@ -172,9 +174,10 @@ public sealed class ChildProfiles : IPreferenceStore
         if (i < 0 || _children.Count <= 1) return false;
         if (id == _currentId) SwitchTo(_children.First(c => c.Id != id).Id);
         _children.RemoveAt(i);
-        _open.Remove(id);
+        if (_open.Remove(id, out var leaving)) leaving.FinishWrites();
         // The list is written first: a kill before the file goes leaves an unlisted file, never a listed child without one.
         SaveChildren();
+        _household.FinishWrites();
         string? folder = ChildFolder(id);
         if (folder != null)
         {
@@ -324,7 +327,7 @@ public sealed class ChildProfiles : IPreferenceStore
 
     private PreferenceStore Store(int id)
     {
-        if (!_open.TryGetValue(id, out var store)) _open[id] = store = new PreferenceStore(ChildFolder(id), _log);
+        if (!_open.TryGetValue(id, out var store)) _open[id] = store = new PreferenceStore(ChildFolder(id), _log) { WritesInBackground = _household.WritesInBackground };
         return store;
     }
 

@@ -132,6 +132,7 @@ internal sealed class PictureWorker : IDisposable
 
     private void Run()
     {
+        LetterRails.Platform.Hosting.BackgroundPriority.LowerCurrentThread();
         while (true)
         {
             Job job;

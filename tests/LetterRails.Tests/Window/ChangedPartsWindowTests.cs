@@ -38,7 +38,22 @@ public sealed class ChangedPartsWindowTests : IDisposable
         return new ImageData(width, height, rgba);
     }
 
-    private sealed record Scene(Engine Engine, SceneNode Box, SceneNode Sprite, TextureWidget SpritePicture, SceneNode Shade, SceneNode Clipped, LabelWidget Label);
+    /// <summary>A picture clear but for a patterned patch off its centre, fading out at the patch's edges.</summary>
+    private static ImageData Cutout(int width, int height, int x0, int y0, int x1, int y1)
+    {
+        var image = Pattern(width, height, 90, opaque: true);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                bool inside = x >= x0 && x < x1 && y >= y0 && y < y1;
+                bool edge = inside && (x == x0 || x == x1 - 1 || y == y0 || y == y1 - 1);
+                image.Rgba[(y * width + x) * 4 + 3] = inside ? (edge ? (byte)70 : (byte)255) : (byte)0;
+            }
+        return image;
+    }
+
+    private sealed record Scene(Engine Engine, SceneNode Box, SceneNode Sprite, TextureWidget SpritePicture, SceneNode Shade, SceneNode Clipped, LabelWidget Label,
+        SceneNode Cutout, SceneNode CutoutPart);
 
     private static Scene Build()
     {
@@ -75,7 +90,18 @@ public sealed class ChangedPartsWindowTests : IDisposable
         labelNode.LocalPosition = new Vector3(90, 110, 0);
         var label = labelNode.AddComponent<LabelWidget>();
         label.Text = "one"; label.FontSize = 24; label.Width = 120; label.Height = 30; label.Color = Color.White; label.Depth = 5;
-        return new Scene(engine, box, sprite, picture, shade, clipped, label);
+
+        // Pictures mostly clear, drawn scaled, whole and in part: only their visible patch changes the screen.
+        var cutoutTexture = new Texture("cutout", Cutout(48, 40, 29, 5, 45, 21));
+        var cutout = engine.CreateNode("Cutout");
+        cutout.LocalPosition = new Vector3(-60, -40, 0);
+        var whole = cutout.AddComponent<TextureWidget>();
+        whole.Texture = cutoutTexture; whole.Width = 77; whole.Height = 63; whole.Depth = 6;
+        var cutoutPart = engine.CreateNode("CutoutPart");
+        cutoutPart.LocalPosition = new Vector3(100, -60, 0);
+        var part = cutoutPart.AddComponent<TextureWidget>();
+        part.Texture = cutoutTexture; part.UvRect = new LetterRails.Platform.Rendering.RectF(0.5f, 0.25f, 0.5f, 0.75f); part.Width = 36; part.Height = 45; part.Depth = 6;
+        return new Scene(engine, box, sprite, picture, shade, clipped, label, cutout, cutoutPart);
     }
 
     /// <summary>The window's image as shown and as the whole frame drawn afresh off screen agree to within rounding.</summary>
@@ -83,7 +109,10 @@ public sealed class ChangedPartsWindowTests : IDisposable
     {
         var shown = window.ReadShownPixels();
         string png = Path.Combine(_dir, "whole.png");
-        window.SaveScreenshot(png);
+        // The whole frame as drawn plainly: every picture's whole rectangle.
+        window.Renderer.TrimsClearMargins = false;
+        try { window.SaveScreenshot(png); }
+        finally { window.Renderer.TrimsClearMargins = true; }
         var whole = Rl.LoadImage(png);
         try
         {
@@ -121,6 +150,9 @@ public sealed class ChangedPartsWindowTests : IDisposable
             ("a bar moves inside its clip", k => scene.Clipped.LocalPosition = new Vector3(-40 + 8 * k, 6 - k, 0)),
             ("a label's text changes", k => scene.Label.Text = k % 2 == 0 ? "one" : "eleven"),
             ("a picture leaves the screen", k => scene.Sprite.LocalPosition = new Vector3(150 + 20 * k, 120 + 10 * k, 0)),
+            ("a mostly clear picture moves by fractions of a pixel", k => scene.Cutout.LocalPosition = new Vector3(-60 + 2.3f * k, -40 + 1.7f * k, 0)),
+            ("a mostly clear picture turns and mirrors", k => { scene.Cutout.LocalRotation = 11 * k; scene.Cutout.LocalScale = new Vector3(k % 2 == 0 ? -1 : 1, 1, 1); }),
+            ("part of a mostly clear picture moves and mirrors", k => { scene.CutoutPart.LocalPosition = new Vector3(100 - 3.4f * k, -60 + 2 * k, 0); scene.CutoutPart.LocalScale = new Vector3(1, k % 2 == 0 ? 1 : -1, 1); }),
             ("a box is added", k => { if (k == 0) scene.Engine.CreateNode("Late").AddComponent<RectWidget>().Size = new Vector2(30, 30); }),
         };
         long partialBefore = window.PartialFrames;
