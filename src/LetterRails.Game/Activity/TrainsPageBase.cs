@@ -212,8 +212,9 @@ public abstract class TrainsPageBase : DesignPage, IModule
     {
         base.OnNavigatedToCompleted();
         TrimHistory();
-        // Once the page is in: its entry read only the task at hand.
+        // Once the page is in: its entry read only the task at hand and what shows at once.
         ReadNextTaskAhead();
+        Engine.Assets.Prefetch(Scene.PageMap.PicturesOf(Node.Name).Where(IsShownLater));
     }
 
     public override void OnNavigatedFrom()
@@ -265,17 +266,21 @@ public abstract class TrainsPageBase : DesignPage, IModule
     /// <summary>Whether a picture of the page's list belongs to a choice the child has not made (another locomotive than the chosen one).</summary>
     protected virtual bool IsNotChosen(string path) => false;
 
+    /// <summary>Whether a picture of the page's list shows only once the child has played a while (a reward): read once the page is in.</summary>
+    protected virtual bool IsShownLater(string path) => false;
+
     /// <summary>
     /// What to read ahead for entering the page now, out of <paramref name="all"/> it may show: what every
-    /// task shows and the pictures of the task it starts at. The next task's are read once the page is in,
-    /// each later one's as the child reaches the task before it: an entry reads a few megabytes, not the list.
+    /// task shows and the pictures of the task it starts at. The next task's, and those shown later, are read
+    /// once the page is in, each later task's as the child reaches the task before it: an entry reads a few
+    /// megabytes, not the list.
     /// </summary>
     public IReadOnlyList<string> PicturesAtEntry(IReadOnlyList<string> all)
     {
         if (_tasksManager == null) return all;
         var cursor = _tasksManager.StartCursor(quiet: true);
         var first = PicturesOfTask(cursor.Task, cursor.AllTasks.ToList()).ToHashSet(StringComparer.Ordinal);
-        return all.Where(p => first.Contains(p) || !IsTaskPicture(p) && !IsNotChosen(p)).ToList();
+        return all.Where(p => first.Contains(p) || !IsTaskPicture(p) && !IsNotChosen(p) && !IsShownLater(p)).ToList();
     }
 
     /// <summary>The task that follows the cursor's: the next of its group, or the first of the group after.</summary>

@@ -319,6 +319,9 @@ public sealed partial class SelectLetterPage : TrainsPageBase
 
     protected override bool IsTaskPicture(string path) => path.StartsWith(GaragePaths.LettersFolder, StringComparison.Ordinal);
 
+    // A jack-in-the-box springs up only after a right door.
+    protected override bool IsShownLater(string path) => path.StartsWith(GaragePaths.JackboxPrefix, StringComparison.Ordinal);
+
     /// <summary>Sets the doors for the current letter at this asking; on entering the page the instruction follows after 500 ms.</summary>
     public override void ShowTask()
     {

@@ -367,8 +367,11 @@ public sealed class PictureDiskCache
             hash.Append(headBuffer.GetBuffer().AsSpan(0, (int)headLength));
             hash.Append(packed);
             if (hash.GetCurrentHashAsUInt64() != stored) return null;
-            // Straight into the picture's own array: no zeroing, no second copy.
-            var rgba = GC.AllocateUninitializedArray<byte>(pixels);
+            // Straight into the picture's own array: no zeroing, no second copy. In the pinned heap, which
+            // the collector neither moves nor counts as fragmentation of the heaps it compacts: pixels come
+            // and go by the megabyte as pages are entered and their textures let go of them, and in the large
+            // object heap their gaps set off full blocking compactions (10 to 20 ms) in the frames of an entry.
+            var rgba = GC.AllocateUninitializedArray<byte>(pixels, pinned: true);
             if (LZ4Codec.Decode(packed, rgba) != pixels) return null;
             return new ProvidedPicture(new ImageData(width, height, rgba), sprites);
         }

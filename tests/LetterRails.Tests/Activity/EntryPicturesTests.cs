@@ -35,8 +35,9 @@ public class EntryPicturesTests
             nameof(SelectLetterPage), o => o.SelectLetter_LastLetter = 'l',
             [GaragePaths.Background, GaragePaths.Door("left"), GaragePaths.DoorLetter("L", true, "left"), GaragePaths.DoorLetter("J", false, "right"),
                 GaragePaths.DoorLetter("N", true, "center")],
-            // Only capitals are asked for, and only within two letters of the one at hand.
-            [GaragePaths.DoorLetter("P", true, "left"), GaragePaths.DoorLetter("I", true, "left"), GaragePaths.DoorLetter("l", true, "left")]
+            // Only capitals are asked for, and only within two letters of the one at hand; a jack-in-the-box once the page is in.
+            [GaragePaths.DoorLetter("P", true, "left"), GaragePaths.DoorLetter("I", true, "left"), GaragePaths.DoorLetter("l", true, "left"),
+                GaragePaths.JackboxAtlas("clown", "left")]
         },
     };
 
@@ -104,7 +105,7 @@ public sealed class EntryPicturesReadingTests : IDisposable
     }
 
     [Fact]
-    public void Tracing_reads_its_first_letter_at_entry_the_next_once_in_and_a_letter_not_read_ahead_still_shows()
+    public void An_entry_reads_the_task_at_hand_the_next_and_what_shows_later_once_in_and_a_picture_not_read_ahead_still_shows()
     {
         // A first run draws every picture of the trace page onto the disk.
         var first = Start();
@@ -150,6 +151,18 @@ public sealed class EntryPicturesReadingTests : IDisposable
             Assert.NotEmpty(page.LettersBackgroundParts);
             Assert.All(page.LettersBackgroundParts, w => Assert.True(w.Texture is { Width: > 0, HasPixels: true }, w.Node.Name));
             Assert.True(assets.IsPictureInMemory(capitalQ));
+
+            // What shows only after a while (the garages' jack-in-the-box) is not read at entry, but once the page is in.
+            Go(session, runner, "SelectGamePage", 1.0);
+            string jackbox = GaragePaths.JackboxAtlas("bear", "center");
+            EntryPointBase.NavigationController!.NavitageTo(session.App.AllPages.OfType<SelectLetterPage>().Single());
+            runner.Wait(0.05);
+            assets.WaitForBackgroundDrawing();
+            Assert.True(assets.IsPictureInMemory(GaragePaths.Background));
+            Assert.False(assets.IsPictureInMemory(jackbox));
+            runner.Wait(1.5);
+            assets.WaitForBackgroundDrawing();
+            Assert.True(assets.IsPictureInMemory(jackbox));
         }
         finally { assets.StopBackgroundDrawing(); }
     }
