@@ -29,9 +29,6 @@ public sealed class SessionOptions
     public string? PictureCacheDir { get; init; }
     /// <summary>Draw pictures on a worker thread ahead of need (the window); headless runs draw them when asked.</summary>
     public bool BackgroundDrawing { get; init; }
-
-    /// <summary>Preferences written on a thread of their own, so no frame waits for the disk (the window).</summary>
-    public bool PreferencesInBackground { get; init; }
     /// <summary>The child, sound and first activity the command line chose.</summary>
     public LetterRails.Game.StartChoices? Start { get; init; }
     /// <summary>Draw pictures at the screen's scale (the window); otherwise at full size, as tests that compare pixels expect.</summary>
@@ -69,7 +66,7 @@ public sealed class GameSession
         // A rehearsal keeps its preferences in memory: it must never touch the player's.
         string? dataDir = o.Rehearsal ? null : o.DataDir ?? UserFolders.Current().Data;
         if (o.LogToFile && dataDir != null) log.OpenFile(dataDir);
-        var prefs = new PreferenceStore(dataDir, log) { WritesInBackground = o.PreferencesInBackground };
+        var prefs = new PreferenceStore(dataDir, log);
         var engine = new Engine(new EngineOptions
         {
             Seed = o.Seed,

@@ -51,7 +51,7 @@ public static class WindowMode
             {
                 DataDir = dataDir, Width = cl.Width, Height = cl.Height, Seed = seed, Log = log,
                 Host = host, AudioDevice = new OpeningAudioDevice(audioOpening.ContinueWith(t => (IAudioDevice)t.Result, TaskScheduler.Default)),
-                PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true, PreferencesInBackground = true,
+                PictureCacheDir = cacheDir, BackgroundDrawing = true, PicturesAtScreenScale = true,
                 Start = cl.StartChoices(), StartTimes = times,
             }, cl.Fullscreen, cl.Multisampling, LetterRails.Platform.Hosting.Product.Name);
         }
@@ -104,8 +104,7 @@ public static class WindowMode
             }
             finally
             {
-                // The picture worker's thread ends before the window and the log do; the last saves are written first.
-                LetterRails.Platform.Storage.PreferenceStore.FinishAllWrites();
+                // The picture worker's thread ends before the window and the log do.
                 engine.Assets.Dispose();
                 logOpening.Wait();
                 log.Close();

@@ -130,8 +130,6 @@ public sealed class ChildProfiles : IPreferenceStore
         var store = Store(id);
         store.DeleteAll();
         store.Save();
-        // On disk before the list names the child (a save may otherwise still be on its way).
-        store.FinishWrites();
         _children.Add(child);
         SaveChildren();
         return child;
@@ -174,10 +172,9 @@ public sealed class ChildProfiles : IPreferenceStore
         if (i < 0 || _children.Count <= 1) return false;
         if (id == _currentId) SwitchTo(_children.First(c => c.Id != id).Id);
         _children.RemoveAt(i);
-        if (_open.Remove(id, out var leaving)) leaving.FinishWrites();
+        _open.Remove(id);
         // The list is written first: a kill before the file goes leaves an unlisted file, never a listed child without one.
         SaveChildren();
-        _household.FinishWrites();
         string? folder = ChildFolder(id);
         if (folder != null)
         {
@@ -327,7 +324,7 @@ public sealed class ChildProfiles : IPreferenceStore
 
     private PreferenceStore Store(int id)
     {
-        if (!_open.TryGetValue(id, out var store)) _open[id] = store = new PreferenceStore(ChildFolder(id), _log) { WritesInBackground = _household.WritesInBackground };
+        if (!_open.TryGetValue(id, out var store)) _open[id] = store = new PreferenceStore(ChildFolder(id), _log);
         return store;
     }
 

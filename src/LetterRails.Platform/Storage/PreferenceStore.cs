@@ -16,8 +16,6 @@ namespace LetterRails.Platform.Storage;
 /// read is moved aside, its readable entries recovered and the rest taken from the previous generation.
 /// Two games on one data folder share the file: a save holds a lock file while it writes and merges its own
 /// changes, entry by entry, into what the other game wrote since, so neither wipes the other's progress.
-/// In the window a save is written by a thread of its own (<see cref="WritesInBackground"/>), so the frame never
-/// waits for the disk; every write still asked for is finished before the process ends.
 /// </summary>
 public sealed partial class PreferenceStore : IPreferenceStore
 {
@@ -39,17 +37,10 @@ public sealed partial class PreferenceStore : IPreferenceStore
     };
 
     private Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    // Keys set or deleted since the file was last read or written, each with the number of its last change: a save
-    // puts these over what is on disk, and forgets only those not changed again while it wrote.
-    private readonly Dictionary<string, long> _changed = new(StringComparer.Ordinal);
-    private long _changes;
+    // Keys set or deleted since the file was last read or written: a save puts these over what is on disk.
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     // The file's bytes as this store last read or wrote them; other bytes there mean another game saved.
     private byte[]? _synced;
-    // Guards the values; held only for moments, never while the disk is written.
-    private readonly object _gate = new();
-    // One write at a time, whichever thread asks.
-    private readonly object _writing = new();
-    private bool _savePending, _writerRunning;
     private readonly string? _path;
     private readonly Log _log;
     private bool _lockWarned;
@@ -73,25 +64,16 @@ public sealed partial class PreferenceStore : IPreferenceStore
     /// <summary>Whether the load took entries from the previous generation.</summary>
     public bool UsedPreviousGeneration { get; private set; }
 
-    public bool HasKey(string key)
-    {
-        lock (_gate) return _values.ContainsKey(key);
-    }
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
     public void SetFloat(string key, float value) => Set(key, value);
@@ -99,162 +81,34 @@ public sealed partial class PreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        lock (_gate)
-        {
-            _values.Remove(key);
-            _changed[key] = ++_changes;
-        }
+        _values.Remove(key);
+        _changed.Add(key);
     }
 
     public void DeleteAll()
     {
-        lock (_gate)
-        {
-            foreach (var key in _values.Keys) _changed[key] = ++_changes;
-            _values.Clear();
-        }
+        _changed.UnionWith(_values.Keys);
+        _values.Clear();
     }
 
-    public IEnumerable<string> Keys
-    {
-        get
-        {
-            lock (_gate) return _values.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
-        }
-    }
+    public IEnumerable<string> Keys => _values.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
     private void Set(string key, object value)
     {
-        lock (_gate)
-        {
-            _values[key] = value;
-            _changed[key] = ++_changes;
-        }
+        _values[key] = value;
+        _changed.Add(key);
     }
 
-    /// <summary>
-    /// Whether <see cref="Save"/> hands the write to a thread of its own and returns at once; off, it writes before
-    /// it returns (tests, tools). The writes still asked for are finished as the process ends.
-    /// </summary>
-    public bool WritesInBackground
-    {
-        get => _writesInBackground;
-        set
-        {
-            _writesInBackground = value;
-            if (value) FinishWritesAtExit();
-        }
-    }
-
-    private bool _writesInBackground;
-    private static bool _exitHooked;
-    private static readonly List<WeakReference<PreferenceStore>> BackgroundStores = new();
-
-    private static void FinishWritesAtExit()
-    {
-        lock (BackgroundStores)
-        {
-            if (_exitHooked) return;
-            _exitHooked = true;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => FinishAllWrites();
-        }
-    }
-
-    /// <summary>Waits for every store's writes still asked for (the game closing).</summary>
-    public static void FinishAllWrites()
-    {
-        List<PreferenceStore> stores = new();
-        lock (BackgroundStores)
-            foreach (var weak in BackgroundStores)
-                if (weak.TryGetTarget(out var store)) stores.Add(store);
-        foreach (var store in stores) store.FinishWrites();
-    }
-
-    /// <summary>Returns once the writes asked for so far are on disk (or have failed and been logged).</summary>
-    public void FinishWrites()
-    {
-        lock (_gate)
-            while (_writerRunning) Monitor.Wait(_gate);
-    }
-
-    /// <summary>Run by the writing thread once it has taken the values to write, before it writes them (tests hold a write there).</summary>
-    internal Action? WhileWritingInBackground { get; set; }
-
-    /// <summary>
-    /// Writes every value to disk, merged with what another game saved meanwhile; in the background, or before it
-    /// returns (see <see cref="WritesInBackground"/>). Failures are logged, never thrown.
-    /// </summary>
+    /// <summary>Writes every value to disk, merged with what another game saved meanwhile. Failures are logged, never thrown.</summary>
     public void Save()
     {
         if (_path == null) return;
-        if (!WritesInBackground)
-        {
-            Write();
-            return;
-        }
-        lock (_gate)
-        {
-            _savePending = true;
-            if (_writerRunning) return;
-            _writerRunning = true;
-        }
-        lock (BackgroundStores)
-        {
-            BackgroundStores.RemoveAll(w => !w.TryGetTarget(out var s) || ReferenceEquals(s, this));
-            BackgroundStores.Add(new WeakReference<PreferenceStore>(this));
-        }
-        var thread = new Thread(WriteWhileAsked) { IsBackground = true, Name = "preference writer" };
-        thread.Start();
-    }
-
-    private void WriteWhileAsked()
-    {
-        try
-        {
-            while (true)
-            {
-                lock (_gate)
-                {
-                    if (!_savePending) return;
-                }
-                Write(WhileWritingInBackground);
-            }
-        }
-        finally
-        {
-            lock (_gate)
-            {
-                _writerRunning = false;
-                Monitor.PulseAll(_gate);
-            }
-        }
-    }
-
-    /// <summary>One write of the values as they are now; the values may change meanwhile and are kept.</summary>
-    private void Write(Action? taken = null)
-    {
-        lock (_writing) WriteOnce(taken);
-    }
-
-    private void WriteOnce(Action? taken)
-    {
-        Dictionary<string, object> mine;
-        Dictionary<string, long> changed;
-        byte[]? synced;
-        lock (_gate)
-        {
-            _savePending = false;
-            mine = new Dictionary<string, object>(_values, StringComparer.Ordinal);
-            changed = new Dictionary<string, long>(_changed, StringComparer.Ordinal);
-            synced = _synced;
-        }
-        taken?.Invoke();
         try
         {
             using var held = TakeLock();
-            var disk = ReadFile(_path!, out _);
-            bool diskWhole = disk != null && (synced != null && disk.AsSpan().SequenceEqual(synced));
-            var merged = mine;
+            var disk = ReadFile(_path, out _);
+            bool diskWhole = disk != null && (_synced != null && disk.AsSpan().SequenceEqual(_synced));
+            var merged = _values;
             if (disk != null && !diskWhole)
             {
                 // Another game saved since this one last read or wrote: keep what it wrote, put our changes over it.
@@ -263,9 +117,9 @@ public sealed partial class PreferenceStore : IPreferenceStore
                 {
                     diskWhole = theirs.Whole;
                     merged = theirs.Entries;
-                    foreach (var key in changed.Keys)
+                    foreach (var key in _changed)
                     {
-                        if (mine.TryGetValue(key, out var value)) merged[key] = value;
+                        if (_values.TryGetValue(key, out var value)) merged[key] = value;
                         else merged.Remove(key);
                     }
                 }
@@ -279,25 +133,15 @@ public sealed partial class PreferenceStore : IPreferenceStore
             }
             if (held != null)
             {
-                SafeFile.SweepLeftovers(_path!);
+                SafeFile.SweepLeftovers(_path);
                 SafeFile.SweepLeftovers(PreviousPath);
             }
             // Only a whole file becomes the previous generation; a damaged one would replace the good copy.
             if (diskWhole) SafeFile.WriteAtomically(PreviousPath, disk, replaceSpecial: true);
-            SafeFile.WriteAtomically(_path!, bytes, replaceSpecial: true);
-            lock (_gate)
-            {
-                // What is on disk now, but for the keys changed again while it was written: those stay for the next save.
-                foreach (var (key, change) in changed)
-                    if (_changed.TryGetValue(key, out long now) && now == change) _changed.Remove(key);
-                foreach (var key in _changed.Keys)
-                {
-                    if (_values.TryGetValue(key, out var value)) merged[key] = value;
-                    else merged.Remove(key);
-                }
-                _values = merged;
-                _synced = bytes;
-            }
+            SafeFile.WriteAtomically(_path, bytes, replaceSpecial: true);
+            _values = merged;
+            _changed.Clear();
+            _synced = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -394,8 +238,8 @@ public sealed partial class PreferenceStore : IPreferenceStore
             : $"{fromFile} entries recovered from it, {recovered.Count - fromFile} from the previous generation {PreviousPath}";
         _log.Warning($"PreferenceStore: {_path} could not be read ({problem}){aside}; {kept}");
         // Written at once, so a crash before the next save does not start from nothing.
-        foreach (var key in _values.Keys) _changed[key] = ++_changes;
-        if (_values.Count > 0) Write();
+        _changed.UnionWith(_values.Keys);
+        if (_values.Count > 0) Save();
     }
 
     /// <summary>The damaged keys that the previous generation holds, put back from it.</summary>
@@ -407,7 +251,7 @@ public sealed partial class PreferenceStore : IPreferenceStore
         {
             if (!previous.TryGetValue(key, out var value)) continue;
             _values[key] = value;
-            _changed[key] = ++_changes;
+            _changed.Add(key);
             filled++;
         }
         UsedPreviousGeneration = filled > 0;

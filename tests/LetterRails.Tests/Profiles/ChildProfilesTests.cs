@@ -17,9 +17,9 @@ public sealed class ChildProfilesTests : IDisposable
         try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { }
     }
 
-    private (ChildProfiles Profiles, OptionsProvider Options) Open(bool inBackground = false)
+    private (ChildProfiles Profiles, OptionsProvider Options) Open()
     {
-        var profiles = new ChildProfiles(new PreferenceStore(_folder, _log) { WritesInBackground = inBackground }, _log);
+        var profiles = new ChildProfiles(new PreferenceStore(_folder, _log), _log);
         return (profiles, new OptionsProvider(profiles, _log));
     }
 
@@ -129,12 +129,10 @@ public sealed class ChildProfilesTests : IDisposable
         Assert.Single(profiles.Children);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Removing_a_child_removes_their_progress_and_the_one_playing_passes_to_another(bool inBackground)
+    [Fact]
+    public void Removing_a_child_removes_their_progress_and_the_one_playing_passes_to_another()
     {
-        var (profiles, options) = Open(inBackground);
+        var (profiles, options) = Open();
         var ann = profiles.GetOrAdd("Ann")!;
         var ben = profiles.Add("Ben", 2, 3)!;
         profiles.SwitchTo(ben.Id);
@@ -148,11 +146,6 @@ public sealed class ChildProfilesTests : IDisposable
         var cleo = profiles.Add("Cleo", 3, 4)!;
         profiles.SwitchTo(cleo.Id);
         Assert.Empty(options.GetBadges());
-        // Written in the background or not, what a later start reads is the same household.
-        PreferenceStore.FinishAllWrites();
-        Assert.Equal(0, _log.Count(LogLevel.Error));
-        var (again, _) = Open();
-        Assert.Equal(["Ann", "Cleo"], again.Children.Select(c => c.Name));
     }
 
     [Fact]
